@@ -1,0 +1,22 @@
+namespace Sinkhole.Platform;
+
+/// <summary>A component that can be switched off by itself; switched-off behaviours get no hooks.</summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (_gameObject is not null && !_destroyed) World.Current.OnBehaviourEnabledChanged(this);
+        }
+    }
+
+    internal override bool SelfEnabled => _enabled;
+
+    public bool isActiveAndEnabled => _enabled && _gameObject is not null && _gameObject.activeInHierarchy && !_destroyed;
+}

@@ -1,0 +1,29 @@
+namespace Sinkhole.Platform;
+
+/// <summary>
+/// A scene load in progress. Progress runs to 0.9 while the builder works, waits there while
+/// activation is held back, and reaches 1 with <see cref="isDone"/> once the scene is active.
+/// </summary>
+public sealed class AsyncOperation
+{
+    internal AsyncOperation() { }
+
+    public float progress { get; internal set; }
+
+    public bool isDone { get; internal set; }
+
+    /// <summary>False holds the built scene back at 0.9 until set to true.</summary>
+    public bool allowSceneActivation { get; set; } = true;
+
+    public int priority { get; set; }
+
+    /// <summary>Raised once, when the scene is active.</summary>
+    public event Action<AsyncOperation>? completed;
+
+    internal void Complete()
+    {
+        progress = 1f;
+        isDone = true;
+        completed?.Invoke(this);
+    }
+}

@@ -1,0 +1,235 @@
+namespace Sinkhole.Platform;
+
+/// <summary>
+/// The build list and the loaded scenes of one world. Loads asked for during a frame take effect at
+/// its end; asynchronous loads run one builder step per frame, oldest request first.
+/// </summary>
+public sealed class SceneRegistry
+{
+    private readonly World _world;
+    private readonly List<SceneDefinition> _buildList = new();
+    private readonly List<Scene> _loaded = new();
+    private readonly Queue<(int index, LoadSceneMode mode)> _pendingSync = new();
+    private readonly Queue<AsyncLoad> _pendingAsync = new();
+    private readonly Scene _keepAlive = new("DontDestroyOnLoad", -1) { isLoaded = true };
+    private Scene _active;
+    private Scene? _building;
+
+    internal SceneRegistry(World world)
+    {
+        _world = world;
+        _active = new Scene("Untitled", -1) { isLoaded = true };
+        _loaded.Add(_active);
+    }
+
+    public event Action<Scene, LoadSceneMode>? sceneLoaded;
+    public event Action<Scene>? sceneUnloaded;
+    public event Action<Scene, Scene>? activeSceneChanged;
+
+    internal Scene SceneForNewObjects => _building ?? _active;
+
+    public Scene ActiveScene => _active;
+
+    public int BuildCount => _buildList.Count;
+
+    public IReadOnlyList<Scene> Loaded => _loaded;
+
+    public IReadOnlyList<SceneDefinition> BuildList => _buildList;
+
+    public void SetBuildList(IEnumerable<SceneDefinition> scenes)
+    {
+        _buildList.Clear();
+        _buildList.AddRange(scenes);
+        var names = new HashSet<string>();
+        foreach (var s in _buildList)
+            if (!names.Add(s.name)) throw new ArgumentException($"scene name '{s.name}' appears twice in the build list");
+    }
+
+    public int IndexOf(string name) => _buildList.FindIndex(s => s.name == name);
+
+    public string NameOf(int index) => (uint)index < (uint)_buildList.Count ? _buildList[index].name : "";
+
+    private int Resolve(string name)
+    {
+        var i = IndexOf(name);
+        if (i < 0) Debug.LogError($"Scene '{name}' couldn't be loaded because it is not in the build list");
+        return i;
+    }
+
+    private bool Valid(int index)
+    {
+        if ((uint)index < (uint)_buildList.Count) return true;
+        Debug.LogError($"Scene with build index {index} couldn't be loaded because the build list has {_buildList.Count} scenes");
+        return false;
+    }
+
+    public void Load(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var i = Resolve(name);
+        if (i >= 0) Load(i, mode);
+    }
+
+    public void Load(int index, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        if (!Valid(index)) return;
+        if (_world.IsInFrame) _pendingSync.Enqueue((index, mode));
+        else LoadNow(index, mode);
+    }
+
+    public AsyncOperation? LoadAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var i = Resolve(name);
+        return i < 0 ? null : LoadAsync(i, mode);
+    }
+
+    public AsyncOperation? LoadAsync(int index, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        if (!Valid(index)) return null;
+        var op = new AsyncOperation();
+        _pendingAsync.Enqueue(new AsyncLoad(index, mode, op));
+        return op;
+    }
+
+    public void Unload(Scene scene)
+    {
+        if (!_loaded.Contains(scene)) return;
+        DestroyObjectsOf(scene);
+        _loaded.Remove(scene);
+        scene.isLoaded = false;
+        if (_active == scene)
+        {
+            var next = _loaded.Count > 0 ? _loaded[^1] : new Scene("Untitled", -1) { isLoaded = true };
+            if (!_loaded.Contains(next)) _loaded.Add(next);
+            SetActive(next);
+        }
+        sceneUnloaded?.Invoke(scene);
+    }
+
+    public bool SetActive(Scene scene)
+    {
+        if (!scene.isLoaded || scene == _keepAlive) return false;
+        var old = _active;
+        _active = scene;
+        if (old != scene) activeSceneChanged?.Invoke(old, scene);
+        return true;
+    }
+
+    public Scene? GetByName(string name) => _loaded.Find(s => s.name == name);
+
+    public Scene? GetByBuildIndex(int index) => _loaded.Find(s => s.buildIndex == index);
+
+    internal void MarkDontDestroyOnLoad(EngineObject obj)
+    {
+        var go = obj switch
+        {
+            GameObject g => g,
+            Component c => c.gameObject,
+            _ => null,
+        };
+        if (go is null) return;
+        go.transform.root.gameObject.SetSceneRecursive(_keepAlive);
+    }
+
+    /// <summary>Runs the loads requested during the frame; called by the world at its end.</summary>
+    internal void ProcessPending()
+    {
+        while (_pendingSync.Count > 0)
+        {
+            var (index, mode) = _pendingSync.Dequeue();
+            LoadNow(index, mode);
+        }
+        if (_pendingAsync.Count > 0 && _pendingAsync.Peek().Advance(this)) _pendingAsync.Dequeue();
+    }
+
+    private void LoadNow(int index, LoadSceneMode mode)
+    {
+        var scene = new Scene(_buildList[index].name, index) { isStaging = true };
+        if (mode == LoadSceneMode.Single) UnloadAllBut(scene);
+        RunBuilder(scene, _buildList[index].Build(scene), toEnd: true);
+        Activate(scene, mode);
+    }
+
+    /// <summary>Runs builder steps with new objects going into <paramref name="scene"/>; true when the builder has finished.</summary>
+    private bool RunBuilder(Scene scene, IEnumerator<float> builder, bool toEnd, Action<float>? progress = null)
+    {
+        var previous = _building;
+        _building = scene;
+        try
+        {
+            do
+            {
+                bool more;
+                try { more = builder.MoveNext(); }
+                catch (Exception ex)
+                {
+                    Debug.LogError($"Building scene '{scene.name}' failed: {ex}");
+                    return true;
+                }
+                if (!more) return true;
+                progress?.Invoke(Mathf.Clamp01(builder.Current));
+            } while (toEnd);
+            return false;
+        }
+        finally
+        {
+            _building = previous;
+        }
+    }
+
+    private void Activate(Scene scene, LoadSceneMode mode)
+    {
+        if (mode == LoadSceneMode.Single) UnloadAllBut(scene);
+        scene.isStaging = false;
+        scene.isLoaded = true;
+        _loaded.Add(scene);
+        if (mode == LoadSceneMode.Single) SetActive(scene);
+        foreach (var go in _world.AllObjects.ToArray())
+            if (go._scene == scene && go.transform.parent is null) _world.RefreshActive(go);
+        sceneLoaded?.Invoke(scene, mode);
+    }
+
+    private void UnloadAllBut(Scene keep)
+    {
+        foreach (var s in _loaded.ToArray())
+        {
+            if (s == keep || s == _keepAlive) continue;
+            DestroyObjectsOf(s);
+            _loaded.Remove(s);
+            s.isLoaded = false;
+            sceneUnloaded?.Invoke(s);
+        }
+    }
+
+    private void DestroyObjectsOf(Scene scene)
+    {
+        foreach (var go in _world.AllObjects.ToArray())
+            if (go._scene == scene && go.transform.parent is null) _world.DestroyNow(go);
+    }
+
+    private sealed class AsyncLoad(int index, LoadSceneMode mode, AsyncOperation op)
+    {
+        private Scene? _scene;
+        private IEnumerator<float>? _builder;
+        private bool _built;
+
+        /// <summary>One frame's worth of work; true when the load has completed.</summary>
+        public bool Advance(SceneRegistry registry)
+        {
+            if (_scene is null)
+            {
+                _scene = new Scene(registry._buildList[index].name, index) { isStaging = true };
+                _builder = registry._buildList[index].Build(_scene);
+            }
+            if (!_built)
+            {
+                _built = registry.RunBuilder(_scene, _builder!, toEnd: false, p => op.progress = Math.Max(op.progress, p * 0.9f));
+                if (_built) op.progress = 0.9f;
+                return false; // activation, when allowed, happens on a later frame
+            }
+            if (!op.allowSceneActivation) return false;
+            registry.Activate(_scene, mode);
+            op.Complete();
+            return true;
+        }
+    }
+}
