@@ -160,3 +160,30 @@ public class HookOrderTests
         Assert.Equal("late.Start", Frame()[0]);
     }
 }
+
+public class AppNotificationTests
+{
+    private sealed class Listener : MonoBehaviour
+    {
+        public readonly List<string> Seen = new();
+        protected internal override void OnApplicationFocus(bool hasFocus) => Seen.Add("focus:" + hasFocus);
+        protected internal override void OnApplicationPause(bool paused) => Seen.Add("pause:" + paused);
+        protected internal override void OnApplicationQuit() => Seen.Add("quit");
+    }
+
+    [Fact]
+    public void Focus_pause_and_quit_reach_active_components_only()
+    {
+        World.Create(new FixedClock());
+        var on = new GameObject("on").AddComponent<Listener>();
+        var off = new GameObject("off").AddComponent<Listener>();
+        off.gameObject.SetActive(false);
+        World.Current.SetFocus(false);
+        World.Current.SetFocus(false); // no change, no second call
+        World.Current.SetPaused(true);
+        World.Current.NotifyQuit();
+        Assert.Equal(new[] { "focus:False", "pause:True", "quit" }, on.Seen);
+        Assert.Empty(off.Seen);
+        Assert.False(Application.isFocused);
+    }
+}
