@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Sinkhole.Platform;
 
 /// <summary>
@@ -296,27 +294,11 @@ public static class BinaryPrefs
             return false;
         }
         if (BinaryPrefsCodec.TryDecode(bytes, out value, out var error)) return true;
-        var aside = MoveAside(path);
+        var aside = CorruptFile.MoveAside(path);
         Debug.LogError(aside is null
             ? $"BinaryPrefs file {path} is corrupt ({error}); the key reads as absent"
             : $"BinaryPrefs file {path} is corrupt ({error}); moved aside to {aside}, the key reads as absent");
         return false;
-    }
-
-    private static string? MoveAside(string path)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{path}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
-        try
-        {
-            File.Move(path, aside);
-            return aside;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
     }
 
     private static string PathOf(string key) => System.IO.Path.Combine(DataFolder.Path, key + EXTENSION);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Sinkhole.Platform;
@@ -46,7 +45,7 @@ internal sealed class PrefsDatabase : IDisposable
         catch (Exception ex) when (IsCorruption(ex))
         {
             into.Clear();
-            var aside = MoveAside(path);
+            var aside = CorruptFile.MoveAside(path, "-wal", "-shm") ?? throw new IOException($"the corrupt preference store {path} cannot be moved aside", ex);
             Debug.LogError($"Preference store {path} is corrupt; moved aside to {aside} ({ex.Message})");
             return OpenAndRead(path, into);
         }
@@ -191,20 +190,6 @@ internal sealed class PrefsDatabase : IDisposable
         SqliteException s => (s.SqliteErrorCode & 0xFF) is SQLITE_CORRUPT or SQLITE_NOTADB or SQLITE_FORMAT or SQLITE_ERROR,
         _ => false,
     };
-
-    /// <summary>Renames the store and its journal files aside; returns the new name of the main file.</summary>
-    private static string MoveAside(string path)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{path}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
-        if (File.Exists(path)) File.Move(path, aside);
-        foreach (var suffix in new[] { "-wal", "-shm" })
-        {
-            if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix, overwrite: true);
-        }
-        return aside;
-    }
 
     private static void Execute(SqliteConnection c, string sql)
     {

@@ -16,8 +16,11 @@ namespace Sinkhole.Platform;
 /// </summary>
 public static class RecordJson
 {
-    /// <summary>One member that could not be applied: its dotted path and why.</summary>
-    public readonly record struct Problem(string Field, string Message);
+    /// <summary>
+    /// One JSON property that was not applied: its dotted path and why. <paramref name="Unknown"/>
+    /// marks a property the record has no member for (ignored), as opposed to a value of the wrong type.
+    /// </summary>
+    public readonly record struct Problem(string Field, string Message, bool Unknown = false);
 
     private sealed record Member(string Name, Type Type, Func<object, object?> Get, Action<object, object?> Set);
 
@@ -72,7 +75,7 @@ public static class RecordJson
             var fieldPath = path.Length == 0 ? prop.Name : $"{path}.{prop.Name}";
             if (member is null)
             {
-                if (reportUnknown) problems.Add(new(fieldPath, "is not a field of " + target.GetType().Name + " (ignored)"));
+                if (reportUnknown) problems.Add(new(fieldPath, "is not a field of " + target.GetType().Name, Unknown: true));
                 continue;
             }
             if (IsRecord(member.Type))
