@@ -223,4 +223,22 @@ public class StoragePlayerPrefsTests : StorageFixture
         Restart();
         Assert.Equal(1, PlayerPrefs.GetInt("k"));
     }
+
+    [Fact]
+    public void A_store_that_cannot_be_opened_is_left_alone_and_changes_wait_for_a_later_save()
+    {
+        var path = Path.Combine(Folder, "prefs.db");
+        Directory.CreateDirectory(path); // not a file at all: SQLite cannot open it
+
+        PlayerPrefs.SetInt("c", 7);
+        Assert.True(Logged("cannot be opened", LogLevel.Error));
+        Assert.False(PlayerPrefs.Save());
+        Assert.Empty(Directory.GetFileSystemEntries(Folder, "prefs.db.corrupt-*"));
+        Assert.Equal(7, PlayerPrefs.GetInt("c"));
+
+        Directory.Delete(path);
+        Assert.True(PlayerPrefs.Save());
+        Restart();
+        Assert.Equal(7, PlayerPrefs.GetInt("c"));
+    }
 }
