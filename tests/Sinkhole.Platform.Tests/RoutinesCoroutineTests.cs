@@ -158,6 +158,27 @@ public class RoutinesCoroutineTests
     }
 
     [Fact]
+    public void A_nested_routine_that_ends_at_once_lets_its_parent_go_on_next_frame()
+    {
+        var host = Frames.NewHost();
+        int loops = 0;
+        host.StartCoroutine(Outer());
+        Frames.Run(3);
+        Assert.Equal(4, loops); // once at the start, then once a frame: no endless loop within a frame
+
+        IEnumerator Outer()
+        {
+            while (true)
+            {
+                loops++;
+                yield return Empty();
+            }
+        }
+
+        static IEnumerator Empty() { yield break; }
+    }
+
+    [Fact]
     public void Stopping_a_parent_stops_the_nested_routine_it_waits_for()
     {
         var host = Frames.NewHost();

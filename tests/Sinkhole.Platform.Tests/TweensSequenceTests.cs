@@ -61,6 +61,18 @@ public class TweensSequenceTests
     }
 
     [Fact]
+    public void A_callback_fires_once_when_a_frame_lands_exactly_on_its_time()
+    {
+        World.Create(new FixedClock(0.25));
+        int calls = 0;
+        Tween.Sequence().AppendInterval(1f).InsertCallback(0.5f, () => calls++);
+        Frames.Run(2);
+        Assert.Equal(1, calls);
+        Frames.Run(3);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
     public void Tweens_in_a_sequence_are_driven_by_it_alone()
     {
         var part = A(1f, 1f);

@@ -61,6 +61,18 @@ public class TweensTests
     }
 
     [Fact]
+    public void Completing_an_endless_tween_ends_its_current_loop()
+    {
+        int completes = 0;
+        var t = Linear(1f, 1f).SetLoops(-1, LoopType.Yoyo).OnComplete(() => completes++);
+        Frames.Run(25); // on the way back
+        t.Complete();
+        Assert.Equal(0f, _value);
+        Assert.Equal(1, completes);
+        Assert.False(t.IsActive());
+    }
+
+    [Fact]
     public void Kill_with_complete_jumps_to_the_end_and_fires_on_complete_once()
     {
         int completes = 0, kills = 0;
