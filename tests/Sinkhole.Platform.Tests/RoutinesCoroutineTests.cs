@@ -229,6 +229,19 @@ public class RoutinesCoroutineTests
     }
 
     [Fact]
+    public void Switching_the_object_off_and_on_between_frames_still_stops_its_routines()
+    {
+        var host = Frames.NewHost();
+        int ticks = 0;
+        host.StartCoroutine(Count(() => ticks++));
+        Frames.Run(2);
+        host.gameObject.SetActive(false);
+        host.gameObject.SetActive(true);
+        Frames.Run(3);
+        Assert.Equal(2, ticks);
+    }
+
+    [Fact]
     public void Destroying_the_object_stops_its_routines_at_once()
     {
         var host = Frames.NewHost();
