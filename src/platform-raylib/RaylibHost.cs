@@ -17,7 +17,7 @@ public static class RaylibHost
     public const int DEFAULT_SCREENSHOT_FRAMES = 60;
 
     /// <summary>What the renderer did in the last frame of the last run (for tests and measurements).</summary>
-    internal readonly record struct RunSummary(int Frames, int DrawCalls, int InstancedBatches, int RenderersDrawn, int ParticlesDrawn, bool DepthPunch);
+    internal readonly record struct RunSummary(int Frames, int DrawCalls, int InstancedBatches, int RenderersDrawn, int ParticlesDrawn, bool DepthPunch, long BytesAllocatedAfterWarmup);
 
     internal static RunSummary? LastRun { get; private set; }
 
@@ -43,20 +43,23 @@ public static class RaylibHost
             var world = HostRuntime.Start(boot, options, new RealClock());
             var loop = new Loop(world, renderer, options);
             int code;
+            IReadOnlyList<string>? lines = null;
             try
             {
                 code = loop.Run();
                 LastRun = new RunSummary(loop.Stats.Frames, renderer.DrawCalls, renderer.InstancedBatches, renderer.RenderersDrawn,
-                    renderer.ParticlesDrawn, GlDirect.Available);
+                    renderer.ParticlesDrawn, GlDirect.Available, loop.BytesAllocatedAfterWarmup);
+                // taken before the quit notification, whose broadcast would otherwise count as frame allocations
+                if (options.Stats) lines = loop.Stats.Lines(SceneManager.GetActiveScene().name);
             }
             finally
             {
                 HostRuntime.Shutdown(world);
             }
-            if (options.Stats)
+            if (lines is not null)
             {
                 var output = statsOut ?? Console.Out;
-                foreach (var line in loop.Stats.Lines(SceneManager.GetActiveScene().name)) output.WriteLine(line);
+                foreach (var line in lines) output.WriteLine(line);
             }
             return code;
         }
@@ -90,10 +93,14 @@ public static class RaylibHost
 
         public FrameStats Stats { get; } = new();
 
+        /// <summary>Managed bytes the loop allocated from the end of the statistics' warm-up to its last frame.</summary>
+        public long BytesAllocatedAfterWarmup { get; private set; }
+
         public int Run()
         {
             int frames = 0;
             long next = Stopwatch.GetTimestamp();
+            long allocatedAtWarmup = -1;
             while (!RL.WindowShouldClose() && !_world.QuitRequested && (_frameLimit is null || frames < _frameLimit))
             {
                 FollowWindow();
@@ -102,8 +109,10 @@ public static class RaylibHost
                 _world.Step(_draw);
                 Stats.EndFrame();
                 frames++;
+                if (frames == Stats.WarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
                 next = Pace(next);
             }
+            if (allocatedAtWarmup >= 0) BytesAllocatedAfterWarmup = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup;
             if (_screenshotPath is not null && !_screenshotTaken && !_screenshotFailed)
             {
                 // the run ended early: show the state it ended in once more and keep that
@@ -118,7 +127,9 @@ public static class RaylibHost
             if (RL.IsKeyPressed(KeyboardKey.F11)) Screen.fullScreen = !Screen.fullScreen;
             if (Screen.fullScreen != RL.IsWindowState(ConfigFlags.BorderlessWindowMode)) RL.ToggleBorderlessWindowed();
             Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
-            _world.SetFocus(RL.IsWindowFocused());
+            // only on a change: World.SetFocus allocates its notification closure on every call
+            bool focused = RL.IsWindowFocused();
+            if (focused != _world.IsFocused) _world.SetFocus(focused);
             bool minimized = RL.IsWindowMinimized();
             if (minimized != _paused)
             {

@@ -179,6 +179,15 @@ public class RenderingMeshTests
     }
 
     [Fact]
+    public void Flat_faces_share_their_corners_so_a_box_has_four_vertices_a_side()
+    {
+        Assert.Equal(24, MeshBuilder.Box(Vector3.One).vertexCount);
+        // a cylinder: four per side quad, and each cap's rim and centre once
+        int seg = MeshBuilder.RoundSegments(0);
+        Assert.Equal(seg * 4 + 2 * (seg + 1), MeshBuilder.Cylinder(1, 2).vertexCount);
+    }
+
+    [Fact]
     public void Bounds_follow_the_vertices_and_the_version_counts_changes()
     {
         var mesh = MeshBuilder.Box(new Vector3(2, 4, 6));

@@ -19,15 +19,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     public const int INSTANCING_THRESHOLD = 16;
 
+    /// <summary>Runs this long or longer are instanced; measurements raise it to compare against single draws.</summary>
+    internal static int InstancingThreshold = INSTANCING_THRESHOLD;
+
     private static readonly Material DEFAULT_MATERIAL = new("Default", Color.white);
 
     private readonly MeshProgram _lit;
+    private readonly MeshProgram _litTextured;
     private readonly MeshProgram _unlit;
+    private readonly MeshProgram _unlitTextured;
     private readonly MeshProgram _hole;
     private readonly GpuMeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly ParticleDrawer _particles = new();
     private readonly GrayscalePass _grayscale = new();
+    private readonly MeshProgram[] _programs;
 
     private ulong[] _keys = new ulong[1024];
     private int[] _items = new int[1024];
@@ -48,9 +54,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         GlDirect.Load();
-        _lit = MeshProgram.Load(ShaderSources.VERTEX, ShaderSources.LIT_FRAGMENT, "lit");
-        _unlit = MeshProgram.Load(ShaderSources.VERTEX, ShaderSources.UNLIT_FRAGMENT, "unlit");
-        _hole = MeshProgram.Load(ShaderSources.VERTEX, ShaderSources.HOLE_FRAGMENT, "hole");
+        _lit = MeshProgram.Load(ShaderSources.LIT_VERTEX, ShaderSources.PLAIN_FRAGMENT, "lit");
+        _litTextured = MeshProgram.Load(ShaderSources.LIT_VERTEX, ShaderSources.TEXTURED_FRAGMENT, "lit textured");
+        _unlit = MeshProgram.Load(ShaderSources.UNLIT_VERTEX, ShaderSources.PLAIN_FRAGMENT, "unlit");
+        _unlitTextured = MeshProgram.Load(ShaderSources.UNLIT_VERTEX, ShaderSources.TEXTURED_FRAGMENT, "unlit textured");
+        _hole = MeshProgram.Load(ShaderSources.UNLIT_VERTEX, ShaderSources.HOLE_FRAGMENT, "hole");
+        _programs = [_lit, _litTextured, _unlit, _unlitTextured, _hole];
         if (!GlDirect.Available)
             Debug.LogWarning("renderer: glDepthFunc and glClear could not be found; openings are drawn as dark discs without showing what is below the ground");
     }
@@ -175,13 +184,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY;
         var lightColor = new Vector3(color.r, color.g, color.b);
         var ambient = new Vector3(RenderSettings.ambientLight.r, RenderSettings.ambientLight.g, RenderSettings.ambientLight.b);
-        UseProgram(_lit);
-        _lit.SetViewProjection(viewProjection);
-        _lit.SetLight(direction, lightColor, ambient);
-        UseProgram(_unlit);
-        _unlit.SetViewProjection(viewProjection);
-        UseProgram(_hole);
-        _hole.SetViewProjection(viewProjection);
+        foreach (var program in _programs)
+        {
+            UseProgram(program);
+            program.SetViewProjection(viewProjection);
+            program.SetLight(direction, lightColor, ambient);
+        }
     }
 
     private void Collect(Camera cam, RenderRegistry registry, in Frustum frustum, Vector3 camPosition)
@@ -251,7 +259,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var gpu = _meshes.Get(first.mesh!, _frame)!;
             SetMaterialState(material);
             int n = j - i;
-            if (n >= INSTANCING_THRESHOLD) DrawInstanced(list, gpu, i, n);
+            if (n >= InstancingThreshold) DrawInstanced(list, gpu, i, n);
             else
                 for (int k = i; k < j; k++) DrawSingle((MeshRenderer)list[_items[k]], gpu);
             RenderersDrawn += n;
@@ -352,7 +360,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void SetMaterialState(Material material)
     {
         var kind = material.kind;
-        UseProgram(kind switch { MaterialKind.Unlit => _unlit, MaterialKind.Hole => _hole, _ => _lit });
+        int slot = _textures.Slot(material.textureName);
+        bool textured = slot != 0;
+        UseProgram(kind switch
+        {
+            MaterialKind.Unlit => textured ? _unlitTextured : _unlit,
+            MaterialKind.Hole => _hole,
+            _ => textured ? _litTextured : _lit,
+        });
         SetCull(!material.doubleSided);
         if (kind == MaterialKind.Hole)
         {
@@ -364,8 +379,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetDepthAlways(true);
         }
         else SetDepthAlways(false);
-        uint texture = _textures.TextureId(_textures.Slot(material.textureName));
-        if (texture != _texture)
+        uint texture = _textures.TextureId(slot);
+        if (textured && texture != _texture)
         {
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(texture);
@@ -420,8 +435,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures.Dispose();
         _particles.Dispose();
         _grayscale.Dispose();
-        _lit.Dispose();
-        _unlit.Dispose();
-        _hole.Dispose();
+        foreach (var program in _programs) program.Dispose();
     }
 }

@@ -1,9 +1,9 @@
 namespace Sinkhole.Platform.Raylib;
 
 /// <summary>
-/// GLSL 330 sources. One vertex shader serves single and instanced draws: the model matrix and the
+/// GLSL 330 sources. Each vertex stage serves single and instanced draws: the model matrix and the
 /// colour arrive as vertex attributes, per instance when instanced, or as constant attribute values
-/// for a single draw.
+/// for a single draw. Untextured materials use fragment stages that sample nothing.
 /// </summary>
 internal static class ShaderSources
 {
@@ -16,7 +16,11 @@ internal static class ShaderSources
     public const int LOC_INSTANCE_MODEL = 10;
     public const int LOC_INSTANCE_COLOR = 14;
 
-    public const string VERTEX = """
+    /// <summary>
+    /// Lit vertex stage. Faces are flat, so lighting each corner is exact and leaves the fragment stage
+    /// (which pays per pixel in a software renderer) with a multiply at most.
+    /// </summary>
+    public const string LIT_VERTEX = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
@@ -25,44 +29,57 @@ internal static class ShaderSources
         layout(location = 10) in mat4 instanceModel;
         layout(location = 14) in vec4 instanceColor;
         uniform mat4 viewProj;
-        out vec3 fragNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
         out vec4 fragColor;
         out vec2 fragTexCoord;
         void main()
         {
             mat3 m = mat3(instanceModel);
             // cofactor matrix: normals stay perpendicular under non-uniform scale, without an inverse
-            mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            fragNormal = cof * vertexNormal;
+            vec3 n = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
+            float len = length(n);
+            n = len > 1e-12 ? n / len : vec3(0.0, 1.0, 0.0);
+            float lambert = max(dot(n, -lightDir), 0.0);
+            vec4 base = vertexColor * instanceColor;
+            fragColor = vec4(base.rgb * (ambientColor + lightColor * lambert), base.a);
+            fragTexCoord = vertexTexCoord;
+            gl_Position = viewProj * (instanceModel * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    public const string UNLIT_VERTEX = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 3) in vec4 vertexColor;
+        layout(location = 10) in mat4 instanceModel;
+        layout(location = 14) in vec4 instanceColor;
+        uniform mat4 viewProj;
+        out vec4 fragColor;
+        out vec2 fragTexCoord;
+        void main()
+        {
             fragColor = vertexColor * instanceColor;
             fragTexCoord = vertexTexCoord;
             gl_Position = viewProj * (instanceModel * vec4(vertexPosition, 1.0));
         }
         """;
 
-    public const string LIT_FRAGMENT = """
+    public const string PLAIN_FRAGMENT = """
         #version 330
-        in vec3 fragNormal;
         in vec4 fragColor;
         in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         out vec4 finalColor;
         void main()
         {
-            float len = length(fragNormal);
-            vec3 n = len > 1e-12 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
-            float lambert = max(dot(n, -lightDir), 0.0);
-            vec4 base = texture(texture0, fragTexCoord) * fragColor;
-            finalColor = vec4(base.rgb * (ambientColor + lightColor * lambert), base.a);
+            finalColor = fragColor;
         }
         """;
 
-    public const string UNLIT_FRAGMENT = """
+    public const string TEXTURED_FRAGMENT = """
         #version 330
-        in vec3 fragNormal;
         in vec4 fragColor;
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -76,7 +93,6 @@ internal static class ShaderSources
     /// <summary>The opening: its colour, and the far depth, so what lies below the ground shows through it.</summary>
     public const string HOLE_FRAGMENT = """
         #version 330
-        in vec3 fragNormal;
         in vec4 fragColor;
         in vec2 fragTexCoord;
         out vec4 finalColor;

@@ -9,7 +9,6 @@ internal sealed class MeshWriter
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
     private readonly List<Vector2> _uvs = new();
-    private readonly List<Color> _colors = new();
     private readonly Color _color;
 
     public MeshWriter(Color color) => _color = color;
@@ -44,20 +43,46 @@ internal sealed class MeshWriter
         _positions.Add(p);
         _normals.Add(n);
         _uvs.Add(uv);
-        _colors.Add(_color);
     }
 
+    /// <summary>
+    /// The mesh, with corners that coincide in position, normal and texture coordinate shared: the two
+    /// triangles of a flat quad use four vertices, which is what the vertex stage pays for.
+    /// </summary>
     public Mesh ToMesh(string name)
     {
         var mesh = new Mesh(name);
         var count = _positions.Count;
+        var index = new Dictionary<(long, long, long, long, long, long, long, long), int>(count);
+        var positions = new List<Vector3>(count);
+        var normals = new List<Vector3>(count);
+        var uvs = new List<Vector2>(count);
         var tris = new int[count];
-        for (int i = 0; i < count; i++) tris[i] = i;
-        mesh.vertices = _positions.ToArray();
-        mesh.normals = _normals.ToArray();
-        mesh.uv = _uvs.ToArray();
-        mesh.colors = _colors.ToArray();
+        for (int i = 0; i < count; i++)
+        {
+            var p = _positions[i];
+            var n = _normals[i];
+            var uv = _uvs[i];
+            var key = (Q(p.X, 1e5f), Q(p.Y, 1e5f), Q(p.Z, 1e5f), Q(n.X, 1e4f), Q(n.Y, 1e4f), Q(n.Z, 1e4f), Q(uv.X, 1e5f), Q(uv.Y, 1e5f));
+            if (!index.TryGetValue(key, out var at))
+            {
+                at = positions.Count;
+                index[key] = at;
+                positions.Add(p);
+                normals.Add(n);
+                uvs.Add(uv);
+            }
+            tris[i] = at;
+        }
+        var colors = new Color[positions.Count];
+        Array.Fill(colors, _color);
+        mesh.vertices = positions.ToArray();
+        mesh.normals = normals.ToArray();
+        mesh.uv = uvs.ToArray();
+        mesh.colors = colors;
         mesh.triangles = tris;
         return mesh;
     }
+
+    private static long Q(float v, float scale) => (long)MathF.Round(v * scale);
 }
