@@ -26,12 +26,20 @@ public static class RaylibHost
     {
         options = options with { Headless = false };
         LastRun = null;
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(Math.Max(1, options.WindowWidth), Math.Max(1, options.WindowHeight), Application.productName);
+        using (var display = DisplayCheck.Open(out var problem))
+        {
+            if (display is null)
+            {
+                Console.Error.WriteLine($"sinkhole: no window can be opened: {problem}");
+                return 1;
+            }
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+            RL.InitWindow(Math.Max(1, options.WindowWidth), Math.Max(1, options.WindowHeight), Application.productName);
+        }
         if (!RL.IsWindowReady())
         {
-            Console.Error.WriteLine("sinkhole: no window could be opened (is there a display? set DISPLAY, or run under xvfb-run)");
+            Console.Error.WriteLine("sinkhole: the window did not open (see raylib's warnings above)");
             return 1;
         }
         try

@@ -39,9 +39,21 @@ public class RaylibHostTests : IDisposable
         VirtualDisplay.Ensure();
         var boot = new SceneListBoot(new[] { new SceneDefinition("Test", build) });
         var stats = new StringWriter();
-        int code = RaylibHost.Run(boot, options with { DataDir = _dir }, stats);
+        var errors = new StringWriter();
+        var stderr = Console.Error;
+        Console.SetError(errors);
+        int code;
+        try
+        {
+            code = RaylibHost.Run(boot, options with { DataDir = _dir }, stats);
+        }
+        finally
+        {
+            Console.SetError(stderr);
+        }
         _output.WriteLine(stats.ToString());
-        return (code, stats.ToString());
+        _output.WriteLine(errors.ToString());
+        return (code, stats.ToString() + errors);
     }
 
     /// <summary>A camera placed as the scene's, for mapping world points to the picture.</summary>
@@ -66,7 +78,7 @@ public class RaylibHostTests : IDisposable
         try
         {
             var (code, stats) = RunWindow(s => TestScenes.HoleScene(s), new HostOptions { Frames = 60, ScreenshotPath = shotPath, Stats = true });
-            Assert.Equal(0, code);
+            Assert.True(code == 0, $"the run failed: {stats}");
             Assert.Contains("frames: 60", stats);
             Assert.Equal(540, front.DrawnAt);
         }
@@ -94,7 +106,7 @@ public class RaylibHostTests : IDisposable
         var blue = shot.At(cam, TestScenes.BlueBox);
         AssertColour("red box (+X)", red, c => c.r > 0.5f && c.g < 0.25f && c.b < 0.25f);
         AssertColour("blue box (-X)", blue, c => c.b > 0.5f && c.r < 0.25f && c.g < 0.25f);
-        Assert.True(cam.WorldToScreenPoint(TestScenes.RedBox).X > shot.Width / 2f);
+        Assert.True(cam.WorldToScreenPoint(TestScenes.RedBox).X > shot.Width / 2f, "+X maps to the left half");
 
         for (int i = 0; i < TestScenes.ROW_COUNT; i += 6)
             AssertColour($"cube {i} of the row", shot.At(cam, new Vector3(TestScenes.RowX(i), 0.15f, TestScenes.ROW_Z)), c => Screenshot.Luminance(c) > 0.9f);
@@ -124,7 +136,7 @@ public class RaylibHostTests : IDisposable
         Assert.True(red.r > 0.1f, $"the red box went black: {red}");
         // nothing keeps colour, blended particles included
         Assert.True(shot.MostColourful() < 0.04f, $"a pixel kept its colour: {shot.MostColourful()}");
-        Assert.True(Screenshot.Luminance(shot.At(cam, Vector3.Zero)) < 0.08f);
+        Assert.True(Screenshot.Luminance(shot.At(cam, Vector3.Zero)) < 0.08f, "the opening is not dark");
     }
 
     [WindowFact]
@@ -141,7 +153,7 @@ public class RaylibHostTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal(1, built);
         Assert.Contains("frames: 5", stats);
-        Assert.True(Screenshot.Load(shotPath).DistinctColours() > 20);
+        Assert.True(Screenshot.Load(shotPath).DistinctColours() > 20, "the last picture is (nearly) one colour");
     }
 
     private sealed class QuitAfterFrames : MonoBehaviour
@@ -161,6 +173,6 @@ public class RaylibHostTests : IDisposable
         File.WriteAllText(blocker, "not a folder");
         var (code, _) = RunWindow(s => TestScenes.HoleScene(s), new HostOptions { Frames = 3, ScreenshotPath = Path.Combine(blocker, "shot.png") });
         Assert.Equal(1, code);
-        Assert.True(Debug.HasLogged("screenshot", LogLevel.Error));
+        Assert.True(Debug.HasLogged("screenshot", LogLevel.Error), "the failed screenshot was not logged");
     }
 }

@@ -41,7 +41,7 @@ internal static class VirtualDisplay
                 UseShellExecute = false,
             };
             // -displayfd: the server picks a free display and writes its number to our pipe
-            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1400x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1400x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
             var server = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
             server.ErrorDataReceived += static (_, _) => { };
             server.BeginErrorReadLine();
