@@ -108,6 +108,9 @@ public class RaylibHostTests : IDisposable
         AssertColour("blue box (-X)", blue, c => c.b > 0.5f && c.r < 0.25f && c.g < 0.25f);
         Assert.True(cam.WorldToScreenPoint(TestScenes.RedBox).X > shot.Width / 2f, "+X maps to the left half");
 
+        var glass = shot.At(cam, TestScenes.BetweenGlassBoxes);
+        AssertColour("near blue glass over far red glass", glass, c => c.b > c.r + 0.15f && c.r > 0.1f);
+
         for (int i = 0; i < TestScenes.ROW_COUNT; i += 6)
             AssertColour($"cube {i} of the row", shot.At(cam, new Vector3(TestScenes.RowX(i), 0.15f, TestScenes.ROW_Z)), c => Screenshot.Luminance(c) > 0.9f);
         AssertColour("line", shot.At(cam, TestScenes.LineMiddle), c => c.r > 0.9f && c.g > 0.35f && c.g < 0.65f && c.b < 0.2f);

@@ -9,6 +9,7 @@ internal static class TestScenes
     public static readonly Vector3 HiddenBelowGround = new(0, -2, 8);
     public static readonly Vector3 SeenThroughOpening = new(1.2f, -1.5f, 0.8f);
     public static readonly Vector3 LineMiddle = new(0, 0.1f, -3);
+    public static readonly Vector3 BetweenGlassBoxes = new(2.5f, 2.5f, -5f);
     public const float ROW_Z = 10f;
     public const int ROW_COUNT = 20;
 
@@ -60,6 +61,13 @@ internal static class TestScenes
         var cube = MeshBuilder.Box(new Vector3(0.3f, 0.3f, 0.3f));
         var white = new Material("Chalk", Color.white, MaterialKind.Unlit);
         for (int i = 0; i < ROW_COUNT; i++) Place("Cube " + i, cube, white, new Vector3(RowX(i), 0.15f, ROW_Z));
+
+        // two see-through boxes on one line of sight, the nearer one enabled first: only sorting them
+        // farthest first puts the nearer (blue) one on top
+        var sight = Vector3.Normalize(BetweenGlassBoxes - CameraPosition) * 1.5f;
+        var glass = MeshBuilder.Box(new Vector3(0.8f, 0.8f, 0.8f));
+        Place("Near glass", glass, new Material("Blue glass", new Color(0.1f, 0.2f, 1f, 0.6f), MaterialKind.Transparent), BetweenGlassBoxes - sight);
+        Place("Far glass", glass, new Material("Red glass", new Color(1f, 0.1f, 0.1f, 0.6f), MaterialKind.Transparent), BetweenGlassBoxes + sight);
 
         var line = new GameObject("Line").AddComponent<LineRenderer>();
         line.SetPositions(new[] { LineMiddle - new Vector3(4, 0, 0), LineMiddle + new Vector3(4, 0, 0) });
