@@ -49,7 +49,8 @@ public sealed class DataFileReader
         }
         catch (JsonException ex)
         {
-            var field = string.IsNullOrEmpty(ex.Path) ? "$" : ex.Path;
+            // "$.ranks[0].xpRequired" reads as "ranks[0].xpRequired", like the validation errors
+            var field = string.IsNullOrEmpty(ex.Path) || ex.Path == "$" ? "(root)" : ex.Path.StartsWith("$.", StringComparison.Ordinal) ? ex.Path[2..] : ex.Path;
             Error(field, $"not valid ({FirstLine(ex.Message)})");
             return null;
         }
