@@ -17,7 +17,7 @@ public class AppContentTests : IDisposable
     [Fact]
     public void Shipped_modes_are_listed_in_their_fixed_order()
     {
-        var catalogue = GameModeCatalogue.Load(GameContent.File(GameModeCatalogue.FILE));
+        var catalogue = GameModeCatalogue.Load(ContentFolder.File(GameModeCatalogue.FILE));
         Assert.False(Debug.HasLogged("modes.json", LogLevel.Error));
         Assert.Equal(["Timer", "BattleRoyale", "SpeedRun", "Event"], catalogue.gameModes.Select(m => m.id));
         Assert.Equal("Event", catalogue.gameModes[GameModeCatalogue.EVENT_MODE_INDEX].id);
@@ -71,7 +71,7 @@ public class AppContentTests : IDisposable
     {
         World.Create(new FixedClock());
         var manager = new GameObject("modes").AddComponent<GameModeManager>();
-        manager.Configure(GameModeCatalogue.Load(GameContent.File(GameModeCatalogue.FILE)));
+        manager.Configure(GameModeCatalogue.Load(ContentFolder.File(GameModeCatalogue.FILE)));
         Assert.Same(manager, GameModeManager.Instance);
         manager.SetLastMode("SpeedRun");
         Assert.Equal("SpeedRun", manager.CurrentMode!.id);

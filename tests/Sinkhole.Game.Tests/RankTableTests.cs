@@ -17,7 +17,7 @@ public class RankTableTests : IDisposable
     [Fact]
     public void Shipped_table_is_valid_and_increasing()
     {
-        var ranks = RankTable.Load(GameContent.File(RankTable.FILE));
+        var ranks = RankTable.Load(ContentFolder.File(RankTable.FILE));
         Assert.False(Debug.HasLogged("ranks.json", LogLevel.Error));
         Assert.True(ranks.Length >= RankTable.MIN_RANKS);
         for (int i = 1; i < ranks.Length; i++) Assert.True(ranks[i].xpRequired > ranks[i - 1].xpRequired);

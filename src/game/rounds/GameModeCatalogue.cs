@@ -26,7 +26,7 @@ public sealed class GameModeCatalogue
     public GameModeParameters[] gameModes { get; }
 
     /// <summary>The catalogue of the shipped content, read once per process.</summary>
-    public static GameModeCatalogue Shared => _shared ??= Load(GameContent.File(FILE));
+    public static GameModeCatalogue Shared => _shared ??= Load(ContentFolder.File(FILE));
 
     /// <summary>Reads and validates a catalogue file; on any error the errors are logged and the built-in modes are used.</summary>
     public static GameModeCatalogue Load(string fullPath, string displayName = FILE)

@@ -11,7 +11,7 @@ public static class RankTable
     private static RankParameters[]? _shared;
 
     /// <summary>The shipped table, read once per process.</summary>
-    public static RankParameters[] Shared => _shared ??= Load(GameContent.File(FILE));
+    public static RankParameters[] Shared => _shared ??= Load(ContentFolder.File(FILE));
 
     /// <summary>The table in the file; on any error the errors are logged and the built-in table is used.</summary>
     public static RankParameters[] Load(string fullPath, string displayName = FILE)
