@@ -44,7 +44,7 @@ public static class HostRuntime
     {
         world.NotifyQuit();
         ShuttingDown?.Invoke();
-        PlayerPrefs.Save();
+        // preferences are not saved here: the game saves explicitly, and what it did not save is meant to be lost
         LogFile.Uninstall();
     }
 }

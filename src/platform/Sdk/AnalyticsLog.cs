@@ -17,6 +17,7 @@ public static class AnalyticsLog
     private static readonly object _gate = new();
     private static readonly List<AnalyticsEvent> _recent = new();
     private static bool _writeFailed;
+    private static string? _checkedPath;
     private static readonly UTF8Encoding NO_BOM = new(encoderShouldEmitUTF8Identifier: false);
 
     public static string FilePath => DataFolder.File(FILE_NAME);
@@ -47,6 +48,7 @@ public static class AnalyticsLog
         {
             _recent.Clear();
             _writeFailed = false;
+            _checkedPath = null;
         }
     }
 
@@ -120,6 +122,12 @@ public static class AnalyticsLog
     {
         try
         {
+            // a line left unfinished by a crash must not swallow the first event of this run
+            if (!string.Equals(_checkedPath, path, StringComparison.Ordinal))
+            {
+                if (EndsUnterminated(path)) line = "\n" + line;
+                _checkedPath = path;
+            }
             File.AppendAllText(path, line, NO_BOM);
             _writeFailed = false;
         }
@@ -129,5 +137,14 @@ public static class AnalyticsLog
             _writeFailed = true;
             Debug.LogError($"Analytics file {path} cannot be written ({ex.Message}); events are kept in memory only");
         }
+    }
+
+    private static bool EndsUnterminated(string path)
+    {
+        if (!File.Exists(path)) return false;
+        using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (s.Length == 0) return false;
+        s.Seek(-1, SeekOrigin.End);
+        return s.ReadByte() != '\n';
     }
 }

@@ -3,7 +3,7 @@ namespace Sinkhole.Platform;
 /// <summary>Counts unscaled time in the world's frames until the SDK's pretend initialisation is due.</summary>
 internal sealed class SdkInitSystem : WorldSystem
 {
-    private float _remaining = -1f;
+    private double _remaining = -1;
     private int _generation;
 
     public void Schedule(float seconds, int generation)
@@ -14,12 +14,12 @@ internal sealed class SdkInitSystem : WorldSystem
 
     protected internal override void AfterUpdate()
     {
-        if (_remaining < 0f) return;
+        if (_remaining < 0) return;
         _remaining -= Time.unscaledDeltaTime;
-        if (_remaining > 1e-6f) return;
-        _remaining = -1f;
+        if (_remaining > 1e-5) return; // float frame steps do not add up exactly
+        _remaining = -1;
         SDKManager.FinishInitialization(_generation);
     }
 
-    protected internal override void OnWorldDisposed() => _remaining = -1f;
+    protected internal override void OnWorldDisposed() => _remaining = -1;
 }

@@ -311,8 +311,9 @@ public static class BinaryPrefs
     private static void ValidateKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (key.Length == 0 || key.Length > 200 || key == "." || key == ".." ||
-            key.IndexOfAny(FORBIDDEN) >= 0 || key.Any(char.IsControl) || key.Trim().Length != key.Length)
-            throw new ArgumentException($"\"{key}\" cannot be a BinaryPrefs key (it must be a plain file name)", nameof(key));
+        bool bad = key.Length == 0 || key.Length > 200 || key == "." || key == ".." ||
+                   char.IsWhiteSpace(key[0]) || char.IsWhiteSpace(key[^1]) || key.IndexOfAny(FORBIDDEN) >= 0;
+        for (int i = 0; !bad && i < key.Length; i++) bad = char.IsControl(key[i]);
+        if (bad) throw new ArgumentException($"\"{key}\" cannot be a BinaryPrefs key (it must be a plain file name)", nameof(key));
     }
 }

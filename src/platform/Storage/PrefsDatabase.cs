@@ -40,6 +40,7 @@ internal sealed class PrefsDatabase : IDisposable
         var path = System.IO.Path.Combine(folder, FILE_NAME);
         try
         {
+            CheckHeader(path);
             return OpenAndRead(path, into);
         }
         catch (Exception ex) when (IsCorruption(ex))
@@ -49,6 +50,24 @@ internal sealed class PrefsDatabase : IDisposable
             Debug.LogError($"Preference store {path} is corrupt; moved aside to {aside} ({ex.Message})");
             return OpenAndRead(path, into);
         }
+    }
+
+    /// <summary>
+    /// Refuses a file that is not an SQLite database before SQLite opens it, so that its journal files
+    /// are moved aside untouched rather than reset by the open.
+    /// </summary>
+    private static void CheckHeader(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists || info.Length == 0) return;
+        Span<byte> header = stackalloc byte[16];
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        {
+            if (stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length)
+                throw new PrefsCorruptException("not a database (file too short)");
+        }
+        if (!header.SequenceEqual("SQLite format 3\0"u8))
+            throw new PrefsCorruptException("not a database (bad header)");
     }
 
     private static PrefsDatabase OpenAndRead(string path, Dictionary<string, PrefValue> into)
