@@ -178,4 +178,25 @@ public class AudioSourceTests
         World.Create(new FixedClock());
         Assert.Empty(silent.History);
     }
+
+    [Fact]
+    public void Playing_sound_allocates_nothing_per_frame()
+    {
+        Fresh();
+        var s = Source();
+        var clip = Clip("step", 0.05f);
+        s.clip = Clip("engine", 1f);
+        s.loop = true;
+        s.Play();
+        for (int i = 0; i < 10; i++) World.Current.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            s.volume = (i % 10) / 10f;
+            if (i % 7 == 0) s.PlayOneShot(clip);
+            _ = s.isPlaying && s.time >= 0f;
+            World.Current.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -137,4 +137,22 @@ public class InputJoystickTests
         Assert.Null(Input.joystick);
         Assert.Equal(new Vector2(-1, 0), Axes);
     }
+
+    [Fact]
+    public void Reading_input_and_driving_the_stick_allocates_nothing_per_frame()
+    {
+        var (src, _) = Fresh();
+        src.KeyDown(KeyCode.W);
+        src.PointerDown(300, 400);
+        for (int i = 0; i < 10; i++) Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            src.PointerMove(300 + i % 50, 400 + i % 30);
+            Frame();
+            _ = Input.GetAxis("Horizontal") + Input.GetAxisRaw("Vertical");
+            _ = Input.GetKeyDown(KeyCode.W) || Input.GetMouseButton(0) || Input.touchCount > 0 && Input.GetTouch(0).phase == TouchPhase.Moved;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
