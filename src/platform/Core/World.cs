@@ -473,12 +473,13 @@ public sealed partial class World
         if (IsFocused == focused) return;
         IsFocused = focused;
         Broadcast(c => c.OnApplicationFocus(focused));
+        RaiseFocusChanged(focused);
     }
 
     public void SetPaused(bool paused) => Broadcast(c => c.OnApplicationPause(paused));
 
     /// <summary>Tells every live component that the app is quitting (the host calls it once at exit).</summary>
-    public void NotifyQuit() => Broadcast(static c => c.OnApplicationQuit());
+    public void NotifyQuit() { Broadcast(static c => c.OnApplicationQuit()); RaiseQuitting(); }
 
     private void Broadcast(Action<Component> call)
     {
