@@ -18,7 +18,7 @@ public class AppStartupTests
         Assert.Equal(HomeScene.NAME, f.ActiveScene);
         Assert.Equal(StartupStep.Home, f.Loader.Step);
         Assert.NotNull(App.Instance);
-        Assert.Empty(f.Run.Logs.Where(l => l.Level == LogLevel.Error));
+        Assert.DoesNotContain(f.Run.Logs, l => l.Level == LogLevel.Error);
     }
 
     [Fact]

@@ -137,7 +137,7 @@ public sealed partial class ABTestLoader
             if (privacyPanel != null)
             {
                 Step = StartupStep.PrivacyPanel;
-                privacyPanel.Show(onAccepted: AcceptPrivacy);
+                privacyPanel.Show(onClosed: AcceptPrivacy);
                 return;
             }
             Debug.LogError("Version control asks for the privacy panel but the start scene has none; going home");
