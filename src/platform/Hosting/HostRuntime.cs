@@ -17,8 +17,11 @@ public static class HostRuntime
         if (options.DataDir is not null) DataFolder.Override(options.DataDir);
         Random.InitState(options.Seed ?? Environment.TickCount);
         Application.isBatchMode = options.Headless;
+        // stores and facades are static: a new run starts from this run's data folder, not the last one's
+        PlatformServices.ResetAll();
         var world = World.Create(clock);
         world.Scenes.SetBuildList(boot.Scenes);
+        PlatformServices.Install(world, options);
         WorldCreated?.Invoke(world, options);
         boot.Boot(world, options);
         LoadFirstScene(world, options);
@@ -41,5 +44,7 @@ public static class HostRuntime
     {
         world.NotifyQuit();
         ShuttingDown?.Invoke();
+        // preferences are not saved here: the game saves explicitly, and what it did not save is meant to be lost
+        LogFile.Uninstall();
     }
 }
