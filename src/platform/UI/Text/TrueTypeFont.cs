@@ -3,10 +3,11 @@ using System.Buffers.Binary;
 namespace Sinkhole.Platform;
 
 /// <summary>
-/// Reads the tables of a TrueType/OpenType file that layout and coverage checks need: the
-/// character map (formats 4 and 12), horizontal metrics and vertical metrics. Glyph outlines are
-/// left to the backend's rasteriser. Every read is bounds-checked: a damaged file fails with a
-/// clear error naming it instead of reading past the end.
+/// Reads the tables of a TrueType/OpenType file (or one face of a collection) that layout and
+/// coverage checks need: the character map (formats 4 and 12), horizontal metrics and vertical
+/// metrics. Glyph outlines are left to the backend's rasteriser, which is handed the face as a
+/// standalone file (<see cref="SingleFace"/>). Every read is bounds-checked: a damaged file fails
+/// with a clear error naming it instead of reading past the end.
 /// </summary>
 public sealed class TrueTypeFont : Font
 {
@@ -19,14 +20,14 @@ public sealed class TrueTypeFont : Font
     private readonly float _unitsToSize;
     private readonly float _ascent, _descent, _lineGap;
     private readonly Dictionary<int, float> _advances = new();
+    private readonly int _fontStart;
 
-    private TrueTypeFont(string name, byte[] data, string source) : base(name)
+    private TrueTypeFont(string name, byte[] data, string source, int face) : base(name)
     {
         _data = data;
         _source = source;
-        if (data.Length < 12) Fail("too short to be a font file");
-        uint version = U32(0);
-        if (version == 0x74746366) Fail("is a font collection; use a single-font file");
+        _fontStart = FaceOffset(face);
+        uint version = U32(_fontStart);
         if (version != 0x00010000 && version != 0x4F54544F && version != 0x74727565) Fail("is not a TrueType or OpenType font");
 
         int head = Table("head"), hhea = Table("hhea"), maxp = Table("maxp"), cmap = Table("cmap");
@@ -46,7 +47,7 @@ public sealed class TrueTypeFont : Font
         (_cmap, _cmapFormat) = ChooseCmap(cmap);
     }
 
-    public static TrueTypeFont Load(string file)
+    public static TrueTypeFont Load(string file, int face = 0)
     {
         byte[] bytes;
         try { bytes = File.ReadAllBytes(file); }
@@ -54,10 +55,60 @@ public sealed class TrueTypeFont : Font
         {
             throw new InvalidDataException($"{file}: cannot read font file ({ex.Message})", ex);
         }
-        return FromBytes(bytes, Path.GetFileNameWithoutExtension(file), file);
+        return FromBytes(bytes, Path.GetFileNameWithoutExtension(file), file, face);
     }
 
-    public static TrueTypeFont FromBytes(byte[] data, string name, string? source = null) => new(name, data, source ?? name);
+    /// <summary>Reads a font file's bytes; <paramref name="face"/> picks the face of a collection (.ttc).</summary>
+    public static TrueTypeFont FromBytes(byte[] data, string name, string? source = null, int face = 0) => new(name, data, source ?? name, face);
+
+    /// <summary>The file's bytes, or for a collection one face rebuilt as a standalone font file (tables copied unchanged).</summary>
+    public byte[] SingleFace()
+    {
+        if (_fontStart == 0) return _data;
+        int n = U16(_fontStart + 4);
+        int dirSize = 12 + n * 16;
+        var tables = new (int rec, int offset, int length)[n];
+        long total = dirSize;
+        for (int i = 0; i < n; i++)
+        {
+            int rec = _fontStart + 12 + i * 16;
+            Check(rec, 16);
+            int offset = (int)U32(rec + 8), length = (int)U32(rec + 12);
+            Check(offset, length);
+            tables[i] = (rec, offset, length);
+            total += (length + 3) & ~3;
+        }
+        var output = new byte[total];
+        _data.AsSpan(_fontStart, 12).CopyTo(output);
+        int at = dirSize;
+        for (int i = 0; i < n; i++)
+        {
+            var (rec, offset, length) = tables[i];
+            var dst = output.AsSpan(12 + i * 16, 16);
+            _data.AsSpan(rec, 16).CopyTo(dst);
+            BinaryPrimitives.WriteUInt32BigEndian(dst[8..], (uint)at);
+            _data.AsSpan(offset, length).CopyTo(output.AsSpan(at));
+            at += (length + 3) & ~3;
+        }
+        return output;
+    }
+
+    private int FaceOffset(int face)
+    {
+        if (_data.Length < 12) Fail("too short to be a font file");
+        if (U32(0) != 0x74746366) return face == 0 ? 0 : FailInt($"has one face, not {face + 1}");
+        long count = U32(8);
+        if (face < 0 || face >= count) return FailInt($"is a collection of {count} faces; face {face} does not exist");
+        long offset = U32(12 + face * 4);
+        if (offset + 12 > _data.Length) Fail("is truncated or damaged");
+        return (int)offset;
+    }
+
+    private int FailInt(string what)
+    {
+        Fail(what);
+        return 0;
+    }
 
     public int unitsPerEm { get; }
 
@@ -153,10 +204,10 @@ public sealed class TrueTypeFont : Font
 
     private int Table(string tag)
     {
-        int n = U16(4);
+        int n = U16(_fontStart + 4);
         for (int i = 0; i < n; i++)
         {
-            int rec = 12 + i * 16;
+            int rec = _fontStart + 12 + i * 16;
             Check(rec, 16);
             if (_data[rec] == tag[0] && _data[rec + 1] == tag[1] && _data[rec + 2] == tag[2] && _data[rec + 3] == tag[3])
             {
