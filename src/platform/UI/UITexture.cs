@@ -37,9 +37,8 @@ public sealed class UITexture
     /// <summary>Backend-owned handle of the uploaded texture.</summary>
     internal object? _native;
 
-    /// <summary>A backend that owns its own texture (a font atlas) hands its handle in with this.</summary>
-    public static UITexture FromNative(string name, int width, int height, object native) =>
-        new(name, width, height) { _native = native };
+    /// <summary>A texture the backend made itself (a font atlas); the backend attaches its handle.</summary>
+    public static UITexture FromBackend(string name, int width, int height) => new(name, width, height);
 
     public static UITexture FromPixels(string name, int width, int height, byte[] rgba)
     {

@@ -20,8 +20,8 @@ public sealed class EventSystem : WorldSystem
     private Vector2 _lastPosition;
     private GameObject? _selected;
 
-    /// <summary>Where the pointer and typed characters come from; null means no pointer (headless runs without input).</summary>
-    public static IPointerSource? PointerSource { get; set; }
+    /// <summary>Where the pointer and typed characters come from: the engine's input unless a test sets its own; null means no pointer.</summary>
+    public static IPointerSource? PointerSource { get; set; } = InputPointerSource.Instance;
 
     public static EventSystem current => World.Current.GetSystem<EventSystem>();
 

@@ -20,6 +20,7 @@ public readonly struct GlyphBox
 public sealed class GlyphAtlas
 {
     private readonly Dictionary<int, GlyphBox> _glyphs = new();
+    private readonly HashSet<int> _reported = new();
 
     public GlyphAtlas(UITexture texture) => this.texture = texture;
 
@@ -32,4 +33,11 @@ public sealed class GlyphAtlas
     public bool TryGet(int codepoint, out GlyphBox glyph) => _glyphs.TryGetValue(codepoint, out glyph);
 
     public bool Contains(int codepoint) => _glyphs.ContainsKey(codepoint);
+
+    /// <summary>Logs once per character that a text needs a glyph the atlas does not hold (it shows as a gap).</summary>
+    public void ReportMissing(int codepoint, string where)
+    {
+        if (TextChars.IsSpace(codepoint) || !_reported.Add(codepoint)) return;
+        Debug.LogWarning($"Text '{where}' shows U+{codepoint:X4} '{char.ConvertFromUtf32(codepoint)}', which is not in the glyph atlas; add it to the content or a font charset file");
+    }
 }

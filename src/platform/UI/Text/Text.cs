@@ -163,7 +163,12 @@ public class Text : Graphic
         float size = layout.fontSize;
         foreach (ref readonly var g in layout.glyphs)
         {
-            if (!atlas.TryGet(g.codepoint, out var box) || box.box.width <= 0f) continue;
+            if (!atlas.TryGet(g.codepoint, out var box))
+            {
+                atlas.ReportMissing(g.codepoint, name);
+                continue;
+            }
+            if (box.box.width <= 0f) continue;
             var c = g.hasColor ? new Color(g.color.r, g.color.g, g.color.b, g.color.a * baseColor.a) : baseColor;
             var min = new Vector2(g.x + box.box.x * size, g.baseline + box.box.y * size);
             var max = new Vector2(g.x + box.box.xMax * size, g.baseline + box.box.yMax * size);
