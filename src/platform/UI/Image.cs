@@ -63,7 +63,7 @@ public class Image : Graphic
         if (_sprite is null) return;
         var rt = rectTransform;
         rt.anchorMax = rt.anchorMin;
-        rt.sizeDelta = _sprite.rect.size / MathF.Max(1e-6f, _sprite.shape is null ? _sprite.pixelsPerUnit : 1f);
+        rt.sizeDelta = _sprite.rect.size;
     }
 
     private bool DrawsSliced => _sprite is not null && _sprite.hasBorder &&
