@@ -53,6 +53,25 @@ public class UIEventTests : UITestBase
     }
 
     [Fact]
+    public void A_nested_canvas_that_overrides_sorting_draws_and_hits_as_its_own_layer()
+    {
+        var canvas = Canvas.Create("Root");
+        var layerHost = Add<Image>(canvas.transform, "Slot", Vector2.Zero, new Vector2(100, 100));
+        var popup = Add<Image>(layerHost.transform, "Popup", Vector2.Zero, new Vector2(80, 80));
+        var cover = Add<Image>(canvas.transform, "Cover", Vector2.Zero, new Vector2(200, 200));
+        Assert.Same(cover.gameObject, Hit(CENTER));
+
+        var nested = popup.gameObject.AddComponent<Canvas>();
+        nested.overrideSorting = true;
+        nested.sortingOrder = 10;
+        Assert.Same(popup.gameObject, Hit(CENTER));
+
+        var list = new UIDrawList();
+        World.Current.GetSystem<CanvasRegistry>().BuildDrawList(list);
+        Assert.Equal(new[] { "Slot", "Cover", "Popup" }, list.Items.ToArray().Select(i => i.graphic.name));
+    }
+
+    [Fact]
     public void Groups_that_do_not_block_targets_that_are_off_and_inactive_objects_let_the_pointer_through()
     {
         var canvas = Canvas.Create("Canvas");

@@ -16,7 +16,7 @@ public abstract class UITestBase : IDisposable
 
     public void Dispose()
     {
-        EventSystem.PointerSource = null;
+        EventSystem.PointerSource = InputPointerSource.Instance;
         Screen.Reset();
         GC.SuppressFinalize(this);
     }
