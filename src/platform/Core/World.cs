@@ -268,6 +268,13 @@ public sealed partial class World
         c._enableState = false;
         RemoveFromHookLists(c);
         Safe(c, static x => x.OnDisable());
+        // a behaviour's routines end with its object's activity (or its own destruction), not with `enabled`
+        if (c is MonoBehaviour mb && !mb.gameObject.ActiveInHierarchyFlag) StopRoutines(mb);
+    }
+
+    private void StopRoutines(MonoBehaviour mb)
+    {
+        if (mb._coroutines is { Count: > 0 }) GetSystem<CoroutineRunner>().StopAll(mb);
     }
 
     private void AddToHookLists(Component c)
@@ -364,6 +371,7 @@ public sealed partial class World
                 break;
             case Component c:
                 DeactivateComponent(c);
+                if (c is MonoBehaviour mb) StopRoutines(mb);
                 if (c._awoken) Safe(c, static x => x.OnDestroy());
                 c._destroyed = true;
                 c._gameObject?.RemoveComponent(c);
@@ -473,12 +481,13 @@ public sealed partial class World
         if (IsFocused == focused) return;
         IsFocused = focused;
         Broadcast(c => c.OnApplicationFocus(focused));
+        RaiseFocusChanged(focused);
     }
 
     public void SetPaused(bool paused) => Broadcast(c => c.OnApplicationPause(paused));
 
     /// <summary>Tells every live component that the app is quitting (the host calls it once at exit).</summary>
-    public void NotifyQuit() => Broadcast(static c => c.OnApplicationQuit());
+    public void NotifyQuit() { Broadcast(static c => c.OnApplicationQuit()); RaiseQuitting(); }
 
     private void Broadcast(Action<Component> call)
     {

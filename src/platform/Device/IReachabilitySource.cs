@@ -1,0 +1,7 @@
+namespace Sinkhole.Platform;
+
+/// <summary>Answers whether the device has a network right now.</summary>
+public interface IReachabilitySource
+{
+    NetworkReachability reachability { get; }
+}

@@ -1,0 +1,3 @@
+namespace Sinkhole.Platform;
+
+public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }

@@ -1,0 +1,32 @@
+namespace Sinkhole.Platform;
+
+/// <summary>The executable's loop without a window: a fixed 60 Hz clock, frames as fast as the CPU allows.</summary>
+public static class HeadlessHost
+{
+    public static int Run(IGameBoot boot, HostOptions options, TextWriter? statsOut = null)
+    {
+        var world = HostRuntime.Start(boot, options with { Headless = true }, new FixedClock());
+        var stats = new FrameStats();
+        int frames = 0;
+        try
+        {
+            while (!world.QuitRequested && (options.Frames is null || frames < options.Frames))
+            {
+                stats.BeginFrame();
+                world.Step();
+                stats.EndFrame();
+                frames++;
+            }
+        }
+        finally
+        {
+            HostRuntime.Shutdown(world);
+        }
+        if (options.Stats)
+        {
+            var output = statsOut ?? Console.Out;
+            foreach (var line in stats.Lines(SceneManager.GetActiveScene().name)) output.WriteLine(line);
+        }
+        return 0;
+    }
+}

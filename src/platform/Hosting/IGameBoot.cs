@@ -1,0 +1,11 @@
+namespace Sinkhole.Platform;
+
+/// <summary>What a host starts: the game (or a test fixture) registers its scenes and services here.</summary>
+public interface IGameBoot
+{
+    /// <summary>The build list, scene 0 first.</summary>
+    IReadOnlyList<SceneDefinition> Scenes { get; }
+
+    /// <summary>Called once on the fresh world, before the first scene loads.</summary>
+    void Boot(World world, HostOptions options);
+}

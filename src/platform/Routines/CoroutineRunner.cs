@@ -1,0 +1,272 @@
+using System.Collections;
+
+namespace Sinkhole.Platform;
+
+/// <summary>
+/// Runs the engine routines of every behaviour. Routines waiting a frame, seconds or a condition resume
+/// after the Update hooks; fixed-step waits after the FixedUpdate hooks; end-of-frame waits in the
+/// end-of-frame stage. A routine ends with its object: it is stopped before it would next resume on an
+/// object that is inactive or destroyed (and at once when the object is destroyed). Disabling the
+/// behaviour alone does not stop it.
+/// Order among systems: delayed calls (100), these routines (110), the frame-step scheduler (120), tweens (130).
+/// </summary>
+internal sealed class CoroutineRunner : WorldSystem
+{
+    private const float EPSILON = 1e-5f;
+
+    private readonly List<Coroutine> _update = new(64);
+    private readonly List<Coroutine> _fixed = new(16);
+    private readonly List<Coroutine> _endOfFrame = new(16);
+    private int _fixedPasses;
+    private int _endOfFramePasses;
+    private int _pass;   // counts every pass, so a routine never resumes twice within one
+    private bool _inPass;
+
+    public override int order => 110;
+
+    internal Coroutine Start(MonoBehaviour owner, IEnumerator routine, bool nested)
+    {
+        var c = new Coroutine(owner, routine, nested);
+        (owner._coroutines ??= new List<Coroutine>(4)).Add(c);
+        Advance(c);
+        return c;
+    }
+
+    internal void Stop(Coroutine c)
+    {
+        if (c._done) return;
+        c._done = true;
+        c._wait = CoroutineWait.None;
+        var child = c._awaited;
+        if (child is not null && child._nested) Stop(child);
+        if (!c._running) Finish(c);
+    }
+
+    internal void StopAll(MonoBehaviour owner)
+    {
+        var list = owner._coroutines;
+        if (list is null) return;
+        // stopping one may stop its nested children too, so look for the next live one each time
+        while (true)
+        {
+            Coroutine? next = null;
+            for (int i = 0; i < list.Count; i++)
+                if (!list[i]._done) { next = list[i]; break; }
+            if (next is null) return;
+            Stop(next);
+        }
+    }
+
+    protected internal override void AfterFixedUpdate()
+    {
+        _fixedPasses++;
+        RunPass(_fixed);
+    }
+
+    protected internal override void AfterUpdate() => RunPass(_update);
+
+    protected internal override void EndOfFrame()
+    {
+        _endOfFramePasses++;
+        RunPass(_endOfFrame);
+    }
+
+    protected internal override void OnObjectDestroyed(GameObject go)
+    {
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is MonoBehaviour mb && mb._coroutines is { Count: > 0 }) StopAll(mb);
+    }
+
+    protected internal override void OnWorldDisposed()
+    {
+        _update.Clear();
+        _fixed.Clear();
+        _endOfFrame.Clear();
+    }
+
+    private void RunPass(List<Coroutine> list)
+    {
+        _pass++;
+        _inPass = true;
+        int n = list.Count, w = 0;
+        for (int r = 0; r < n; r++)
+        {
+            var c = list[r];
+            if (c._done) continue;
+            if (!OwnerAlive(c)) { Stop(c); continue; }
+            bool ready;
+            try { ready = Ready(c); }
+            catch (Exception ex)
+            {
+                Debug.LogException(ex, c._owner);
+                Stop(c);
+                continue;
+            }
+            if (!ready) { list[w++] = c; continue; }
+            c._wait = CoroutineWait.None;
+            c._custom = null;
+            Advance(c); // files it again (appended) when it yields
+        }
+        for (int r = n; r < list.Count; r++) list[w++] = list[r];
+        list.RemoveRange(w, list.Count - w);
+        _inPass = false;
+    }
+
+    private bool Ready(Coroutine c)
+    {
+        switch (c._wait)
+        {
+            case CoroutineWait.NextFrame:
+                return Time.frameCount > c._stamp;
+            case CoroutineWait.Seconds:
+                if (Time.frameCount <= c._stamp) return false;
+                c._secondsLeft -= Time.deltaTime;
+                return c._secondsLeft <= EPSILON;
+            case CoroutineWait.Realtime:
+                return Time.frameCount > c._stamp && Time.realtimeSinceStartupAsDouble + 1e-9 >= c._realDeadline;
+            case CoroutineWait.Custom:
+                return Time.frameCount > c._stamp && !c._custom!.keepWaiting;
+            case CoroutineWait.FixedUpdate:
+                return _fixedPasses > c._stamp;
+            case CoroutineWait.EndOfFrame:
+                return _endOfFramePasses > c._stamp;
+            default:
+                return false;
+        }
+    }
+
+    private static bool OwnerAlive(Coroutine c)
+    {
+        var o = c._owner;
+        return !o._destroyed && o._gameObject is { } go && go.activeInHierarchy;
+    }
+
+    // Runs the routine to its next yield and files it under what it waits for.
+    private void Advance(Coroutine c)
+    {
+        object? current;
+        c._running = true;
+        try
+        {
+            bool more = c._routine.MoveNext();
+            current = more ? c._routine.Current : null;
+            c._running = false;
+            if (!more) { Finish(c); return; }
+        }
+        catch (Exception ex)
+        {
+            c._running = false;
+            Debug.LogException(ex, c._owner);
+            c._done = true;
+            Finish(c);
+            return;
+        }
+        if (c._done) { Finish(c); return; } // it stopped itself
+        Schedule(c, current);
+    }
+
+    private void Schedule(Coroutine c, object? yielded)
+    {
+        c._stamp = Time.frameCount;
+        switch (yielded)
+        {
+            case null:
+                File(c, CoroutineWait.NextFrame, _update);
+                break;
+            case WaitForSeconds s:
+                c._secondsLeft = s.seconds;
+                File(c, CoroutineWait.Seconds, _update);
+                break;
+            case WaitForSecondsRealtime s:
+                c._realDeadline = Time.realtimeSinceStartupAsDouble + s.seconds;
+                File(c, CoroutineWait.Realtime, _update);
+                break;
+            case CustomYieldInstruction y:
+                c._custom = y;
+                File(c, CoroutineWait.Custom, _update);
+                break;
+            case WaitForFixedUpdate:
+                c._stamp = _fixedPasses;
+                File(c, CoroutineWait.FixedUpdate, _fixed);
+                break;
+            case WaitForEndOfFrame:
+                c._stamp = _endOfFramePasses;
+                File(c, CoroutineWait.EndOfFrame, _endOfFrame);
+                break;
+            case Coroutine other:
+                if (ReferenceEquals(other, c))
+                {
+                    Debug.LogError($"A routine on '{c._owner.name}' waited for itself; it goes on next frame instead");
+                    File(c, CoroutineWait.NextFrame, _update);
+                }
+                else if (other._done) File(c, CoroutineWait.NextFrame, _update);
+                else Await(c, other);
+                break;
+            case IEnumerator inner:
+                var child = new Coroutine(c._owner, inner, nested: true);
+                c._owner._coroutines!.Add(child);
+                Await(c, child);
+                Advance(child);
+                break;
+            default:
+                // anything else (a number, say) just waits a frame
+                File(c, CoroutineWait.NextFrame, _update);
+                break;
+        }
+    }
+
+    private static void File(Coroutine c, CoroutineWait wait, List<Coroutine> list)
+    {
+        c._wait = wait;
+        list.Add(c);
+    }
+
+    private void Await(Coroutine waiter, Coroutine awaited)
+    {
+        waiter._awaited = awaited;
+        waiter._wait = CoroutineWait.None;
+        waiter._stamp = _pass;
+        waiter._nextWaiter = awaited._firstWaiter;
+        awaited._firstWaiter = waiter;
+    }
+
+    private void Finish(Coroutine c)
+    {
+        c._done = true;
+        c._wait = CoroutineWait.None;
+        c._owner._coroutines?.Remove(c);
+        if (c._routine is IDisposable d)
+        {
+            try { d.Dispose(); }
+            catch (Exception ex) { Debug.LogException(ex, c._owner); }
+        }
+        var waiter = c._firstWaiter;
+        c._firstWaiter = null;
+        while (waiter is not null)
+        {
+            var next = waiter._nextWaiter;
+            waiter._nextWaiter = null;
+            if (ReferenceEquals(waiter._awaited, c))
+            {
+                waiter._awaited = null;
+                Release(waiter);
+            }
+            waiter = next;
+        }
+    }
+
+    // The routine it waited for has ended. Within a later pass it goes on at once; when the other ended
+    // in the same pass it began waiting (it finished straight away) or outside any pass, it goes on next frame.
+    private void Release(Coroutine waiter)
+    {
+        if (waiter._done) return;
+        if (_inPass && _pass > waiter._stamp && OwnerAlive(waiter))
+        {
+            Advance(waiter);
+            return;
+        }
+        waiter._stamp = Time.frameCount;
+        File(waiter, CoroutineWait.NextFrame, _update);
+    }
+}

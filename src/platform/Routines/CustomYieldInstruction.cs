@@ -1,0 +1,7 @@
+namespace Sinkhole.Platform;
+
+/// <summary>A wait decided by code: polled once a frame after the Update hooks until it stops keeping the routine waiting.</summary>
+public abstract class CustomYieldInstruction
+{
+    public abstract bool keepWaiting { get; }
+}

@@ -1,0 +1,6 @@
+namespace Sinkhole.Platform;
+
+/// <summary>Resumes a routine in the end-of-frame stage, after drawing and before deferred destroys.</summary>
+public sealed class WaitForEndOfFrame : YieldInstruction
+{
+}

@@ -1,0 +1,6 @@
+namespace Sinkhole.Platform;
+
+/// <summary>Resumes a routine after the FixedUpdate hooks of the next physics step.</summary>
+public sealed class WaitForFixedUpdate : YieldInstruction
+{
+}

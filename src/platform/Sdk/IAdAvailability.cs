@@ -1,0 +1,7 @@
+namespace Sinkhole.Platform;
+
+/// <summary>Optionally implemented by an <see cref="IAdPresenter"/> that can have no advertisement to show.</summary>
+public interface IAdAvailability
+{
+    bool IsAvailable(AdKind kind);
+}

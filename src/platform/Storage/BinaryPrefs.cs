@@ -1,0 +1,319 @@
+namespace Sinkhole.Platform;
+
+/// <summary>
+/// The second, file-backed key-value store: one "&lt;key&gt;.tarvosave" file per key in the data folder.
+/// Values live in a static dictionary, built on first access from the files; setters change the
+/// dictionary only, and <see cref="ForceSave"/> (run on focus loss and at quit once
+/// <see cref="Install"/> hooked the world) writes every entry to its file and drops the dictionary,
+/// so the next access reads the files again. Each file is replaced atomically; a damaged file is
+/// logged, moved aside and reads as absent.
+/// </summary>
+public static class BinaryPrefs
+{
+    public const string EXTENSION = ".tarvosave";
+    public const string TYPE_MISMATCH = "The type saved on this key doesn't match.";
+    public const string MISSING_FILE = "You're trying to load data from a not exiting file";
+
+    private static readonly object _gate = new();
+    private static Dictionary<string, object>? _entries;
+    private static string? _folder;
+    private static World? _installedOn;
+
+    // ---- lifecycle ----
+
+    /// <summary>
+    /// Subscribes the store to the world's focus and quit notifications: losing focus with a non-empty
+    /// dictionary, or quitting, writes everything out. The app calls it once at start.
+    /// </summary>
+    public static void Install(World world)
+    {
+        lock (_gate)
+        {
+            if (ReferenceEquals(_installedOn, world)) return;
+            _installedOn = world;
+        }
+        world.FocusChanged += focused => { if (!focused) ForceSaveIfAny(); };
+        // quitting without a focus change first (closing the window) must not lose the last values either
+        world.Quitting += () => ForceSaveIfAny();
+    }
+
+    /// <summary>Forgets the dictionary (unsaved values included) and the folder; tests call it between runs.</summary>
+    public static void Reset()
+    {
+        lock (_gate)
+        {
+            _entries = null;
+            _folder = null;
+            _installedOn = null;
+        }
+    }
+
+    /// <summary>Whether the dictionary is loaded and holds entries.</summary>
+    public static int LoadedCount
+    {
+        get { lock (_gate) return _entries?.Count ?? 0; }
+    }
+
+    // ---- typed access ----
+
+    public static void SetInt(string key, int value) => Set(key, value);
+    public static void SetLong(string key, long value) => Set(key, value);
+    public static void SetFloat(string key, float value) => Set(key, value);
+    public static void SetDouble(string key, double value) => Set(key, value);
+    public static void SetBool(string key, bool value) => Set(key, value);
+    public static void SetString(string key, string? value) => Set(key, value ?? "");
+    public static void SetIntArray(string key, int[] value) => Set(key, value.ToArray());
+    public static void SetLongArray(string key, long[] value) => Set(key, value.ToArray());
+    public static void SetFloatArray(string key, float[] value) => Set(key, value.ToArray());
+    public static void SetDoubleArray(string key, double[] value) => Set(key, value.ToArray());
+    public static void SetBoolArray(string key, bool[] value) => Set(key, value.ToArray());
+    public static void SetStringArray(string key, string[] value) => Set(key, value.ToArray());
+
+    public static int GetInt(string key, int defaultValue = 0) => Get(key, defaultValue);
+    public static long GetLong(string key, long defaultValue = 0) => Get(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => Get(key, defaultValue);
+    public static double GetDouble(string key, double defaultValue = 0d) => Get(key, defaultValue);
+    public static bool GetBool(string key, bool defaultValue = false) => Get(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => Get(key, defaultValue);
+    public static int[] GetIntArray(string key, int[]? defaultValue = null) => GetArray(key, defaultValue);
+    public static long[] GetLongArray(string key, long[]? defaultValue = null) => GetArray(key, defaultValue);
+    public static float[] GetFloatArray(string key, float[]? defaultValue = null) => GetArray(key, defaultValue);
+    public static double[] GetDoubleArray(string key, double[]? defaultValue = null) => GetArray(key, defaultValue);
+    public static bool[] GetBoolArray(string key, bool[]? defaultValue = null) => GetArray(key, defaultValue);
+    public static string[] GetStringArray(string key, string[]? defaultValue = null) => GetArray(key, defaultValue);
+
+    /// <summary>Keeps a record (its public fields, see <see cref="RecordJson"/>) under the key.</summary>
+    public static void SetRecord<T>(string key, T record) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        Set(key, new BinaryPrefsRecord(RecordTypeName(typeof(T)), RecordJson.Serialize(record)));
+    }
+
+    /// <summary>
+    /// The record under the key, read into a fresh instance (fields the file lacks keep their
+    /// defaults), or null when absent or of another type.
+    /// </summary>
+    public static T? GetRecord<T>(string key) where T : class, new()
+    {
+        object? stored;
+        lock (_gate)
+        {
+            ValidateKey(key);
+            if (!Entries().TryGetValue(key, out stored)) return null;
+        }
+        if (stored is not BinaryPrefsRecord r || r.TypeName != RecordTypeName(typeof(T)))
+        {
+            Debug.LogError(TYPE_MISMATCH);
+            return null;
+        }
+        var record = new T();
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(r.Json);
+            foreach (var p in RecordJson.Apply(doc.RootElement, record, typeof(T).Name, reportUnknown: false))
+                Debug.LogError($"BinaryPrefs key \"{key}\": field {p.Field} {p.Message}; keeping its default");
+        }
+        catch (System.Text.Json.JsonException ex)
+        {
+            Debug.LogError($"BinaryPrefs key \"{key}\": the stored {typeof(T).Name} is unreadable ({ex.Message}); using its defaults");
+        }
+        return record;
+    }
+
+    // ---- keys ----
+
+    /// <summary>With <paramref name="hardCheck"/> the key's file is looked for, else the dictionary.</summary>
+    public static bool HasKey(string key, bool hardCheck = false)
+    {
+        lock (_gate)
+        {
+            ValidateKey(key);
+            return hardCheck ? File.Exists(PathOf(key)) : Entries().ContainsKey(key);
+        }
+    }
+
+    /// <summary>Deletes the key's file if it exists and removes the dictionary entry.</summary>
+    public static void DeleteKey(string key)
+    {
+        lock (_gate)
+        {
+            ValidateKey(key);
+            var path = PathOf(key);
+            try { if (File.Exists(path)) File.Delete(path); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError($"BinaryPrefs could not delete {path} ({ex.Message})");
+            }
+            if (IsCurrentFolder()) _entries?.Remove(key);
+        }
+    }
+
+    /// <summary>
+    /// Reads the key's file into the dictionary again. A missing file logs
+    /// "You're trying to load data from a not exiting file" and changes nothing.
+    /// </summary>
+    public static bool ReloadKey(string key)
+    {
+        lock (_gate)
+        {
+            ValidateKey(key);
+            var entries = Entries();
+            if (!TryReadFile(PathOf(key), out var value)) return false;
+            entries[key] = value!;
+            return true;
+        }
+    }
+
+    // ---- saving ----
+
+    /// <summary>
+    /// Writes every entry to its file, then drops the dictionary so the next access reloads from the
+    /// files. When a file cannot be written the dictionary is kept (nothing is lost) and false returned.
+    /// </summary>
+    public static bool ForceSave()
+    {
+        lock (_gate)
+        {
+            if (_entries is null) return true;
+            if (!IsCurrentFolder())
+            {
+                DropForFolderChange();
+                return true;
+            }
+            bool ok = true;
+            foreach (var (key, value) in _entries)
+            {
+                var path = PathOf(key);
+                try { AtomicFile.WriteAllBytes(path, BinaryPrefsCodec.Encode(value)); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    ok = false;
+                    Debug.LogError($"BinaryPrefs could not write {path} ({ex.Message}); the value stays in memory");
+                }
+            }
+            if (ok) _entries = null;
+            return ok;
+        }
+    }
+
+    private static void ForceSaveIfAny()
+    {
+        if (LoadedCount > 0) ForceSave();
+    }
+
+    // ---- internals ----
+
+    private static void Set(string key, object value)
+    {
+        lock (_gate)
+        {
+            ValidateKey(key);
+            Entries()[key] = value;
+        }
+    }
+
+    private static T Get<T>(string key, T defaultValue)
+    {
+        object? stored;
+        lock (_gate)
+        {
+            ValidateKey(key);
+            if (!Entries().TryGetValue(key, out stored)) return defaultValue;
+        }
+        if (stored is T typed) return typed;
+        Debug.LogError(TYPE_MISMATCH);
+        return defaultValue;
+    }
+
+    private static T[] GetArray<T>(string key, T[]? defaultValue)
+    {
+        var found = Get<T[]?>(key, null);
+        // a copy, so a caller editing the array does not edit the store behind its back
+        return found is not null ? found.ToArray() : defaultValue ?? [];
+    }
+
+    private static Dictionary<string, object> Entries()
+    {
+        if (_entries is not null && IsCurrentFolder()) return _entries;
+        if (_entries is not null) DropForFolderChange();
+        _folder = DataFolder.Path;
+        _entries = Load(_folder);
+        return _entries;
+    }
+
+    private static bool IsCurrentFolder() => string.Equals(_folder, DataFolder.Path, StringComparison.Ordinal);
+
+    private static void DropForFolderChange()
+    {
+        if (_entries is { Count: > 0 })
+            Debug.LogWarning($"The data folder changed; {_entries.Count} BinaryPrefs value(s) of {_folder} that were not force-saved are dropped");
+        _entries = null;
+    }
+
+    private static Dictionary<string, object> Load(string folder)
+    {
+        var entries = new Dictionary<string, object>(StringComparer.Ordinal);
+        IEnumerable<string> files;
+        try { files = Directory.EnumerateFiles(folder, "*" + EXTENSION).ToArray(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"BinaryPrefs cannot list {folder} ({ex.Message}); starting empty");
+            return entries;
+        }
+        foreach (var file in files)
+        {
+            // the pattern may match longer extensions on some systems; only the exact one is ours
+            if (!file.EndsWith(EXTENSION, StringComparison.Ordinal)) continue;
+            var key = System.IO.Path.GetFileNameWithoutExtension(file);
+            if (TryReadFile(file, out var value)) entries[key] = value!;
+        }
+        return entries;
+    }
+
+    private static bool TryReadFile(string path, out object? value)
+    {
+        value = null;
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                Debug.LogError(MISSING_FILE);
+                return false;
+            }
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (FileNotFoundException)
+        {
+            Debug.LogError(MISSING_FILE);
+            return false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"BinaryPrefs cannot read {path} ({ex.Message}); the key reads as absent");
+            return false;
+        }
+        if (BinaryPrefsCodec.TryDecode(bytes, out value, out var error)) return true;
+        var aside = CorruptFile.MoveAside(path);
+        Debug.LogError(aside is null
+            ? $"BinaryPrefs file {path} is corrupt ({error}); the key reads as absent"
+            : $"BinaryPrefs file {path} is corrupt ({error}); moved aside to {aside}, the key reads as absent");
+        return false;
+    }
+
+    private static string PathOf(string key) => System.IO.Path.Combine(DataFolder.Path, key + EXTENSION);
+
+    private static string RecordTypeName(Type t) => t.FullName ?? t.Name;
+
+    private static readonly char[] FORBIDDEN = ['/', '\\', ':', '*', '?', '"', '<', '>', '|'];
+
+    /// <summary>Keys become file names, so they may not leave the data folder or name something odd.</summary>
+    private static void ValidateKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        bool bad = key.Length == 0 || key.Length > 200 || key == "." || key == ".." ||
+                   char.IsWhiteSpace(key[0]) || char.IsWhiteSpace(key[^1]) || key.IndexOfAny(FORBIDDEN) >= 0;
+        for (int i = 0; !bad && i < key.Length; i++) bad = char.IsControl(key[i]);
+        if (bad) throw new ArgumentException($"\"{key}\" cannot be a BinaryPrefs key (it must be a plain file name)", nameof(key));
+    }
+}

@@ -1,0 +1,122 @@
+namespace Sinkhole.Platform;
+
+/// <summary>The chained settings of tweens and sequences; each returns the tween it was called on.</summary>
+public static class TweenExtensions
+{
+    /// <summary>Seconds to wait before the first loop; the start value is read when it ends.</summary>
+    public static T SetDelay<T>(this T t, float delay) where T : TweenBase
+    {
+        t._delay = MathF.Max(0f, delay);
+        return t;
+    }
+
+    /// <summary>How many loops in all (-1 for endless; 0 counts as 1) and how each next loop begins.</summary>
+    public static T SetLoops<T>(this T t, int loops, LoopType loopType = LoopType.Restart) where T : TweenBase
+    {
+        t._loops = loops < 0 ? -1 : Math.Max(1, loops);
+        t._loopType = loopType;
+        return t;
+    }
+
+    public static T SetEase<T>(this T t, Ease ease) where T : TweenBase
+    {
+        t._ease = ease;
+        t._overshoot = EaseFunctions.DEFAULT_OVERSHOOT;
+        t._curve = null;
+        t._easeFunction = null;
+        return t;
+    }
+
+    /// <summary>An easing with its own overshoot (the back easings).</summary>
+    public static T SetEase<T>(this T t, Ease ease, float overshoot) where T : TweenBase
+    {
+        t.SetEase(ease);
+        t._overshoot = overshoot;
+        return t;
+    }
+
+    /// <summary>Eases by a curve read over [0, 1].</summary>
+    public static T SetEase<T>(this T t, AnimationCurve curve) where T : TweenBase
+    {
+        ArgumentNullException.ThrowIfNull(curve);
+        t._curve = curve;
+        t._easeFunction = null;
+        return t;
+    }
+
+    public static T SetEase<T>(this T t, Func<float, float> ease) where T : TweenBase
+    {
+        ArgumentNullException.ThrowIfNull(ease);
+        t._easeFunction = ease;
+        t._curve = null;
+        return t;
+    }
+
+    /// <summary>The end value is added to the start value (read when the tween starts).</summary>
+    public static T SetRelative<T>(this T t, bool relative = true) where T : TweenBase
+    {
+        if (t._started) Debug.LogWarning("SetRelative after a tween has started changes nothing");
+        t._relative = relative;
+        return t;
+    }
+
+    /// <summary>With <paramref name="unscaled"/> the tween runs on unscaled time, so time scale 0 does not hold it.</summary>
+    public static T SetUpdate<T>(this T t, bool unscaled) where T : TweenBase
+    {
+        t._unscaled = unscaled;
+        return t;
+    }
+
+    public static T SetId<T>(this T t, object? id) where T : TweenBase
+    {
+        t._id = id;
+        return t;
+    }
+
+    /// <summary>What the tween animates: <see cref="Tween.Kill"/> finds it by this, and it dies with a destroyed object.</summary>
+    public static T SetTarget<T>(this T t, object? target) where T : TweenBase
+    {
+        t._target = target;
+        return t;
+    }
+
+    /// <summary>With auto-kill off a completed tween stays, paused at its end, to be restarted.</summary>
+    public static T SetAutoKill<T>(this T t, bool autoKill = true) where T : TweenBase
+    {
+        t._autoKill = autoKill;
+        return t;
+    }
+
+    /// <summary>When the first loop begins, after the delay.</summary>
+    public static T OnStart<T>(this T t, Action? callback) where T : TweenBase
+    {
+        t._onStart = callback;
+        return t;
+    }
+
+    public static T OnUpdate<T>(this T t, Action? callback) where T : TweenBase
+    {
+        t._onUpdate = callback;
+        return t;
+    }
+
+    /// <summary>At the end of each loop, the last one included.</summary>
+    public static T OnStepComplete<T>(this T t, Action? callback) where T : TweenBase
+    {
+        t._onStepComplete = callback;
+        return t;
+    }
+
+    public static T OnComplete<T>(this T t, Action? callback) where T : TweenBase
+    {
+        t._onComplete = callback;
+        return t;
+    }
+
+    /// <summary>When the tween is killed, by a call or by completing with auto-kill on.</summary>
+    public static T OnKill<T>(this T t, Action? callback) where T : TweenBase
+    {
+        t._onKill = callback;
+        return t;
+    }
+}

@@ -1,0 +1,87 @@
+namespace Sinkhole.Platform;
+
+/// <summary>
+/// Updates every top-level tween once a frame after the Update hooks, after the routines (order 130), so
+/// a routine that starts a tween sees it begin counting the next frame. Tweens on unscaled time run at
+/// time scale 0. A tween whose target object was destroyed is killed silently (no callbacks) at its next
+/// update; one whose setter throws is logged and killed. The frame loop allocates nothing.
+/// </summary>
+internal sealed class TweenSystem : WorldSystem
+{
+    private readonly List<TweenBase> _tweens = new(256);
+
+    public override int order => 130;
+
+    internal int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in _tweens) if (t._active && t._parent is null) n++;
+            return n;
+        }
+    }
+
+    internal void Add(TweenBase t)
+    {
+        t._createdFrame = Time.frameCount;
+        _tweens.Add(t);
+    }
+
+    protected internal override void AfterUpdate()
+    {
+        int n = _tweens.Count, w = 0;
+        int frame = Time.frameCount;
+        float dt = Time.deltaTime, unscaledDt = Time.unscaledDeltaTime;
+        for (int i = 0; i < n; i++)
+        {
+            var t = _tweens[i];
+            if (t._active && t._parent is null)
+            {
+                if (t.TargetDestroyed) t.KillNow(fireCallbacks: false);
+                else if (t._playing && !t._complete && frame > t._createdFrame)
+                {
+                    try { t.Advance(t._unscaled ? unscaledDt : dt); }
+                    catch (Exception ex)
+                    {
+                        Debug.LogException(ex, t._target as EngineObject);
+                        t.KillNow(fireCallbacks: false);
+                    }
+                }
+            }
+            if (t._active && t._parent is null) _tweens[w++] = t;
+        }
+        for (int i = n; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t._active && t._parent is null) _tweens[w++] = t;
+        }
+        _tweens.RemoveRange(w, _tweens.Count - w);
+    }
+
+    /// <summary>Kills the top-level tweens whose target or id is <paramref name="targetOrId"/> (all when null).</summary>
+    internal int Kill(object? targetOrId, bool complete)
+    {
+        int n = _tweens.Count, killed = 0;
+        for (int i = 0; i < n && i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (!t._active || t._parent is not null || !Matches(t, targetOrId)) continue;
+            t.Kill(complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    internal bool IsTweening(object targetOrId)
+    {
+        foreach (var t in _tweens)
+            if (t._active && t._parent is null && !t._complete && Matches(t, targetOrId)) return true;
+        return false;
+    }
+
+    private static bool Matches(TweenBase t, object? targetOrId) =>
+        targetOrId is null || ReferenceEquals(t._target, targetOrId) || (t._id is not null && t._id.Equals(targetOrId));
+
+    protected internal override void OnWorldDisposed() => _tweens.Clear();
+}

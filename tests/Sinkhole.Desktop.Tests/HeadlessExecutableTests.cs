@@ -1,0 +1,27 @@
+namespace Sinkhole.Desktop.Tests;
+
+public class HeadlessExecutableTests
+{
+    [Fact]
+    public void A_headless_run_of_600_frames_exits_cleanly_and_prints_its_statistics()
+    {
+        var dir = ExecutableRunner.TempDir();
+        var r = ExecutableRunner.Run(new[] { "--headless", "--frames", "600", "--stats", "--data-dir", dir, "--seed", "1" });
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var lines = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Contains("frames: 600", lines);
+        Assert.Contains("game-seconds: 10", lines);
+        foreach (var key in new[] { "wall-seconds", "frame-ms-mean", "frame-ms-p95", "alloc-bytes-per-frame", "gc-gen0", "gc-gen2", "scene" })
+            Assert.Contains(lines, l => l.StartsWith(key + ": ", StringComparison.Ordinal));
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void An_unknown_option_prints_the_usage_and_exits_with_2()
+    {
+        var r = ExecutableRunner.Run(new[] { "--no-such-thing" });
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("Usage: sinkhole", r.Stderr);
+        Assert.Contains("unknown option '--no-such-thing'", r.Stderr);
+    }
+}

@@ -1,0 +1,107 @@
+namespace Sinkhole.Platform.Tests;
+
+public class SceneTests
+{
+    private readonly List<string> _loaded = new();
+
+    public SceneTests()
+    {
+        World.Create(new FixedClock());
+        Debug.echoToStderr = false;
+        HookRecorder.Journal.Clear();
+        SceneManager.SetBuildList(new[]
+        {
+            new SceneDefinition("Start", _ => new GameObject("start-object").AddComponent<HookRecorder>()),
+            new SceneDefinition("Home", _ => new GameObject("home-object").AddComponent<HookRecorder>()),
+            new SceneDefinition("Slow", SlowBuild),
+        });
+        SceneManager.sceneLoaded += (s, _) => _loaded.Add(s.name);
+    }
+
+    private static IEnumerator<float> SlowBuild(Scene scene)
+    {
+        for (int i = 1; i <= 4; i++)
+        {
+            new GameObject("slow-" + i).AddComponent<HookRecorder>();
+            yield return i / 4f;
+        }
+    }
+
+    [Fact]
+    public void A_single_load_replaces_every_scene_but_the_kept_objects()
+    {
+        SceneManager.LoadScene(0);
+        var keeper = new GameObject("keeper");
+        EngineObject.DontDestroyOnLoad(keeper);
+        var start = GameObject.Find("start-object")!;
+        SceneManager.LoadScene("Home");
+        Assert.True(start == null);
+        Assert.True(keeper != null);
+        Assert.NotNull(GameObject.Find("home-object"));
+        Assert.Equal("Home", SceneManager.GetActiveScene().name);
+        Assert.Equal(new[] { "Start", "Home" }, _loaded);
+    }
+
+    [Fact]
+    public void An_additive_load_keeps_the_active_scene()
+    {
+        SceneManager.LoadScene(0);
+        SceneManager.LoadScene(1, LoadSceneMode.Additive);
+        Assert.NotNull(GameObject.Find("start-object"));
+        Assert.NotNull(GameObject.Find("home-object"));
+        Assert.Equal("Start", SceneManager.GetActiveScene().name);
+        Assert.Equal(1, GameObject.Find("home-object")!.scene.buildIndex);
+    }
+
+    [Fact]
+    public void A_load_asked_for_during_a_frame_happens_at_its_end()
+    {
+        SceneManager.LoadScene(0);
+        var go = new GameObject("loader").AddComponent<HookRecorder>();
+        World.Current.Step();
+        go.OnUpdate = _ => SceneManager.LoadScene("Home");
+        World.Current.Step();
+        Assert.Contains("loader.LateUpdate", HookRecorder.Journal);
+        Assert.Equal("Home", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void Async_load_reports_progress_and_holds_activation_back()
+    {
+        SceneManager.LoadScene(0);
+        var op = SceneManager.LoadSceneAsync("Slow")!;
+        op.allowSceneActivation = false;
+        var progress = new List<float>();
+        for (int i = 0; i < 8; i++)
+        {
+            World.Current.Step();
+            progress.Add(op.progress);
+        }
+        var expected = new[] { 0.225f, 0.45f, 0.675f, 0.9f, 0.9f, 0.9f, 0.9f, 0.9f };
+        for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], progress[i], 4);
+        Assert.False(op.isDone);
+        // built but held back: its objects exist yet have not woken, and the old scene still runs
+        Assert.DoesNotContain("slow-1.Awake", HookRecorder.Journal);
+        Assert.NotNull(GameObject.Find("start-object"));
+        Assert.Null(GameObject.Find("slow-1"));
+
+        op.allowSceneActivation = true;
+        World.Current.Step();
+        Assert.True(op.isDone);
+        Assert.Equal(1f, op.progress);
+        Assert.Equal("Slow", SceneManager.GetActiveScene().name);
+        Assert.NotNull(GameObject.Find("slow-4"));
+        Assert.Null(GameObject.Find("start-object"));
+        Assert.Contains("slow-1.Awake", HookRecorder.Journal);
+    }
+
+    [Fact]
+    public void Unknown_scenes_are_reported_and_load_nothing()
+    {
+        SceneManager.LoadScene(0);
+        SceneManager.LoadScene("Nowhere");
+        Assert.Null(SceneManager.LoadSceneAsync(7));
+        Assert.True(Debug.HasLogged("Scene 'Nowhere' couldn't be loaded"));
+        Assert.Equal("Start", SceneManager.GetActiveScene().name);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Sinkhole.Platform.Tests;
+
+/// <summary>A process killed outright keeps exactly what its saves committed.</summary>
+public class StoragePrefsDurabilityTests : StorageFixture
+{
+    private static readonly string CHILD = Path.Combine(AppContext.BaseDirectory, "PrefsChild.dll");
+
+    [Fact]
+    public void A_killed_process_leaves_what_the_last_save_committed_and_nothing_after_it()
+    {
+        Assert.True(File.Exists(CHILD), $"helper not built: {CHILD}");
+
+        using (var writer = Start("write", Folder))
+        {
+            var line = writer.StandardOutput.ReadLine();
+            Assert.Equal("ready", line);
+            writer.Kill(); // SIGKILL on Unix: no finalisers, no flush, no checkpoint
+            writer.WaitForExit();
+        }
+
+        var dumped = Dump("kept_int", "kept_float", "kept_text", "deleted_later", "unsaved");
+
+        Assert.Equal("i:2", dumped["kept_int"]);
+        Assert.Equal("f:1.5", dumped["kept_float"]);
+        Assert.Equal("s:second ✓", dumped["kept_text"]);
+        Assert.Null(dumped["deleted_later"]);
+        Assert.Null(dumped["unsaved"]);
+
+        // and this process reads the same
+        Assert.Equal(2, PlayerPrefs.GetInt("kept_int"));
+        Assert.False(PlayerPrefs.HasKey("unsaved"));
+    }
+
+    private Dictionary<string, string?> Dump(params string[] keys)
+    {
+        using var p = Start("dump", Folder, keys);
+        var output = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000));
+        Assert.Equal(0, p.ExitCode);
+        return JsonSerializer.Deserialize<Dictionary<string, string?>>(output)!;
+    }
+
+    private static Process Start(string mode, string folder, params string[] extra)
+    {
+        var info = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            StandardOutputEncoding = System.Text.Encoding.UTF8,
+        };
+        info.ArgumentList.Add(CHILD);
+        info.ArgumentList.Add(mode);
+        info.ArgumentList.Add(folder);
+        foreach (var e in extra) info.ArgumentList.Add(e);
+        return Process.Start(info)!;
+    }
+
+    private static string DotnetHost()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
+        var self = Environment.ProcessPath;
+        if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        return "dotnet";
+    }
+}
