@@ -163,8 +163,14 @@ public sealed class Rigidbody : Component
     /// <summary>True while the body rests and is skipped by the simulation.</summary>
     public bool IsSleeping() => _body is { } b && !b.Body.IsActive;
 
-    /// <summary>Puts the body (and what rests on it) to sleep at the next step.</summary>
-    public void Sleep() => _body?.Body.SetActivationState(false);
+    /// <summary>Puts the body, and the bodies touching it, to sleep now; their velocities become zero.</summary>
+    public void Sleep()
+    {
+        if (_body is not { } b) return;
+        b.World.FlushPending();
+        b.Body.World.ForceSleepIsland(b.Body.Island);
+        _pendingVelocityChange = Vector3.Zero;
+    }
 
     public void WakeUp() => _body?.Body.SetActivationState(true);
 
