@@ -89,6 +89,28 @@ public class PhysicsBodyTests
     }
 
     [Fact]
+    public void Setting_a_kinematic_position_sweeps_like_a_transform_move_and_a_dynamic_one_is_placed_at_once()
+    {
+        NewWorld();
+        Ground();
+        var crate = Body("crate", new Vector3(0f, 0.5f, 0f));
+        var pusher = Body("pusher", new Vector3(-3f, 0.5f, 0f), kinematic: true);
+        Steps(120);
+        for (int i = 0; i < 60; i++)
+        {
+            pusher.position = new Vector3(-3f + 0.05f * (i + 1), 0.5f, 0f);
+            Assert.Equal(-3f + 0.05f * (i + 1), pusher.position.X, 4);
+            Physics.Simulate(STEP);
+        }
+        Assert.True(crate.transform.position.X > 0.9f, $"crate at {crate.transform.position}");
+
+        crate.position = new Vector3(5f, 3f, 5f);
+        AssertNear(new Vector3(5f, 3f, 5f), crate.transform.position);
+        Assert.True(Physics.Raycast(new Vector3(5f, 10f, 5f), Vector3.down, out var hit));
+        Assert.Equal("crate", hit.collider!.name);
+    }
+
+    [Fact]
     public void A_long_kinematic_jump_is_a_teleport_and_flings_nothing()
     {
         NewWorld();

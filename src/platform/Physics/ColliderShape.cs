@@ -13,6 +13,7 @@ internal enum ShapeKind { Box, Sphere, Capsule, Cylinder, Hull }
 internal sealed class ColliderShape : RigidBodyShape
 {
     public readonly Collider Owner;
+    public readonly Transform Transform;
     public ShapeKind Kind;
 
     private JVector _half;           // box half-extents
@@ -32,7 +33,11 @@ internal sealed class ColliderShape : RigidBodyShape
     private JVector _localCom;
     private JSymmetricMatrix _localInertia;
 
-    public ColliderShape(Collider owner) => Owner = owner;
+    public ColliderShape(Collider owner)
+    {
+        Owner = owner;
+        Transform = owner.transform;
+    }
 
     /// <summary>The physics world's body record this shape belongs to, while attached.</summary>
     public PhysicsBody? Body;

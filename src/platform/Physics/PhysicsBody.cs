@@ -7,6 +7,8 @@ namespace Sinkhole.Platform;
 /// static collider. The body's origin is its centre of mass, <see cref="Com"/> away from the owner
 /// object's origin (zero for static and kinematic bodies, whose pivot is the object's origin).
 /// </summary>
+internal enum BodyKind : byte { Static, Kinematic, Dynamic }
+
 internal sealed class PhysicsBody
 {
     public readonly PhysicsWorld World;
@@ -15,6 +17,7 @@ internal sealed class PhysicsBody
     public readonly Transform Owner;
     public readonly List<ColliderShape> Shapes = new(1);
 
+    public BodyKind Kind;
     public Vector3 Com;
     public int OwnerVersion = int.MinValue;
     public Vector3 OwnerScale;
@@ -22,6 +25,15 @@ internal sealed class PhysicsBody
     public bool MassDirty;
     public bool HasStepped;
     public float DampingStep = -1f;
+
+    /// <summary>One collider, on the body's own object: a resting body needs no look at its colliders.</summary>
+    public bool Simple;
+
+    /// <summary>A move, turn or force is waiting for the next step.</summary>
+    public bool Requested;
+
+    /// <summary>The kinematic body was given a sweep velocity that must be cleared when it stops.</summary>
+    public bool KinematicVelocitySet;
 
     // a kinematic move this step: where the object should be when the step ends
     public bool Moving;
@@ -35,14 +47,27 @@ internal sealed class PhysicsBody
         Body = body;
         Component = component;
         Owner = owner;
+        Kind = component is null ? BodyKind.Static : component.isKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
         body.Tag = this;
     }
 
-    public bool IsStatic => Component is null;
+    public bool IsStatic => Kind == BodyKind.Static;
 
-    public bool IsKinematic => Component is { isKinematic: true };
+    public bool IsKinematic => Kind == BodyKind.Kinematic;
 
-    public bool IsDynamic => Component is { isKinematic: false };
+    public bool IsDynamic => Kind == BodyKind.Dynamic;
+
+    public void UpdateSimple()
+    {
+        Simple = Shapes.Count == 1 && ReferenceEquals(Shapes[0].Transform, Owner);
+        World.Attend(this);
+    }
+
+    public void Request()
+    {
+        Requested = true;
+        World.Attend(this);
+    }
 
     /// <summary>The owner object's origin as the body currently places it.</summary>
     public Vector3 OwnerPosition()

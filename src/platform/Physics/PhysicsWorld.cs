@@ -25,6 +25,15 @@ internal sealed partial class PhysicsWorld : WorldSystem
     internal readonly CollisionMatrix Matrix = new();
     private readonly ContactReporter _contacts;
     private readonly List<PhysicsBody> _bodies = new();
+    private BodySlot[] _slots = new BodySlot[256]; // parallel to _bodies, packed for the per-step scan
+
+    /// <summary>What the per-step scan needs to skip a body that nobody touched, without reading the body itself.</summary>
+    private struct BodySlot
+    {
+        public Transform Owner;
+        public int Version;
+        public bool Attention;
+    }
     private readonly List<Collider> _triggers = new();
     private List<Collider> _pending = new();
     private List<Collider> _pendingWork = new();
@@ -125,29 +134,40 @@ internal sealed partial class PhysicsWorld : WorldSystem
 
     private void SyncBodies(float dt)
     {
+        var slots = _slots;
         for (int i = 0; i < _bodies.Count; i++)
         {
+            // the common case, a resting body nobody touched, reads nothing but its slot and its transform
+            ref var slot = ref slots[i];
+            if (!slot.Attention && slot.Owner.version == slot.Version) continue;
             var pb = _bodies[i];
-            var o = pb.Owner;
-            bool moved = o.version != pb.OwnerVersion;
-            if (moved)
-            {
-                var scale = o.lossyScale;
-                if (scale != pb.OwnerScale)
-                {
-                    pb.OwnerScale = scale;
-                    for (int s = 0; s < pb.Shapes.Count; s++) MarkPending(pb.Shapes[s].Owner);
-                }
-            }
-            if (pb.IsStatic)
-            {
-                if (moved) SyncStatic(pb);
-                continue;
-            }
-            CheckInnerColliders(pb);
-            if (pb.IsKinematic) SyncKinematic(pb, moved, dt);
-            else SyncDynamic(pb, moved, dt);
+            SyncBody(pb, dt);
+            slot.Version = pb.OwnerVersion;
+            slot.Attention = !pb.Simple || pb.Requested || pb.KinematicVelocitySet || (!pb.IsStatic && pb.DampingStep != dt);
         }
+    }
+
+    private void SyncBody(PhysicsBody pb, float dt)
+    {
+        var o = pb.Owner;
+        bool moved = o.version != pb.OwnerVersion;
+        if (moved)
+        {
+            var scale = o.lossyScale;
+            if (scale != pb.OwnerScale)
+            {
+                pb.OwnerScale = scale;
+                for (int s = 0; s < pb.Shapes.Count; s++) MarkPending(pb.Shapes[s].Owner);
+            }
+        }
+        if (pb.IsStatic)
+        {
+            if (moved) SyncStatic(pb);
+            return;
+        }
+        CheckInnerColliders(pb);
+        if (pb.IsKinematic) SyncKinematic(pb, moved, dt);
+        else SyncDynamic(pb, moved, dt);
     }
 
     private void SyncStatic(PhysicsBody pb)
@@ -168,7 +188,7 @@ internal sealed partial class PhysicsWorld : WorldSystem
         for (int s = 0; s < shapes.Count; s++)
         {
             var c = shapes[s].Owner;
-            var t = c.transform;
+            var t = shapes[s].Transform;
             int v = t.version;
             if (v == c._transformVersion) continue;
             if (ReferenceEquals(t, pb.Owner) || c._chain.Matches()) c._transformVersion = v;
@@ -196,6 +216,7 @@ internal sealed partial class PhysicsWorld : WorldSystem
             body.Position = (o.position + Vector3.Transform(pb.Com, rot)).ToJ();
         }
         pb.OwnerVersion = o.version;
+        pb.Requested = false;
 
         if (rb._pendingVelocityChange != Vector3.Zero)
         {
@@ -235,11 +256,16 @@ internal sealed partial class PhysicsWorld : WorldSystem
         }
         pb.OwnerVersion = o.version;
         pb.Moving = false;
+        pb.Requested = false;
 
         if (!move)
         {
-            if (body.Velocity != JVector.Zero) body.Velocity = JVector.Zero;
-            if (body.AngularVelocity != JVector.Zero) body.AngularVelocity = JVector.Zero;
+            if (pb.KinematicVelocitySet)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                pb.KinematicVelocitySet = false;
+            }
             return;
         }
         var current = body.Position.ToV();
@@ -249,6 +275,7 @@ internal sealed partial class PhysicsWorld : WorldSystem
             body.Orientation = targetRot.ToJ();
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
+            pb.KinematicVelocitySet = false;
             if (pb.WriteBackMove) o.SetPositionAndRotation(targetPos, targetRot);
             pb.OwnerVersion = o.version;
             return;
@@ -257,6 +284,7 @@ internal sealed partial class PhysicsWorld : WorldSystem
         body.Velocity = ((targetPos - current) / dt).ToJ();
         body.AngularVelocity = AngularVelocityBetween(body.Orientation.ToV(), targetRot, dt).ToJ();
         pb.Moving = true;
+        pb.KinematicVelocitySet = true;
         pb.TargetPosition = targetPos;
         pb.TargetRotation = targetRot;
     }
@@ -304,8 +332,7 @@ internal sealed partial class PhysicsWorld : WorldSystem
         var shapes = pb.Shapes;
         for (int s = 0; s < shapes.Count; s++)
         {
-            var c = shapes[s].Owner;
-            c._transformVersion = c.transform.version;
+            shapes[s].Owner._transformVersion = shapes[s].Transform.version;
         }
     }
 
@@ -418,6 +445,7 @@ internal sealed partial class PhysicsWorld : WorldSystem
         pb.OwnerVersion = t.version;
         pb.OwnerScale = t.lossyScale;
         rb._body = pb;
+        pb.Requested = rb._hasMovePosition || rb._hasMoveRotation || rb._pendingVelocityChange != Vector3.Zero;
         AddBody(pb);
         MarkSubtreePending(t);
         MarkMassDirty(pb);
@@ -441,6 +469,8 @@ internal sealed partial class PhysicsWorld : WorldSystem
     internal void OnBodyKindChanged(PhysicsBody pb)
     {
         var rb = pb.Component!;
+        pb.Kind = rb.isKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
+        pb.KinematicVelocitySet = false;
         if (rb.isKinematic)
         {
             pb.Body.MotionType = MotionType.Kinematic;
@@ -449,6 +479,7 @@ internal sealed partial class PhysicsWorld : WorldSystem
         }
         else pb.Body.MotionType = MotionType.Dynamic;
         pb.HasStepped = false;
+        Attend(pb);
         MarkMassDirty(pb);
     }
 
@@ -482,6 +513,14 @@ internal sealed partial class PhysicsWorld : WorldSystem
     {
         pb.Index = _bodies.Count;
         _bodies.Add(pb);
+        if (pb.Index == _slots.Length) Array.Resize(ref _slots, _slots.Length * 2);
+        _slots[pb.Index] = new BodySlot { Owner = pb.Owner, Version = int.MinValue, Attention = true };
+    }
+
+    /// <summary>The next step looks at this body in full (a request, or its colliders changed).</summary>
+    internal void Attend(PhysicsBody pb)
+    {
+        if (pb.Index >= 0) _slots[pb.Index].Attention = true;
     }
 
     private void RemoveBody(PhysicsBody pb)
@@ -492,6 +531,8 @@ internal sealed partial class PhysicsWorld : WorldSystem
         _bodies[i] = _bodies[last];
         _bodies[i].Index = i;
         _bodies.RemoveAt(last);
+        _slots[i] = _slots[last];
+        _slots[last] = default;
         pb.Index = -1;
         for (int s = pb.Shapes.Count - 1; s >= 0; s--) DetachShape(pb.Shapes[s].Owner, pb);
         Jitter.Remove(pb.Body);
@@ -583,6 +624,7 @@ internal sealed partial class PhysicsWorld : WorldSystem
         }
         shape.Body = pb;
         pb.Shapes.Add(shape);
+        pb.UpdateSimple();
         if (c._isTrigger) AddTrigger(c);
         if (pb.IsStatic) WakeAround(shape);
     }
@@ -599,6 +641,7 @@ internal sealed partial class PhysicsWorld : WorldSystem
         RemoveTrigger(c);
         if (!_disposed) pb.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         pb.Shapes.Remove(shape);
+        pb.UpdateSimple();
         shape.Body = null;
         c._chain.Clear();
         if (pb.IsStatic)

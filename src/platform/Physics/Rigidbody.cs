@@ -61,14 +61,21 @@ public sealed class Rigidbody : Component
     public float drag
     {
         get => _drag;
-        set { _drag = MathF.Max(0f, value); if (_body is not null) _body.DampingStep = -1f; }
+        set { _drag = MathF.Max(0f, value); ResetDamping(); }
     }
 
     /// <summary>Angular damping, as <see cref="drag"/>.</summary>
     public float angularDrag
     {
         get => _angularDrag;
-        set { _angularDrag = MathF.Max(0f, value); if (_body is not null) _body.DampingStep = -1f; }
+        set { _angularDrag = MathF.Max(0f, value); ResetDamping(); }
+    }
+
+    private void ResetDamping()
+    {
+        if (_body is null) return;
+        _body.DampingStep = -1f;
+        _body.World.Attend(_body);
     }
 
     public RigidbodyConstraints constraints
@@ -107,24 +114,27 @@ public sealed class Rigidbody : Component
 
     public Vector3 worldCenterOfMass => _body is { } b ? b.Body.Position.ToV() : transform.position;
 
-    /// <summary>The body's position (the object's origin). Setting it moves the object at once.</summary>
+    /// <summary>
+    /// The body's position (the object's origin). Setting it moves the object at once; a dynamic body
+    /// is placed there, a kinematic one sweeps there in the next step as if its transform had moved.
+    /// </summary>
     public Vector3 position
     {
-        get => _body is { } b ? b.OwnerPosition() : transform.position;
+        get => _body is { IsDynamic: true } b ? b.OwnerPosition() : transform.position;
         set
         {
             transform.position = value;
-            _body?.World.TeleportToTransform(_body);
+            if (_body is { IsDynamic: true } b) b.World.TeleportToTransform(b);
         }
     }
 
     public Quaternion rotation
     {
-        get => _body is { } b ? b.Body.Orientation.ToV() : transform.rotation;
+        get => _body is { IsDynamic: true } b ? b.Body.Orientation.ToV() : transform.rotation;
         set
         {
             transform.rotation = value;
-            _body?.World.TeleportToTransform(_body);
+            if (_body is { IsDynamic: true } b) b.World.TeleportToTransform(b);
         }
     }
 
@@ -136,12 +146,14 @@ public sealed class Rigidbody : Component
     {
         _hasMovePosition = true;
         _movePosition = target;
+        _body?.Request();
     }
 
     public void MoveRotation(Quaternion target)
     {
         _hasMoveRotation = true;
         _moveRotation = Quaternion.Normalize(target);
+        _body?.Request();
     }
 
     /// <summary>Adds a force or velocity change, applied at the next simulation step. Kinematic bodies ignore it.</summary>
@@ -156,6 +168,7 @@ public sealed class Rigidbody : Component
             ForceMode.Impulse => force / _mass,
             _ => force,
         };
+        _body?.Request();
     }
 
     public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
