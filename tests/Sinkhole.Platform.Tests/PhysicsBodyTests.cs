@@ -261,6 +261,67 @@ public class PhysicsBodyTests
         Assert.Equal(expected, rb.velocity.X, 3);
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0.37092f)] // (1 + 1/60)^-60
+    [InlineData(6f, 0.003284f)] // (1 + 6/60)^-60
+    public void Drag_divides_the_velocity_by_one_plus_drag_times_step_each_step(float drag, float remaining)
+    {
+        NewWorld();
+        var rb = Body("puck", Vector3.zero);
+        rb.useGravity = false;
+        rb.drag = drag;
+        rb.velocity = new Vector3(10f, 0f, 0f);
+        Steps(60);
+        Assert.Equal(10f * remaining, rb.velocity.X, 3);
+    }
+
+    [Fact]
+    public void Shrinking_a_resting_body_at_run_time_shrinks_its_collider()
+    {
+        NewWorld();
+        Ground();
+        var rb = Body("crate", new Vector3(0f, 0.5f, 0f));
+        Steps(120);
+        for (int i = 1; i <= 20; i++)
+        {
+            rb.transform.localScale = Vector3.one * (1f - 0.025f * i); // down to half size, as a tween would
+            Physics.Simulate(STEP);
+        }
+        Steps(120);
+        Assert.InRange(rb.transform.position.Y, 0.2f, 0.3f);
+        Assert.Equal(0.5f, rb.GetComponent<BoxCollider>()!.bounds.size.X, 2);
+    }
+
+    [Fact]
+    public void A_hull_needs_points_that_span_a_volume()
+    {
+        NewWorld();
+        var go = new GameObject("rock");
+        var hull = go.AddComponent<MeshCollider>();
+        hull.SetPoints([Vector3.zero, Vector3.right, Vector3.forward, Vector3.one]); // a tetrahedron
+        Assert.True(Physics.Raycast(new Vector3(0.9f, 5f, 0.9f), Vector3.down, 10f));
+
+        hull.SetPoints([Vector3.zero, Vector3.right, Vector3.forward, new Vector3(1f, 0f, 1f)]); // a flat square
+        Assert.False(Physics.Raycast(new Vector3(0.5f, 5f, 0.5f), Vector3.down, 10f));
+        Assert.Equal(0, PhysicsWorld.Current.BodyCount);
+        Assert.True(hull.convex);
+    }
+
+    [Fact]
+    public void A_new_world_disposes_the_old_simulation()
+    {
+        NewWorld();
+        Body("crate", Vector3.zero);
+        Steps(1);
+        var old = PhysicsWorld.Current;
+        NewWorld();
+        Assert.True(old.Jitter.IsDisposed);
+        Assert.NotSame(old, PhysicsWorld.Current);
+        Assert.Equal(0, PhysicsWorld.Current.BodyCount);
+        Assert.Throws<ObjectDisposedException>(() => old.Simulate(STEP));
+    }
+
     [Fact]
     public void Frozen_rotation_keeps_a_body_upright_when_it_is_hit_off_centre()
     {
