@@ -390,6 +390,32 @@ public class PhysicsBodyTests
         Assert.Equal(["hit ground", "part ground"], log.Lines);
     }
 
+    [Theory]
+    [InlineData("disable collider")]
+    [InlineData("deactivate object")]
+    [InlineData("destroy object")]
+    [InlineData("make it a trigger")]
+    public void The_ground_hears_a_collision_exit_at_the_next_step_when_the_body_on_it_goes_away(string how)
+    {
+        NewWorld();
+        var ground = Ground();
+        var groundLog = ground.gameObject.AddComponent<CallbackLog>();
+        var rb = Body("crate", new Vector3(0f, 0.5f, 0f));
+        Steps(30);
+        Assert.Equal(["hit crate"], groundLog.Lines);
+        groundLog.Clear();
+        switch (how)
+        {
+            case "disable collider": rb.GetComponent<BoxCollider>()!.enabled = false; break;
+            case "deactivate object": rb.gameObject.SetActive(false); break;
+            case "destroy object": EngineObject.Destroy(rb.gameObject); World.Current.Step(); break;
+            default: rb.GetComponent<BoxCollider>()!.isTrigger = true; break;
+        }
+        Assert.Empty(groundLog.Lines);
+        Steps(1);
+        Assert.Equal(how == "make it a trigger" ? ["part crate", "enter crate"] : ["part crate"], groundLog.Lines);
+    }
+
     [Fact]
     public void Stepping_a_resting_scene_with_triggers_allocates_nothing()
     {

@@ -26,14 +26,6 @@ internal sealed partial class PhysicsWorld : WorldSystem
     private readonly ContactReporter _contacts;
     private readonly List<PhysicsBody> _bodies = new();
     private BodySlot[] _slots = new BodySlot[256]; // parallel to _bodies, packed for the per-step scan
-
-    /// <summary>What the per-step scan needs to skip a body that nobody touched, without reading the body itself.</summary>
-    private struct BodySlot
-    {
-        public Transform Owner;
-        public int Version;
-        public bool Attention;
-    }
     private readonly List<Collider> _triggers = new();
     private List<Collider> _pending = new();
     private List<Collider> _pendingWork = new();
@@ -46,6 +38,14 @@ internal sealed partial class PhysicsWorld : WorldSystem
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private bool _simulating;
     private bool _disposed;
+
+    /// <summary>What the per-step scan needs to skip a body that nobody touched, without reading the body itself.</summary>
+    private struct BodySlot
+    {
+        public Transform Owner;
+        public int Version;
+        public bool Attention;
+    }
 
     static PhysicsWorld()
     {
