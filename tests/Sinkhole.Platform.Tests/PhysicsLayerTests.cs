@@ -78,6 +78,39 @@ public class PhysicsLayerTests
     }
 
     [Fact]
+    public void The_walls_of_a_moving_kinematic_shaft_carry_what_fell_into_it()
+    {
+        NewWorld();
+        Physics.IgnoreLayerCollision(IN_HOLE, GROUND);
+        Ground(GROUND);
+        var hole = new GameObject("hole");
+        hole.AddComponent<Rigidbody>().isKinematic = true;
+        void Wall(string name, Vector3 at, Vector3 size)
+        {
+            var w = new GameObject(name) { layer = SHAFT };
+            w.transform.SetParent(hole.transform, false);
+            w.transform.localPosition = at;
+            w.AddComponent<BoxCollider>().size = size;
+        }
+        Wall("floor", new Vector3(0f, -5f, 0f), new Vector3(3f, 1f, 3f));
+        Wall("west", new Vector3(-1.25f, -2.5f, 0f), new Vector3(0.5f, 5f, 3f));
+        Wall("east", new Vector3(1.25f, -2.5f, 0f), new Vector3(0.5f, 5f, 3f));
+        Wall("south", new Vector3(0f, -2.5f, -1.25f), new Vector3(3f, 5f, 0.5f));
+        Wall("north", new Vector3(0f, -2.5f, 1.25f), new Vector3(3f, 5f, 0.5f));
+        var crate = Body("crate", new Vector3(0f, -2f, 0f), layer: IN_HOLE, size: 0.8f);
+        Steps(90);
+        Assert.InRange(crate.transform.position.Y, -4.2f, -4.0f); // on the shaft floor, top at -4.5
+
+        for (int i = 1; i <= 120; i++)
+        {
+            hole.transform.position = new Vector3(0.03f * i, 0f, 0f);
+            Physics.Simulate(STEP);
+        }
+        Assert.InRange(crate.transform.position.X, 3.6f - 0.7f, 3.6f + 0.7f); // still between the walls
+        Assert.InRange(crate.transform.position.Y, -4.2f, -4.0f);
+    }
+
+    [Fact]
     public void Ignoring_a_layer_pair_at_run_time_drops_the_resting_contact()
     {
         NewWorld();
