@@ -4,7 +4,7 @@ using Jitter2.LinearMath;
 
 namespace Sinkhole.Platform;
 
-internal enum ShapeKind { Box, Sphere, Capsule, Cylinder, Hull }
+internal enum ColliderShapeKind { Box, Sphere, Capsule, Cylinder, Hull }
 
 /// <summary>
 /// The physics shape of one collider: a convex primitive placed inside its body. Capsules and
@@ -14,7 +14,7 @@ internal sealed class ColliderShape : RigidBodyShape
 {
     public readonly Collider Owner;
     public readonly Transform Transform;
-    public ShapeKind Kind;
+    public ColliderShapeKind Kind;
 
     private JVector _half;           // box half-extents
     private float _radius;           // sphere, capsule, cylinder
@@ -50,21 +50,21 @@ internal sealed class ColliderShape : RigidBodyShape
 
     public void SetBox(Vector3 half)
     {
-        Kind = ShapeKind.Box;
+        Kind = ColliderShapeKind.Box;
         _half = Vector3.Max(half, new Vector3(1e-4f)).ToJ();
         _localMassValid = false;
     }
 
     public void SetSphere(float radius)
     {
-        Kind = ShapeKind.Sphere;
+        Kind = ColliderShapeKind.Sphere;
         _radius = MathF.Max(radius, 1e-4f);
         _localMassValid = false;
     }
 
     public void SetCapsule(float radius, float halfLength)
     {
-        Kind = ShapeKind.Capsule;
+        Kind = ColliderShapeKind.Capsule;
         _radius = MathF.Max(radius, 1e-4f);
         _halfLength = MathF.Max(halfLength, 0f);
         _localMassValid = false;
@@ -72,7 +72,7 @@ internal sealed class ColliderShape : RigidBodyShape
 
     public void SetCylinder(float radius, float halfHeight)
     {
-        Kind = ShapeKind.Cylinder;
+        Kind = ColliderShapeKind.Cylinder;
         _radius = MathF.Max(radius, 1e-4f);
         _halfLength = MathF.Max(halfHeight, 1e-4f);
         _localMassValid = false;
@@ -80,7 +80,7 @@ internal sealed class ColliderShape : RigidBodyShape
 
     public void SetHull(JVector[] points, Vector3 scale)
     {
-        Kind = ShapeKind.Hull;
+        Kind = ColliderShapeKind.Hull;
         _points = points;
         _pointScale = scale.ToJ();
         _localMassValid = false;
@@ -106,17 +106,17 @@ internal sealed class ColliderShape : RigidBodyShape
     {
         switch (Kind)
         {
-            case ShapeKind.Box:
+            case ColliderShapeKind.Box:
                 r = new JVector(MathF.CopySign(_half.X, d.X), MathF.CopySign(_half.Y, d.Y), MathF.CopySign(_half.Z, d.Z));
                 return;
-            case ShapeKind.Sphere:
+            case ColliderShapeKind.Sphere:
                 r = Scaled(d, _radius);
                 return;
-            case ShapeKind.Capsule:
+            case ColliderShapeKind.Capsule:
                 r = Scaled(d, _radius);
                 r.Y += MathF.CopySign(_halfLength, d.Y);
                 return;
-            case ShapeKind.Cylinder:
+            case ColliderShapeKind.Cylinder:
             {
                 float len = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
                 r = len > 1e-12f ? new JVector(d.X / len * _radius, 0f, d.Z / len * _radius) : JVector.Zero;
@@ -152,7 +152,7 @@ internal sealed class ColliderShape : RigidBodyShape
 
     public override void GetCenter(out JVector point)
     {
-        if (Kind == ShapeKind.Hull)
+        if (Kind == ColliderShapeKind.Hull)
         {
             EnsureLocalMass();
             point = (_rotated ? JVector.Transform(_localCom, _rotMatrix) : _localCom) + _position;
@@ -163,14 +163,14 @@ internal sealed class ColliderShape : RigidBodyShape
 
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {
-        if (Kind == ShapeKind.Sphere)
+        if (Kind == ColliderShapeKind.Sphere)
         {
             var c = position + JVector.Transform(_position, orientation);
             var r = new JVector(_radius);
             box = new JBoundingBox(c - r, c + r);
             return;
         }
-        if (Kind == ShapeKind.Box)
+        if (Kind == ColliderShapeKind.Box)
         {
             var q = orientation * _rotation;
             var m = JMatrix.CreateFromQuaternion(q);
@@ -185,13 +185,13 @@ internal sealed class ColliderShape : RigidBodyShape
 
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
-        if (Kind != ShapeKind.Box && Kind != ShapeKind.Sphere)
+        if (Kind != ColliderShapeKind.Box && Kind != ColliderShapeKind.Sphere)
             return base.LocalRayCast(origin, direction, out normal, out lambda);
 
         var o = origin - _position;
         if (_rotated) o = JVector.TransposedTransform(o, _rotMatrix);
         var d = _rotated ? JVector.TransposedTransform(direction, _rotMatrix) : direction;
-        bool hit = Kind == ShapeKind.Box ? RayBox(o, d, _half, out normal, out lambda) : RaySphere(o, d, _radius, out normal, out lambda);
+        bool hit = Kind == ColliderShapeKind.Box ? RayBox(o, d, _half, out normal, out lambda) : RaySphere(o, d, _radius, out normal, out lambda);
         if (hit && _rotated) normal = JVector.Transform(normal, _rotMatrix);
         return hit;
     }
@@ -274,7 +274,7 @@ internal sealed class ColliderShape : RigidBodyShape
         float r = _radius, r2 = r * r;
         switch (Kind)
         {
-            case ShapeKind.Box:
+            case ColliderShapeKind.Box:
             {
                 float x = _half.X, y = _half.Y, z = _half.Z;
                 float m = 8f * x * y * z;
@@ -282,7 +282,7 @@ internal sealed class ColliderShape : RigidBodyShape
                 _localInertia = new JSymmetricMatrix(m / 3f * (y * y + z * z), 0, 0, m / 3f * (x * x + z * z), 0, m / 3f * (x * x + y * y));
                 break;
             }
-            case ShapeKind.Sphere:
+            case ColliderShapeKind.Sphere:
             {
                 float m = 4f / 3f * MathF.PI * r2 * r;
                 _localMass = m;
@@ -290,7 +290,7 @@ internal sealed class ColliderShape : RigidBodyShape
                 _localInertia = new JSymmetricMatrix(i, 0, 0, i, 0, i);
                 break;
             }
-            case ShapeKind.Cylinder:
+            case ColliderShapeKind.Cylinder:
             {
                 float h = 2f * _halfLength;
                 float m = MathF.PI * r2 * h;
@@ -299,7 +299,7 @@ internal sealed class ColliderShape : RigidBodyShape
                 _localInertia = new JSymmetricMatrix(side, 0, 0, m * r2 / 2f, 0, side);
                 break;
             }
-            case ShapeKind.Capsule:
+            case ColliderShapeKind.Capsule:
             {
                 float h = 2f * _halfLength;
                 float mc = MathF.PI * r2 * h, ms = 4f / 3f * MathF.PI * r2 * r;
