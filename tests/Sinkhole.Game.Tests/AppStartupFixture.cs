@@ -44,6 +44,17 @@ public sealed class AppStartupFixture : IDisposable
         return false;
     }, maxFrames: 30_000);
 
+    /// <summary>Taps the middle of an interface element with the scripted pointer and runs the frames of the tap.</summary>
+    public void Tap(RectTransform target)
+    {
+        Canvas.ForceUpdateCanvases();
+        var corners = new Vector3[4];
+        target.GetWorldCorners(corners);
+        var centre = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+        Input.Scripted!.Tap(centre);
+        Run.RunFrames(3);
+    }
+
     public void Dispose()
     {
         Run?.Dispose();

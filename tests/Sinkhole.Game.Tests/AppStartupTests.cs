@@ -127,9 +127,9 @@ public class AppStartupTests
         f.Run.RunSeconds(2f);
         Assert.Equal(0, f.HomeLoads);   // the panel waits for the player
 
-        panel.CALLBACK_BUTTON_Ok();
-        f.Run.RunFrames(2);
-        Assert.False(panel == null ? false : panel.IsShown);
+        Assert.Equal(panel.Message, panel.GetComponentsInChildren<Text>(true).First(t => t.name == "Text").text);
+        f.Tap((RectTransform)panel.GetComponentInChildren<Button>()!.transform);
+        Assert.False(panel.IsShown);
         Assert.Equal(1, f.HomeLoads);
         Assert.Equal(1, PlayerPrefs.GetInt("hasShowedPrivacyPanel" + "toutiao"));
     }
