@@ -105,6 +105,7 @@ public sealed partial class ABTestLoader
         }
         var request = VersionControlRequest.FetchAsync(uri);
         while (!request.IsCompleted) yield return null;
+        if (request.IsFaulted) Debug.LogError($"Version control request failed: {request.Exception?.GetBaseException().Message}");
         OnGetVersionControlCallBack(request.IsCompletedSuccessfully ? request.Result : null);
     }
 
