@@ -1,6 +1,6 @@
 namespace Sinkhole.Platform.Raylib;
 
-/// <summary>Something drawn over the finished frame (joystick, advertisement), lowest order first.</summary>
+/// <summary>Something drawn over the 3D view each frame (the interface, an advertisement), lowest order first.</summary>
 public interface IOverlayDrawer
 {
     int Order { get; }

@@ -1,18 +1,30 @@
 namespace Sinkhole.Platform.Raylib;
 
-/// <summary>The overlays the window draws after the scene and the interface, sorted by order.</summary>
+/// <summary>The overlays the window draws after the 3D view, in ascending <see cref="IOverlayDrawer.Order"/>.</summary>
 public static class RaylibOverlays
 {
-    private static readonly List<IOverlayDrawer> _all = new();
+    private static readonly List<IOverlayDrawer> _drawers = new();
 
-    public static IReadOnlyList<IOverlayDrawer> All => _all;
+    public static IReadOnlyList<IOverlayDrawer> Drawers => _drawers;
 
-    public static void Register(IOverlayDrawer d)
+    public static void Register(IOverlayDrawer drawer)
     {
-        ArgumentNullException.ThrowIfNull(d);
-        if (_all.Contains(d)) return;
+        ArgumentNullException.ThrowIfNull(drawer);
+        if (_drawers.Contains(drawer)) return;
         int i = 0;
-        while (i < _all.Count && _all[i].Order <= d.Order) i++;
-        _all.Insert(i, d);
+        while (i < _drawers.Count && _drawers[i].Order <= drawer.Order) i++;
+        _drawers.Insert(i, drawer);
+    }
+
+    public static void Unregister(IOverlayDrawer drawer) => _drawers.Remove(drawer);
+
+    /// <summary>Draws every overlay; one that throws is logged and the others still draw.</summary>
+    public static void DrawAll(int screenWidth, int screenHeight)
+    {
+        for (int i = 0; i < _drawers.Count; i++)
+        {
+            try { _drawers[i].Draw(screenWidth, screenHeight); }
+            catch (Exception ex) { Debug.LogError($"overlay {_drawers[i].GetType().Name}: {ex}"); }
+        }
     }
 }
