@@ -17,7 +17,7 @@ public class RaylibHostTests : IDisposable
 
     public void Dispose()
     {
-        Screen.ResetToDefault();
+        Screen.Reset();
         Application.targetFrameRate = 60;
         if (Environment.GetEnvironmentVariable("KEEP_SHOTS") is { } keep) { foreach (var f in Directory.GetFiles(_dir, "*.png", SearchOption.AllDirectories)) File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), true); }
         try { Directory.Delete(_dir, true); }
