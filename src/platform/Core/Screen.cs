@@ -27,6 +27,12 @@ public static class Screen
 
     public static float dpi { get; set; } = DEFAULT_DPI;
 
+    /// <summary>Asked-for full-screen state; the window backend follows it (F11 flips it).</summary>
+    public static bool fullScreen { get; set; }
+
+    /// <summary>Seconds of inactivity before the device may dim the screen; recorded only on the desktop.</summary>
+    public static int sleepTimeout { get; set; } = -2;
+
     public static void SetSize(int w, int h)
     {
         width = w;
@@ -39,5 +45,6 @@ public static class Screen
         _width = DEFAULT_WIDTH;
         _height = DEFAULT_HEIGHT;
         dpi = DEFAULT_DPI;
+        fullScreen = false;
     }
 }

@@ -1,0 +1,184 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Sinkhole.Platform.Raylib;
+
+/// <summary>
+/// The window host: a resizable window, a world on the wall clock, and a loop that steps the world,
+/// draws every camera and then the overlays, and waits out the rest of the frame to hold
+/// <see cref="Application.targetFrameRate"/>. It ends when the window closes, the game quits, or after
+/// <see cref="HostOptions.Frames"/> frames; with <see cref="HostOptions.ScreenshotPath"/> it saves the last
+/// frame as a PNG. F11 toggles full screen. The game steps its own physics; the host does not.
+/// </summary>
+public static class RaylibHost
+{
+    /// <summary>Frames run when a screenshot is asked for without a frame count.</summary>
+    public const int DEFAULT_SCREENSHOT_FRAMES = 60;
+
+    /// <summary>What the renderer did in the last frame of the last run (for tests and measurements).</summary>
+    internal readonly record struct RunSummary(int Frames, int DrawCalls, int InstancedBatches, int RenderersDrawn, int ParticlesDrawn, bool DepthPunch);
+
+    internal static RunSummary? LastRun { get; private set; }
+
+    /// <summary>Runs the game in a window; returns the process exit code (0 on success).</summary>
+    public static int Run(IGameBoot boot, HostOptions options, TextWriter? statsOut = null)
+    {
+        options = options with { Headless = false };
+        LastRun = null;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(Math.Max(1, options.WindowWidth), Math.Max(1, options.WindowHeight), Application.productName);
+        if (!RL.IsWindowReady())
+        {
+            Console.Error.WriteLine("sinkhole: no window could be opened (is there a display? set DISPLAY, or run under xvfb-run)");
+            return 1;
+        }
+        try
+        {
+            RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+            RL.SetTargetFPS(0);              // the loop paces itself, so the statistics leave the wait out
+            Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            using var renderer = new SceneRenderer();
+            var world = HostRuntime.Start(boot, options, new RealClock());
+            var loop = new Loop(world, renderer, options);
+            int code;
+            try
+            {
+                code = loop.Run();
+                LastRun = new RunSummary(loop.Stats.Frames, renderer.DrawCalls, renderer.InstancedBatches, renderer.RenderersDrawn,
+                    renderer.ParticlesDrawn, GlDirect.Available);
+            }
+            finally
+            {
+                HostRuntime.Shutdown(world);
+            }
+            if (options.Stats)
+            {
+                var output = statsOut ?? Console.Out;
+                foreach (var line in loop.Stats.Lines(SceneManager.GetActiveScene().name)) output.WriteLine(line);
+            }
+            return code;
+        }
+        finally
+        {
+            RL.CloseWindow();
+        }
+    }
+
+    /// <summary>The state of one run; the draw callback is made once so frames allocate nothing.</summary>
+    private sealed class Loop
+    {
+        private readonly World _world;
+        private readonly SceneRenderer _renderer;
+        private readonly int? _frameLimit;
+        private readonly string? _screenshotPath;
+        private readonly Action _draw;
+        private bool _captureThisFrame;
+        private bool _screenshotTaken;
+        private bool _screenshotFailed;
+        private bool _paused;
+
+        public Loop(World world, SceneRenderer renderer, HostOptions options)
+        {
+            _world = world;
+            _renderer = renderer;
+            _screenshotPath = options.ScreenshotPath;
+            _frameLimit = options.Frames ?? (_screenshotPath is null ? null : DEFAULT_SCREENSHOT_FRAMES);
+            _draw = Draw;
+        }
+
+        public FrameStats Stats { get; } = new();
+
+        public int Run()
+        {
+            int frames = 0;
+            long next = Stopwatch.GetTimestamp();
+            while (!RL.WindowShouldClose() && !_world.QuitRequested && (_frameLimit is null || frames < _frameLimit))
+            {
+                FollowWindow();
+                _captureThisFrame = _screenshotPath is not null && _frameLimit is int limit && frames + 1 >= limit;
+                Stats.BeginFrame();
+                _world.Step(_draw);
+                Stats.EndFrame();
+                frames++;
+                next = Pace(next);
+            }
+            if (_screenshotPath is not null && !_screenshotTaken && !_screenshotFailed)
+            {
+                // the run ended early: show the state it ended in once more and keep that
+                _captureThisFrame = true;
+                Draw();
+            }
+            return _screenshotFailed ? 1 : 0;
+        }
+
+        private void FollowWindow()
+        {
+            if (RL.IsKeyPressed(KeyboardKey.F11)) Screen.fullScreen = !Screen.fullScreen;
+            if (Screen.fullScreen != RL.IsWindowState(ConfigFlags.BorderlessWindowMode)) RL.ToggleBorderlessWindowed();
+            Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            _world.SetFocus(RL.IsWindowFocused());
+            bool minimized = RL.IsWindowMinimized();
+            if (minimized != _paused)
+            {
+                _paused = minimized;
+                _world.SetPaused(minimized);
+            }
+        }
+
+        private void Draw()
+        {
+            RL.BeginDrawing();
+            int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+            _renderer.RenderFrame(w, h);
+            RaylibOverlays.DrawAll(w, h);
+            if (_captureThisFrame) Capture();
+            RL.EndDrawing();
+        }
+
+        private void Capture()
+        {
+            _captureThisFrame = false;
+            var path = Path.GetFullPath(_screenshotPath!);
+            try
+            {
+                var dir = Path.GetDirectoryName(path);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError($"screenshot: cannot create the folder for '{path}': {ex.Message}");
+                _screenshotFailed = true;
+                return;
+            }
+            Rlgl.DrawRenderBatchActive(); // what the overlays queued must be on the screen before it is read
+            var image = RL.LoadImageFromScreen();
+            bool ok = RL.ExportImage(image, path);
+            RL.UnloadImage(image);
+            if (ok)
+            {
+                _screenshotTaken = true;
+                Debug.Log($"screenshot saved to {path}");
+            }
+            else
+            {
+                _screenshotFailed = true;
+                Debug.LogError($"screenshot: could not write '{path}'");
+            }
+        }
+
+        /// <summary>Waits until the next frame is due; returns when the one after is due.</summary>
+        private static long Pace(long due)
+        {
+            int fps = Application.targetFrameRate;
+            long now = Stopwatch.GetTimestamp();
+            if (fps <= 0) return now;
+            long period = Stopwatch.Frequency / fps;
+            due += period;
+            if (due <= now) return now; // behind: do not try to catch up with a burst of frames
+            RL.WaitTime((due - now) / (double)Stopwatch.Frequency);
+            return due;
+        }
+    }
+}

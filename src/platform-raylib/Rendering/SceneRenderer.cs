@@ -1,0 +1,427 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Sinkhole.Platform.Raylib;
+
+/// <summary>
+/// Draws the world for every camera, by depth. Per camera: opaque renderers sorted by queue, kind,
+/// texture and mesh (the ground first, then the openings punched into it, then everything else), runs
+/// of at least <see cref="INSTANCING_THRESHOLD"/> sharing a mesh drawn in one instanced call; then lines;
+/// then see-through renderers farthest first; then particles.
+///
+/// Handedness: the game's camera space is left-handed (+Z ahead). The camera's projection puts the
+/// distance ahead into w, which GL's clip space takes as it is, so the picture comes out the right way
+/// round with no mirroring; what changes is that front faces show clockwise, so meshes are uploaded with
+/// their winding reversed (see <see cref="GpuMesh"/>) and GL's usual back-face culling applies.
+/// The per-frame path allocates nothing: its arrays grow only when the scene does.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    public const int INSTANCING_THRESHOLD = 16;
+
+    private static readonly Material DEFAULT_MATERIAL = new("Default", Color.white);
+
+    private readonly MeshProgram _lit;
+    private readonly MeshProgram _unlit;
+    private readonly MeshProgram _hole;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly TextureCache _textures = new();
+    private readonly ParticleDrawer _particles = new();
+    private readonly GrayscalePass _grayscale = new();
+
+    private ulong[] _keys = new ulong[1024];
+    private int[] _items = new int[1024];
+    private int _count;
+    private LineRenderer[] _lines = new LineRenderer[16];
+    private int _lineCount;
+    private InstanceData[] _instances = new InstanceData[1024];
+    private int _frame;
+    private bool _warnedNoDepthFunc;
+
+    // GL state the renderer last set, so runs only change what differs
+    private uint _program;
+    private uint _texture;
+    private int _cull = -1;
+    private int _blend = -1;
+    private bool _depthAlways;
+
+    public SceneRenderer()
+    {
+        GlDirect.Load();
+        _lit = MeshProgram.Load(ShaderSources.VERTEX, ShaderSources.LIT_FRAGMENT, "lit");
+        _unlit = MeshProgram.Load(ShaderSources.VERTEX, ShaderSources.UNLIT_FRAGMENT, "unlit");
+        _hole = MeshProgram.Load(ShaderSources.VERTEX, ShaderSources.HOLE_FRAGMENT, "hole");
+        if (!GlDirect.Available)
+            Debug.LogWarning("renderer: glDepthFunc and glClear could not be found; openings are drawn as dark discs without showing what is below the ground");
+    }
+
+    /// <summary>Draw calls of mesh renderers in the last frame (an instanced batch counts once).</summary>
+    public int DrawCalls { get; private set; }
+
+    public int InstancedBatches { get; private set; }
+
+    /// <summary>Mesh renderers drawn in the last frame, summed over cameras.</summary>
+    public int RenderersDrawn { get; private set; }
+
+    public int ParticlesDrawn => _particles.DrawnParticles;
+
+    public int MeshesOnCard => _meshes.Count;
+
+    /// <summary>Everything for this frame into the current target (the screen, inside BeginDrawing).</summary>
+    public void RenderFrame(int width, int height)
+    {
+        _frame++;
+        DrawCalls = InstancedBatches = RenderersDrawn = 0;
+        _particles.BeginFrame();
+        var registry = World.Current.GetSystem<RenderRegistry>();
+        var cameras = registry.SortedCameras;
+        RL.ClearBackground(cameras.Count > 0 && cameras[0].clearFlags == CameraClearFlags.SolidColor
+            ? ImmediateColor.ToRaylib(cameras[0].backgroundColor)
+            : new Raylib_cs.Color(0, 0, 0, 255));
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            var effect = cam._grayscale;
+            if (effect is not null && effect.IsApplied)
+            {
+                var clear = cam.clearFlags == CameraClearFlags.SolidColor ? ImmediateColor.ToRaylib(cam.backgroundColor) : new Raylib_cs.Color(0, 0, 0, 0);
+                _grayscale.Begin(width, height, clear);
+                DrawCamera(cam, registry);
+                _grayscale.End(effect.amount);
+                continue;
+            }
+            if (i > 0) ClearFor(cam);
+            DrawCamera(cam, registry);
+        }
+        if (_frame % 600 == 0) _meshes.Purge(_frame);
+    }
+
+    private void ClearFor(Camera cam)
+    {
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                RL.ClearBackground(ImmediateColor.ToRaylib(cam.backgroundColor));
+                break;
+            case CameraClearFlags.Depth:
+                Rlgl.DrawRenderBatchActive();
+                GlDirect.ClearDepth();
+                break;
+        }
+    }
+
+    private void DrawCamera(Camera cam, RenderRegistry registry)
+    {
+        var camTransform = cam.transform;
+        var view = cam.worldToCameraMatrix;
+        var projection = cam.projectionMatrix;
+        var viewProjection = view * projection;
+        var frustum = Frustum.FromViewProjection(viewProjection);
+        var camPosition = camTransform.position;
+
+        // raylib's own batch (lines, particles) draws with the same matrices
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // colour blends by alpha, coverage adds up: an off-screen camera image keeps an honest alpha
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        ResetStateCache();
+
+        SetCameraUniforms(registry, viewProjection);
+        Collect(cam, registry, frustum, camPosition);
+        if (_count > 1) Array.Sort(_keys, _items, 0, _count);
+
+        int firstBlended = DrawOpaque(registry);
+        DrawLines(camPosition);
+        DrawBlended(registry, firstBlended);
+        DrawParticles(cam, registry, camTransform.right, camTransform.up);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        SetDepthAlways(false);
+        Rlgl.DisableShader();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void SetCameraUniforms(RenderRegistry registry, in Matrix4x4 viewProjection)
+    {
+        var light = registry.MainLight;
+        Vector3 direction;
+        Color color;
+        if (light is not null)
+        {
+            direction = light.transform.forward;
+            color = light.color * light.intensity;
+        }
+        else
+        {
+            direction = RenderSettings.sunDirection;
+            color = RenderSettings.sunColor;
+        }
+        direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY;
+        var lightColor = new Vector3(color.r, color.g, color.b);
+        var ambient = new Vector3(RenderSettings.ambientLight.r, RenderSettings.ambientLight.g, RenderSettings.ambientLight.b);
+        UseProgram(_lit);
+        _lit.SetViewProjection(viewProjection);
+        _lit.SetLight(direction, lightColor, ambient);
+        UseProgram(_unlit);
+        _unlit.SetViewProjection(viewProjection);
+        UseProgram(_hole);
+        _hole.SetViewProjection(viewProjection);
+    }
+
+    private void Collect(Camera cam, RenderRegistry registry, in Frustum frustum, Vector3 camPosition)
+    {
+        _count = 0;
+        _lineCount = 0;
+        var list = registry.RendererList;
+        int mask = cam.cullingMask;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r._lodHidden || (mask & (1 << r.gameObject.layer)) == 0) continue;
+            if (r is MeshRenderer mr)
+            {
+                var mesh = mr.mesh;
+                if (mesh is null || mesh.vertexCount == 0) continue;
+                var box = mr.bounds;
+                if (!frustum.Intersects(box)) continue;
+                var gpu = _meshes.Get(mesh, _frame);
+                if (gpu is null) continue;
+                var material = mr.sharedMaterial ?? DEFAULT_MATERIAL;
+                int queue = Math.Clamp(material.renderQueue, 0, 0xFFFF);
+                ulong key;
+                if (queue < RenderQueue.FIRST_BLENDED)
+                {
+                    int texture = _textures.Slot(material.textureName);
+                    key = ((ulong)queue << 48) | ((ulong)material.kind << 46) | ((material.doubleSided ? 1UL : 0UL) << 45)
+                        | ((ulong)(texture & 0x1FFF) << 32) | (uint)gpu.Slot;
+                }
+                else
+                {
+                    // farthest first: the inverted distance sorts ascending
+                    uint bits = BitConverter.SingleToUInt32Bits(Vector3.DistanceSquared(camPosition, box.center));
+                    key = ((ulong)queue << 48) | ((ulong)(uint.MaxValue - bits) << 16);
+                }
+                if (_count == _keys.Length)
+                {
+                    Array.Resize(ref _keys, _count * 2);
+                    Array.Resize(ref _items, _count * 2);
+                }
+                _keys[_count] = key;
+                _items[_count] = i;
+                _count++;
+            }
+            else if (r is LineRenderer lr && lr.positionCount >= 2 && frustum.Intersects(lr.bounds))
+            {
+                if (_lineCount == _lines.Length) Array.Resize(ref _lines, _lineCount * 2);
+                _lines[_lineCount++] = lr;
+            }
+        }
+    }
+
+    /// <summary>Draws the opaque runs; returns the index of the first blended item.</summary>
+    private int DrawOpaque(RenderRegistry registry)
+    {
+        var list = registry.RendererList;
+        SetBlend(false);
+        int i = 0;
+        while (i < _count)
+        {
+            ulong key = _keys[i];
+            if ((int)(key >> 48) >= RenderQueue.FIRST_BLENDED) break;
+            int j = i + 1;
+            while (j < _count && _keys[j] == key) j++;
+            var first = (MeshRenderer)list[_items[i]];
+            var material = first.sharedMaterial ?? DEFAULT_MATERIAL;
+            var gpu = _meshes.Get(first.mesh!, _frame)!;
+            SetMaterialState(material);
+            int n = j - i;
+            if (n >= INSTANCING_THRESHOLD) DrawInstanced(list, gpu, i, n);
+            else
+                for (int k = i; k < j; k++) DrawSingle((MeshRenderer)list[_items[k]], gpu);
+            RenderersDrawn += n;
+            i = j;
+        }
+        SetDepthAlways(false);
+        return i;
+    }
+
+    private void DrawBlended(RenderRegistry registry, int start)
+    {
+        if (start >= _count) return;
+        var list = registry.RendererList;
+        SetBlend(true);
+        Rlgl.DisableDepthMask();
+        for (int i = start; i < _count; i++)
+        {
+            var r = (MeshRenderer)list[_items[i]];
+            var material = r.sharedMaterial ?? DEFAULT_MATERIAL;
+            var gpu = _meshes.Get(r.mesh!, _frame);
+            if (gpu is null) continue;
+            SetMaterialState(material);
+            DrawSingle(r, gpu);
+            RenderersDrawn++;
+        }
+        SetDepthAlways(false);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawInstanced(List<Renderer> list, GpuMesh gpu, int start, int n)
+    {
+        if (_instances.Length < n) _instances = new InstanceData[Math.Max(n, _instances.Length * 2)];
+        for (int k = 0; k < n; k++)
+        {
+            var r = list[_items[start + k]];
+            ref var d = ref _instances[k];
+            d.model = r.transform.localToWorldMatrix;
+            var c = r.DrawColor;
+            d.color = new Vector4(c.r, c.g, c.b, c.a);
+        }
+        fixed (InstanceData* data = _instances) gpu.DrawInstanced(data, n);
+        DrawCalls++;
+        InstancedBatches++;
+    }
+
+    private void DrawSingle(MeshRenderer r, GpuMesh gpu)
+    {
+        var m = r.transform.localToWorldMatrix;
+        var c = r.DrawColor;
+        var column0 = new Vector4(m.M11, m.M12, m.M13, m.M14);
+        var column1 = new Vector4(m.M21, m.M22, m.M23, m.M24);
+        var column2 = new Vector4(m.M31, m.M32, m.M33, m.M34);
+        var column3 = new Vector4(m.M41, m.M42, m.M43, m.M44);
+        var color = new Vector4(c.r, c.g, c.b, c.a);
+        const int VEC4 = (int)ShaderAttributeDataType.Vec4;
+        Rlgl.SetVertexAttributeDefault(ShaderSources.LOC_INSTANCE_MODEL, &column0, VEC4, 4);
+        Rlgl.SetVertexAttributeDefault(ShaderSources.LOC_INSTANCE_MODEL + 1, &column1, VEC4, 4);
+        Rlgl.SetVertexAttributeDefault(ShaderSources.LOC_INSTANCE_MODEL + 2, &column2, VEC4, 4);
+        Rlgl.SetVertexAttributeDefault(ShaderSources.LOC_INSTANCE_MODEL + 3, &column3, VEC4, 4);
+        Rlgl.SetVertexAttributeDefault(ShaderSources.LOC_INSTANCE_COLOR, &color, VEC4, 4);
+        gpu.Draw();
+        DrawCalls++;
+    }
+
+    private void DrawLines(Vector3 camPosition)
+    {
+        if (_lineCount == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        SetDepthAlways(false);
+        for (int i = 0; i < _lineCount; i++) LineDrawer.Draw(_lines[i], camPosition);
+        Rlgl.DrawRenderBatchActive();
+        Array.Clear(_lines, 0, _lineCount);
+        ResetStateCache();
+    }
+
+    private void DrawParticles(Camera cam, RenderRegistry registry, Vector3 right, Vector3 up)
+    {
+        var list = registry.ParticleList;
+        if (list.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        SetDepthAlways(false);
+        int mask = cam.cullingMask;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var ps = list[i];
+            if (ps.particleCount == 0 || (mask & (1 << ps.gameObject.layer)) == 0) continue;
+            _particles.Draw(ps, right, up, _textures);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        ResetStateCache();
+    }
+
+    private void SetMaterialState(Material material)
+    {
+        var kind = material.kind;
+        UseProgram(kind switch { MaterialKind.Unlit => _unlit, MaterialKind.Hole => _hole, _ => _lit });
+        SetCull(!material.doubleSided);
+        if (kind == MaterialKind.Hole)
+        {
+            if (!GlDirect.Available && !_warnedNoDepthFunc)
+            {
+                _warnedNoDepthFunc = true;
+                Debug.LogWarning("renderer: an opening is drawn without its depth punch");
+            }
+            SetDepthAlways(true);
+        }
+        else SetDepthAlways(false);
+        uint texture = _textures.TextureId(_textures.Slot(material.textureName));
+        if (texture != _texture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+            _texture = texture;
+        }
+    }
+
+    private void UseProgram(MeshProgram program)
+    {
+        if (_program == program.Id) return;
+        Rlgl.EnableShader(program.Id);
+        _program = program.Id;
+    }
+
+    private void SetCull(bool on)
+    {
+        int v = on ? 1 : 0;
+        if (_cull == v) return;
+        if (on) Rlgl.EnableBackfaceCulling();
+        else Rlgl.DisableBackfaceCulling();
+        _cull = v;
+    }
+
+    private void SetBlend(bool on)
+    {
+        int v = on ? 1 : 0;
+        if (_blend == v) return;
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        _blend = v;
+    }
+
+    private void SetDepthAlways(bool always)
+    {
+        if (_depthAlways == always) return;
+        GlDirect.DepthFunc(always ? GlDirect.GL_ALWAYS : GlDirect.GL_LEQUAL);
+        _depthAlways = always;
+    }
+
+    /// <summary>After raylib's batch drew, the GL state is whatever it left.</summary>
+    private void ResetStateCache()
+    {
+        _program = 0;
+        _texture = 0;
+        _cull = -1;
+        _blend = -1;
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _particles.Dispose();
+        _grayscale.Dispose();
+        _lit.Dispose();
+        _unlit.Dispose();
+        _hole.Dispose();
+    }
+}

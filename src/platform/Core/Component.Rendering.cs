@@ -1,0 +1,10 @@
+namespace Sinkhole.Platform;
+
+public abstract partial class Component
+{
+    /// <summary>A renderer on this object came into view of a camera (checked at the end of each frame).</summary>
+    protected internal virtual void OnBecameVisible() { }
+
+    /// <summary>No camera sees this object's renderer any more, or the renderer was switched off while seen.</summary>
+    protected internal virtual void OnBecameInvisible() { }
+}

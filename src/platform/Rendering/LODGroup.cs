@@ -1,0 +1,145 @@
+namespace Sinkhole.Platform;
+
+/// <summary>
+/// Shows one of several renderer sets by how tall the object appears on screen: level 0 (finest) while
+/// it is large, coarser ones as it shrinks, none once it is smaller than the last level's threshold.
+/// The active quality level's <see cref="QualitySettings.maximumLODLevel"/> caps how fine it may get,
+/// and <see cref="QualitySettings.lodBias"/> scales the on-screen height. Switched off, the group keeps
+/// its current level; <see cref="UpdateLOD"/> re-picks it by hand either way.
+/// </summary>
+public sealed class LODGroup : Behaviour
+{
+    private LOD[] _lods = [];
+    private int _current;
+    private int _applied = int.MinValue;
+    private int _forced = -1;
+    internal int _registryIndex = -1;
+
+    /// <summary>Centre of the object in its own space, where the camera distance is measured to.</summary>
+    public Vector3 localReferencePoint { get; set; }
+
+    /// <summary>The object's largest dimension in its own space.</summary>
+    public float size { get; set; } = 1f;
+
+    public int lodCount => _lods.Length;
+
+    /// <summary>The level shown: 0 the finest, -1 none (too small on screen).</summary>
+    public int currentLOD => _current;
+
+    public LOD[] GetLODs() => (LOD[])_lods.Clone();
+
+    /// <summary>The levels, finest first; thresholds must fall from one level to the next.</summary>
+    public void SetLODs(LOD[] lods)
+    {
+        ArgumentNullException.ThrowIfNull(lods);
+        for (int i = 1; i < lods.Length; i++)
+            if (lods[i].screenRelativeTransitionHeight >= lods[i - 1].screenRelativeTransitionHeight)
+                throw new ArgumentException($"level {i} of '{name}' has threshold {lods[i].screenRelativeTransitionHeight}, not below level {i - 1}'s {lods[i - 1].screenRelativeTransitionHeight}", nameof(lods));
+        ShowAll(); // renderers that leave the group must not stay hidden
+        _lods = (LOD[])lods.Clone();
+        _applied = int.MinValue;
+        RecalculateBounds();
+        Apply(Math.Min(Capped(0), _lods.Length - 1));
+    }
+
+    /// <summary>Sets <see cref="size"/> and <see cref="localReferencePoint"/> from the renderers' world boxes.</summary>
+    public void RecalculateBounds()
+    {
+        bool any = false;
+        var box = default(Bounds);
+        foreach (var lod in _lods)
+        {
+            foreach (var r in lod.renderers)
+            {
+                if (r is null || !r.HasContent) continue;
+                if (!any) { box = r.bounds; any = true; }
+                else box.Encapsulate(r.bounds);
+            }
+        }
+        if (!any) return;
+        var t = transform;
+        float scale = WorldScale(t);
+        localReferencePoint = t.InverseTransformPoint(box.center);
+        var s = box.size;
+        size = MathF.Max(s.X, MathF.Max(s.Y, s.Z)) / MathF.Max(scale, 1e-6f);
+    }
+
+    /// <summary>Pins a level (-1 goes back to choosing by screen size). The quality cap still applies.</summary>
+    public void ForceLOD(int index)
+    {
+        _forced = index < 0 ? -1 : Math.Min(index, _lods.Length - 1);
+        if (_forced >= 0) Apply(Capped(_forced));
+    }
+
+    /// <summary>Picks the level for a camera (the main camera by default) and shows it; returns it.</summary>
+    public int UpdateLOD(Camera? camera = null)
+    {
+        if (_lods.Length == 0) return _current;
+        if (_forced >= 0)
+        {
+            Apply(Capped(_forced));
+            return _current;
+        }
+        camera ??= Camera.main ?? World.Current.GetSystem<RenderRegistry>().FirstCamera;
+        if (camera is null) return _current;
+        var t = transform;
+        float distance = Vector3.Distance(camera.transform.position, t.TransformPoint(localReferencePoint));
+        float height = ScreenRelativeHeight(size * WorldScale(t), distance, camera.fieldOfView) * QualitySettings.lodBias;
+        Apply(Capped(Select(height)));
+        return _current;
+    }
+
+    /// <summary>How much of the screen's height an object of this size covers at this distance.</summary>
+    internal static float ScreenRelativeHeight(float worldSize, float distance, float fieldOfView)
+    {
+        if (distance < 1e-4f) return float.PositiveInfinity;
+        return worldSize / (2f * distance * MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f));
+    }
+
+    private int Select(float relativeHeight)
+    {
+        for (int i = 0; i < _lods.Length; i++)
+            if (relativeHeight >= _lods[i].screenRelativeTransitionHeight) return i;
+        return -1;
+    }
+
+    private int Capped(int level) =>
+        level < 0 ? level : Math.Min(Math.Max(level, QualitySettings.maximumLODLevel), _lods.Length - 1);
+
+    private static float WorldScale(Transform t)
+    {
+        var s = Vector3.Abs(t.lossyScale);
+        return MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+    }
+
+    private void Apply(int level)
+    {
+        _current = level;
+        if (level == _applied) return;
+        _applied = level;
+        foreach (var lod in _lods)
+            foreach (var r in lod.renderers)
+                if (r is not null) r._lodHidden = true;
+        if (level < 0) return;
+        foreach (var r in _lods[level].renderers)
+            if (r is not null) r._lodHidden = false;
+    }
+
+    private void ShowAll()
+    {
+        foreach (var lod in _lods)
+            foreach (var r in lod.renderers)
+                if (r is not null) r._lodHidden = false;
+    }
+
+    protected internal override void OnEnable() => World.Current.GetSystem<RenderRegistry>().Add(this);
+
+    protected internal override void OnDisable() => World.Current.GetSystem<RenderRegistry>().Remove(this);
+
+    protected internal override void OnDestroy()
+    {
+        // without its group every renderer draws again, as if it had never been part of one
+        ShowAll();
+        _lods = [];
+    }
+}

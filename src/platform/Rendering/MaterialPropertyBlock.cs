@@ -1,0 +1,41 @@
+namespace Sinkhole.Platform;
+
+/// <summary>
+/// Property values that one renderer uses instead of its material's, without changing the shared
+/// material (so renderers that share a material still draw together).
+/// </summary>
+public sealed class MaterialPropertyBlock
+{
+    private readonly Dictionary<string, float> _floats = new();
+    private readonly Dictionary<string, Color> _colors = new();
+
+    public bool isEmpty => _floats.Count == 0 && _colors.Count == 0;
+
+    public void SetFloat(string property, float value) => _floats[property] = value;
+
+    public float GetFloat(string property) => _floats.TryGetValue(property, out var v) ? v : 0f;
+
+    public bool HasFloat(string property) => _floats.ContainsKey(property);
+
+    public void SetColor(string property, Color value) => _colors[property] = value;
+
+    public Color GetColor(string property) => _colors.TryGetValue(property, out var c) ? c : Color.clear;
+
+    public bool HasColor(string property) => _colors.ContainsKey(property);
+
+    internal bool TryGetColor(string property, out Color color) => _colors.TryGetValue(property, out color);
+
+    public void Clear()
+    {
+        _floats.Clear();
+        _colors.Clear();
+    }
+
+    internal void CopyFrom(MaterialPropertyBlock other)
+    {
+        if (ReferenceEquals(other, this)) return;
+        Clear();
+        foreach (var (k, v) in other._floats) _floats[k] = v;
+        foreach (var (k, v) in other._colors) _colors[k] = v;
+    }
+}

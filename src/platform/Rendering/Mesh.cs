@@ -1,0 +1,148 @@
+namespace Sinkhole.Platform;
+
+/// <summary>
+/// Triangle geometry: positions, normals, colours, texture coordinates and an index list. A triangle
+/// (a, b, c) faces the side that cross(b - a, c - a) points to, which is clockwise as seen from the
+/// front in the game's left-handed frame. The arrays are kept as given (not copied); after changing
+/// one in place call <see cref="MarkModified"/> so the renderer uploads it again.
+/// </summary>
+public sealed class Mesh : EngineObject
+{
+    private Vector3[] _vertices = [];
+    private Vector3[]? _normals;
+    private Color[]? _colors;
+    private Vector2[]? _uv;
+    private int[] _triangles = [];
+    private Bounds _bounds;
+    private int _version;
+
+    /// <summary>The renderer's copy of this mesh on the graphics card (owned by the backend).</summary>
+    internal object? _backendData;
+
+    public Mesh() => name = "Mesh";
+
+    public Mesh(string name) => this.name = name;
+
+    /// <summary>Bumps on every change; the renderer re-uploads when it differs from what it holds.</summary>
+    public int version => _version;
+
+    public Vector3[] vertices
+    {
+        get => _vertices;
+        set
+        {
+            _vertices = value ?? [];
+            RecalculateBounds();
+            _version++;
+        }
+    }
+
+    public Vector3[]? normals
+    {
+        get => _normals;
+        set { _normals = value; _version++; }
+    }
+
+    public Color[]? colors
+    {
+        get => _colors;
+        set { _colors = value; _version++; }
+    }
+
+    public Vector2[]? uv
+    {
+        get => _uv;
+        set { _uv = value; _version++; }
+    }
+
+    /// <summary>Three indices per triangle; every index must name an existing vertex.</summary>
+    public int[] triangles
+    {
+        get => _triangles;
+        set
+        {
+            var t = value ?? [];
+            if (t.Length % 3 != 0)
+                throw new ArgumentException($"mesh '{name}': the index list has {t.Length} entries, not a multiple of 3", nameof(value));
+            for (int i = 0; i < t.Length; i++)
+                if ((uint)t[i] >= (uint)_vertices.Length)
+                    throw new ArgumentException($"mesh '{name}': index {t[i]} at {i} is outside the {_vertices.Length} vertices", nameof(value));
+            _triangles = t;
+            _version++;
+        }
+    }
+
+    public int vertexCount => _vertices.Length;
+
+    public int triangleCount => _triangles.Length / 3;
+
+    /// <summary>The box around the vertices in the mesh's own space (set when the vertices are set).</summary>
+    public Bounds bounds
+    {
+        get => _bounds;
+        set { _bounds = value; _version++; }
+    }
+
+    public void RecalculateBounds()
+    {
+        if (_vertices.Length == 0)
+        {
+            _bounds = default;
+            return;
+        }
+        var lo = _vertices[0];
+        var hi = lo;
+        for (int i = 1; i < _vertices.Length; i++)
+        {
+            lo = Vector3.Min(lo, _vertices[i]);
+            hi = Vector3.Max(hi, _vertices[i]);
+        }
+        _bounds = Bounds.FromMinMax(lo, hi);
+    }
+
+    /// <summary>Per-vertex normals from the faces around each vertex, weighted by face area.</summary>
+    public void RecalculateNormals()
+    {
+        var n = new Vector3[_vertices.Length];
+        for (int i = 0; i + 2 < _triangles.Length; i += 3)
+        {
+            int a = _triangles[i], b = _triangles[i + 1], c = _triangles[i + 2];
+            var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+            n[a] += face;
+            n[b] += face;
+            n[c] += face;
+        }
+        for (int i = 0; i < n.Length; i++)
+            n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        normals = n;
+    }
+
+    /// <summary>Tells the renderer that an array was changed in place.</summary>
+    public void MarkModified() => _version++;
+
+    public void Clear()
+    {
+        _triangles = [];
+        _vertices = [];
+        _normals = null;
+        _colors = null;
+        _uv = null;
+        _bounds = default;
+        _version++;
+    }
+
+    /// <summary>A deep copy (the renderer uploads it separately).</summary>
+    public Mesh Copy(string? copyName = null)
+    {
+        var m = new Mesh(copyName ?? name)
+        {
+            _vertices = (Vector3[])_vertices.Clone(),
+            _normals = (Vector3[]?)_normals?.Clone(),
+            _colors = (Color[]?)_colors?.Clone(),
+            _uv = (Vector2[]?)_uv?.Clone(),
+            _triangles = (int[])_triangles.Clone(),
+            _bounds = _bounds,
+        };
+        return m;
+    }
+}

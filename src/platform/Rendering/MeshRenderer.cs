@@ -1,0 +1,43 @@
+namespace Sinkhole.Platform;
+
+/// <summary>Draws the mesh of the object's <see cref="MeshFilter"/> with the renderer's material.</summary>
+public sealed class MeshRenderer : Renderer
+{
+    internal MeshFilter? _filter;
+    private Bounds _worldBounds;
+    private int _boundsTransformVersion = int.MinValue;
+    private int _boundsMeshVersion = int.MinValue;
+    private Mesh? _boundsMesh;
+
+    /// <summary>The mesh drawn, or null without a mesh filter or mesh.</summary>
+    public Mesh? mesh
+    {
+        get
+        {
+            var f = _filter;
+            return f is null || f._destroyed ? null : f.sharedMesh;
+        }
+    }
+
+    internal override bool HasContent => mesh is { vertexCount: > 0 };
+
+    public override Bounds bounds
+    {
+        get
+        {
+            var m = mesh;
+            var t = transform;
+            if (m is null) return new Bounds(t.position, Vector3.Zero);
+            if (t.version != _boundsTransformVersion || !ReferenceEquals(m, _boundsMesh) || m.version != _boundsMeshVersion)
+            {
+                _worldBounds = m.bounds.Transformed(t.localToWorldMatrix);
+                _boundsTransformVersion = t.version;
+                _boundsMesh = m;
+                _boundsMeshVersion = m.version;
+            }
+            return _worldBounds;
+        }
+    }
+
+    protected internal override void Awake() => _filter ??= GetComponent<MeshFilter>();
+}

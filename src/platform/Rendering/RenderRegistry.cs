@@ -1,0 +1,270 @@
+namespace Sinkhole.Platform;
+
+/// <summary>
+/// Keeps what the world draws — cameras (in drawing order), renderers, particle systems, level-of-detail
+/// groups and lights — so the backend never searches the scene. After the late update it picks levels
+/// of detail and steps particles; at the end of each frame it works out which renderers each camera
+/// sees and tells the renderer's object when that changes, headless too.
+/// </summary>
+public sealed class RenderRegistry : WorldSystem
+{
+    /// <summary>Cameras beyond this many still draw but are left out of visibility.</summary>
+    public const int MAX_VISIBILITY_CAMERAS = 32;
+
+    private static readonly Action<Component> BECAME_VISIBLE = static c => c.OnBecameVisible();
+    private static readonly Action<Component> BECAME_INVISIBLE = static c => c.OnBecameInvisible();
+
+    internal readonly List<Camera> CameraList = new();
+    internal readonly List<Renderer> RendererList = new();
+    internal readonly List<ParticleSystem> ParticleList = new();
+    internal readonly List<LODGroup> LodGroupList = new();
+    internal readonly List<Light> LightList = new();
+
+    private readonly List<Renderer> _leaving = new();
+    private readonly List<Renderer> _changed = new();
+    private Frustum[] _frusta = new Frustum[4];
+    private Camera? _main;
+    private bool _mainDirty = true;
+    private bool _orderDirty;
+
+    /// <summary>Late in every stage, so it sees what the game's systems and components did this frame.</summary>
+    public override int order => 1000;
+
+    /// <summary>The first enabled camera tagged "MainCamera" (by when it was enabled), or null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            // a cached camera stays valid until cameras come or go, or its own tag changes
+            if (!_mainDirty && (_main is null || _main.CompareTag(Camera.MAIN_CAMERA_TAG))) return _main;
+            _main = null;
+            foreach (var c in _enabledOrder)
+                if (c.CompareTag(Camera.MAIN_CAMERA_TAG)) { _main = c; break; }
+            _mainDirty = _main is null; // look again next time: a camera may be tagged later
+            return _main;
+        }
+    }
+
+    /// <summary>The first camera in drawing order, or null.</summary>
+    public Camera? FirstCamera
+    {
+        get
+        {
+            SortCamerasIfNeeded();
+            return CameraList.Count > 0 ? CameraList[0] : null;
+        }
+    }
+
+    /// <summary>The light the scene is lit by: the first enabled one, or null for the default sun.</summary>
+    public Light? MainLight => LightList.Count > 0 ? LightList[0] : null;
+
+    public int RendererCount => RendererList.Count;
+
+    public int ParticleSystemCount => ParticleList.Count;
+
+    // cameras in the order they were enabled, for "first tagged camera"
+    private readonly List<Camera> _enabledOrder = new();
+
+    /// <summary>Cameras sorted by depth (stable: equal depths keep the order they were enabled in).</summary>
+    internal List<Camera> SortedCameras
+    {
+        get
+        {
+            SortCamerasIfNeeded();
+            return CameraList;
+        }
+    }
+
+    internal void Add(Camera c)
+    {
+        if (c._registryIndex >= 0) return;
+        _enabledOrder.Add(c);
+        CameraList.Add(c);
+        _mainDirty = true;
+        _orderDirty = true;
+        Reindex();
+    }
+
+    internal void Remove(Camera c)
+    {
+        if (c._registryIndex < 0) return;
+        _enabledOrder.Remove(c);
+        CameraList.Remove(c);
+        c._registryIndex = -1;
+        _mainDirty = true;
+        _orderDirty = true;
+        Reindex();
+    }
+
+    internal void OnCameraOrderChanged() => _orderDirty = true;
+
+    private void SortCamerasIfNeeded()
+    {
+        if (!_orderDirty) return;
+        _orderDirty = false;
+        // insertion sort from the enabling order: stable and allocation-free
+        CameraList.Clear();
+        foreach (var c in _enabledOrder)
+        {
+            int i = CameraList.Count;
+            while (i > 0 && CameraList[i - 1].depth > c.depth) i--;
+            CameraList.Insert(i, c);
+        }
+        Reindex();
+    }
+
+    private void Reindex()
+    {
+        for (int i = 0; i < CameraList.Count; i++) CameraList[i]._registryIndex = i;
+    }
+
+    internal void Add(Renderer r)
+    {
+        if (r._registryIndex >= 0) return;
+        r._registryIndex = RendererList.Count;
+        RendererList.Add(r);
+    }
+
+    internal void Remove(Renderer r)
+    {
+        int i = r._registryIndex;
+        if (i < 0) return;
+        int last = RendererList.Count - 1;
+        var moved = RendererList[last];
+        RendererList[i] = moved;
+        moved._registryIndex = i;
+        RendererList.RemoveAt(last);
+        r._registryIndex = -1;
+        if (r._visibleMask != 0 && !r._leavingQueued)
+        {
+            r._leavingQueued = true;
+            _leaving.Add(r);
+        }
+    }
+
+    internal void Add(ParticleSystem p) => AddIndexed(ParticleList, p, ref p._registryIndex);
+
+    internal void Remove(ParticleSystem p)
+    {
+        int i = p._registryIndex;
+        if (i < 0) return;
+        RemoveIndexed(ParticleList, i);
+        if (i < ParticleList.Count) ParticleList[i]._registryIndex = i;
+        p._registryIndex = -1;
+    }
+
+    internal void Add(LODGroup g) => AddIndexed(LodGroupList, g, ref g._registryIndex);
+
+    internal void Remove(LODGroup g)
+    {
+        int i = g._registryIndex;
+        if (i < 0) return;
+        RemoveIndexed(LodGroupList, i);
+        if (i < LodGroupList.Count) LodGroupList[i]._registryIndex = i;
+        g._registryIndex = -1;
+    }
+
+    internal void Add(Light l)
+    {
+        if (l._registryIndex >= 0) return;
+        l._registryIndex = 0;
+        LightList.Add(l);
+    }
+
+    internal void Remove(Light l)
+    {
+        if (l._registryIndex < 0) return;
+        LightList.Remove(l);
+        l._registryIndex = -1;
+    }
+
+    private static void AddIndexed<T>(List<T> list, T item, ref int index)
+    {
+        if (index >= 0) return;
+        index = list.Count;
+        list.Add(item);
+    }
+
+    private static void RemoveIndexed<T>(List<T> list, int i)
+    {
+        int last = list.Count - 1;
+        list[i] = list[last];
+        list.RemoveAt(last);
+    }
+
+    protected internal override void AfterLateUpdate()
+    {
+        if (LodGroupList.Count > 0)
+        {
+            var cam = MainCamera ?? FirstCamera;
+            if (cam is not null)
+                for (int i = 0; i < LodGroupList.Count; i++) LodGroupList[i].UpdateLOD(cam);
+        }
+        float dt = Time.deltaTime, udt = Time.unscaledDeltaTime;
+        for (int i = 0; i < ParticleList.Count; i++)
+        {
+            var p = ParticleList[i];
+            try { p.Simulate(dt, udt); }
+            catch (Exception ex) { Debug.LogException(ex, p); }
+        }
+    }
+
+    protected internal override void EndOfFrame() => UpdateVisibility();
+
+    /// <summary>Recomputes which renderers each camera sees and raises the callbacks for those that changed.</summary>
+    internal void UpdateVisibility()
+    {
+        var cams = SortedCameras;
+        int camCount = Math.Min(cams.Count, MAX_VISIBILITY_CAMERAS);
+        if (_frusta.Length < camCount) _frusta = new Frustum[Math.Max(camCount, _frusta.Length * 2)];
+        for (int c = 0; c < camCount; c++) _frusta[c] = cams[c].GetFrustum();
+
+        _changed.Clear();
+        for (int i = 0; i < RendererList.Count; i++)
+        {
+            var r = RendererList[i];
+            uint mask = 0;
+            if (!r._lodHidden && r.HasContent)
+            {
+                int layerBit = 1 << r.gameObject.layer;
+                var b = r.bounds;
+                for (int c = 0; c < camCount; c++)
+                    if ((cams[c].cullingMask & layerBit) != 0 && _frusta[c].Intersects(b)) mask |= 1u << c;
+            }
+            bool was = r._visibleMask != 0;
+            r._visibleMask = mask;
+            if (was != (mask != 0)) _changed.Add(r);
+        }
+
+        // renderers switched off while seen: they are gone from view (unless they came back this frame)
+        for (int i = 0; i < _leaving.Count; i++)
+        {
+            var r = _leaving[i];
+            r._leavingQueued = false;
+            if (r._registryIndex >= 0) continue;
+            r._visibleMask = 0;
+            if (!r._destroyed) Notify(r, BECAME_INVISIBLE);
+        }
+        _leaving.Clear();
+
+        for (int i = 0; i < _changed.Count; i++)
+        {
+            var r = _changed[i];
+            if (r._destroyed) continue;
+            Notify(r, r._visibleMask != 0 ? BECAME_VISIBLE : BECAME_INVISIBLE);
+        }
+        _changed.Clear();
+    }
+
+    private static void Notify(Renderer r, Action<Component> hook)
+    {
+        var go = r._gameObject;
+        if (go is null || go._destroyed) return;
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c._enableState && !c._destroyed) World.Safe(c, hook);
+        }
+    }
+}

@@ -1,0 +1,102 @@
+namespace Sinkhole.Platform;
+
+/// <summary>
+/// Base of everything drawn in the world. Holds the material (shared, or this renderer's own copy after
+/// the first read of <see cref="material"/>), per-renderer property overrides, and the visibility the
+/// render registry computes at the end of each frame.
+/// </summary>
+public abstract class Renderer : Behaviour
+{
+    private Material? _material;
+    private bool _ownsMaterial;
+    private MaterialPropertyBlock? _block;
+    private bool _blockHasColor;
+    private Color _blockColor;
+
+    internal int _registryIndex = -1;
+    internal uint _visibleMask;
+    internal bool _lodHidden;
+    internal bool _leavingQueued;
+
+    /// <summary>The material drawn with; changing it changes every renderer that shares it.</summary>
+    public Material? sharedMaterial
+    {
+        get => _material;
+        set
+        {
+            _material = value;
+            _ownsMaterial = false;
+        }
+    }
+
+    /// <summary>
+    /// This renderer's own material: the first read copies the shared material (named "… (Instance)") and
+    /// uses the copy from then on, so changes touch this renderer only.
+    /// </summary>
+    public Material? material
+    {
+        get
+        {
+            if (_material is not null && !_ownsMaterial)
+            {
+                _material = new Material(_material) { name = _material.name + " (Instance)" };
+                _ownsMaterial = true;
+            }
+            return _material;
+        }
+        set
+        {
+            _material = value;
+            _ownsMaterial = false;
+        }
+    }
+
+    /// <summary>Seen by at least one camera at the last end of frame.</summary>
+    public bool isVisible => _registryIndex >= 0 && _visibleMask != 0;
+
+    /// <summary>Seen by this camera at the last end of frame.</summary>
+    public bool IsVisibleFrom(Camera camera) =>
+        isVisible && camera._registryIndex is >= 0 and < 32 && (_visibleMask & (1u << camera._registryIndex)) != 0;
+
+    /// <summary>The box around what is drawn, in world space.</summary>
+    public abstract Bounds bounds { get; }
+
+    /// <summary>Whether there is anything to draw (a mesh, points, ...).</summary>
+    internal abstract bool HasContent { get; }
+
+    /// <summary>Hidden by a level-of-detail group (another level is shown).</summary>
+    internal bool LodHidden => _lodHidden;
+
+    public bool HasPropertyBlock() => _block is not null && !_block.isEmpty;
+
+    /// <summary>Copies the block's values as this renderer's overrides; null or an empty block removes them.</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? properties)
+    {
+        if (properties is null || properties.isEmpty)
+        {
+            _block?.Clear();
+            _blockHasColor = false;
+            return;
+        }
+        (_block ??= new MaterialPropertyBlock()).CopyFrom(properties);
+        _blockHasColor = _block.TryGetColor(Material.COLOR_PROPERTY, out _blockColor);
+    }
+
+    /// <summary>Fills <paramref name="dest"/> with this renderer's overrides (empty when it has none).</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock dest)
+    {
+        if (_block is null) dest.Clear();
+        else dest.CopyFrom(_block);
+    }
+
+    /// <summary>The main colour drawn: the override's "_Color" when set, otherwise the material's.</summary>
+    internal Color DrawColor => _blockHasColor ? _blockColor : _material?.color ?? Color.white;
+
+    /// <summary>A float property as drawn: the override when set, otherwise the material's.</summary>
+    internal float DrawFloat(string property) =>
+        _block is not null && _block.HasFloat(property) ? _block.GetFloat(property) : _material?.GetFloat(property) ?? 0f;
+
+    protected internal override void OnEnable() => World.Current.GetSystem<RenderRegistry>().Add(this);
+
+    protected internal override void OnDisable() => World.Current.GetSystem<RenderRegistry>().Remove(this);
+}

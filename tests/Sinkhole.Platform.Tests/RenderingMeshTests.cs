@@ -1,0 +1,216 @@
+namespace Sinkhole.Platform.Tests;
+
+public class RenderingMeshTests
+{
+    public RenderingMeshTests() => World.Create(new FixedClock());
+
+    public static TheoryData<string, int> ClosedShapes()
+    {
+        var data = new TheoryData<string, int> { { "Box", 0 } };
+        foreach (var shape in new[] { "Cylinder", "Cone", "Sphere", "Capsule", "Ring" })
+            for (int lod = 0; lod < MeshBuilder.LOD_LEVELS; lod++) data.Add(shape, lod);
+        return data;
+    }
+
+    private static Mesh Build(string shape, int lod) => shape switch
+    {
+        "Box" => MeshBuilder.Box(new Vector3(2, 3, 4), Color.red),
+        "Cylinder" => MeshBuilder.Cylinder(1.5f, 3f, lod, Color.red),
+        "Cone" => MeshBuilder.Cone(1.5f, 3f, lod, Color.red),
+        "Sphere" => MeshBuilder.Sphere(2f, lod, Color.red),
+        "Capsule" => MeshBuilder.Capsule(1f, 4f, lod, Color.red),
+        "Ring" => MeshBuilder.Ring(2f, 3f, 0.5f, lod, Color.red),
+        "Disc" => MeshBuilder.Disc(2f, lod, Color.red),
+        "Plane" => MeshBuilder.Plane(10f, 6f, lod, Color.red),
+        "Shaft" => MeshBuilder.Shaft(2f, 5f, lod, Color.red),
+        _ => throw new ArgumentException(shape),
+    };
+
+    private static (Vector3 a, Vector3 b, Vector3 c) Tri(Mesh m, int t)
+    {
+        var v = m.vertices;
+        var i = m.triangles;
+        return (v[i[3 * t]], v[i[3 * t + 1]], v[i[3 * t + 2]]);
+    }
+
+    [Theory]
+    [MemberData(nameof(ClosedShapes))]
+    public void Closed_shapes_have_every_edge_shared_by_two_triangles_wound_the_same_way(string shape, int lod)
+    {
+        var mesh = Build(shape, lod);
+        // weld by position: the builders give each face its own vertices for flat shading
+        var ids = new Dictionary<(long, long, long), int>();
+        int Id(Vector3 p)
+        {
+            var key = ((long)MathF.Round(p.X * 1e4f), (long)MathF.Round(p.Y * 1e4f), (long)MathF.Round(p.Z * 1e4f));
+            if (!ids.TryGetValue(key, out var id)) ids[key] = id = ids.Count;
+            return id;
+        }
+        var directed = new Dictionary<(int, int), int>();
+        for (int t = 0; t < mesh.triangleCount; t++)
+        {
+            var (a, b, c) = Tri(mesh, t);
+            int ia = Id(a), ib = Id(b), ic = Id(c);
+            foreach (var e in new[] { (ia, ib), (ib, ic), (ic, ia) })
+                directed[e] = directed.GetValueOrDefault(e) + 1;
+        }
+        foreach (var ((from, to), count) in directed)
+        {
+            Assert.True(count == 1, $"{shape} lod {lod}: edge {from}->{to} is used {count} times in the same direction");
+            Assert.True(directed.ContainsKey((to, from)), $"{shape} lod {lod}: edge {from}->{to} has no partner, the surface is open");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ClosedShapes))]
+    public void Closed_shapes_enclose_a_positive_volume_close_to_the_true_one(string shape, int lod)
+    {
+        var mesh = Build(shape, lod);
+        double volume = 0;
+        for (int t = 0; t < mesh.triangleCount; t++)
+        {
+            var (a, b, c) = Tri(mesh, t);
+            volume += Vector3.Dot(a, Vector3.Cross(b, c)) / 6.0;
+        }
+        double expected = shape switch
+        {
+            "Box" => 2 * 3 * 4,
+            "Cylinder" => Math.PI * 1.5 * 1.5 * 3,
+            "Cone" => Math.PI * 1.5 * 1.5 * 3 / 3,
+            "Sphere" => 4.0 / 3 * Math.PI * 8,
+            "Capsule" => Math.PI * 1 * 2 + 4.0 / 3 * Math.PI,
+            _ => Math.PI * (9 - 4) * 0.5,
+        };
+        // polygons sit inside the round surface; the coarsest levels lose up to about a third
+        Assert.InRange(volume, expected * 0.6, expected * 1.0001);
+    }
+
+    [Theory]
+    [InlineData("Box")]
+    [InlineData("Cylinder")]
+    [InlineData("Cone")]
+    [InlineData("Sphere")]
+    [InlineData("Capsule")]
+    public void Convex_shapes_have_flat_normals_pointing_away_from_the_centre(string shape)
+    {
+        var mesh = Build(shape, 1);
+        var n = mesh.normals!;
+        for (int t = 0; t < mesh.triangleCount; t++)
+        {
+            var (a, b, c) = Tri(mesh, t);
+            var face = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            Assert.True(Vector3.Dot(face, (a + b + c) / 3f) > 0f, $"{shape}: triangle {t} faces inwards");
+            for (int k = 0; k < 3; k++)
+                Assert.True(Vector3.Dot(face, n[mesh.triangles[3 * t + k]]) > 0.9999f, $"{shape}: normal of triangle {t} is not its face's");
+        }
+    }
+
+    [Theory]
+    [InlineData("Cylinder")]
+    [InlineData("Cone")]
+    [InlineData("Sphere")]
+    [InlineData("Capsule")]
+    [InlineData("Ring")]
+    [InlineData("Disc")]
+    [InlineData("Plane")]
+    [InlineData("Shaft")]
+    public void Each_coarser_level_of_detail_has_fewer_triangles(string shape)
+    {
+        int previous = int.MaxValue;
+        for (int lod = 0; lod < MeshBuilder.LOD_LEVELS; lod++)
+        {
+            int count = Build(shape, lod).triangleCount;
+            Assert.True(count < previous, $"{shape}: level {lod} has {count} triangles, level {lod - 1} had {previous}");
+            previous = count;
+        }
+        // levels past the last are the last
+        Assert.Equal(previous, Build(shape, MeshBuilder.LOD_LEVELS + 3).triangleCount);
+    }
+
+    [Theory]
+    [InlineData("Disc")]
+    [InlineData("Plane")]
+    public void Flat_shapes_lie_on_the_ground_and_face_up(string shape)
+    {
+        var mesh = Build(shape, 0);
+        for (int t = 0; t < mesh.triangleCount; t++)
+        {
+            var (a, b, c) = Tri(mesh, t);
+            Assert.Equal(0f, a.Y + b.Y + c.Y);
+            Assert.True(Vector3.Cross(b - a, c - a).Y > 0f, $"{shape}: triangle {t} faces down");
+        }
+    }
+
+    [Fact]
+    public void The_shaft_wall_faces_its_axis_and_its_floor_faces_up()
+    {
+        var mesh = Build("Shaft", 0);
+        int walls = 0, floor = 0;
+        for (int t = 0; t < mesh.triangleCount; t++)
+        {
+            var (a, b, c) = Tri(mesh, t);
+            var face = Vector3.Cross(b - a, c - a);
+            var centre = (a + b + c) / 3f;
+            if (MathF.Abs(face.Y) < 1e-4f)
+            {
+                walls++;
+                Assert.True(Vector3.Dot(face, new Vector3(centre.X, 0, centre.Z)) < 0f, $"wall triangle {t} faces away from the axis");
+            }
+            else
+            {
+                floor++;
+                Assert.True(face.Y > 0f && centre.Y < -4.9f, $"floor triangle {t} is not a floor facing up");
+            }
+        }
+        Assert.True(walls > 0 && floor > 0);
+        Assert.Equal(0f, mesh.bounds.max.Y, 4);
+        Assert.Equal(-5f, mesh.bounds.min.Y, 4);
+    }
+
+    [Fact]
+    public void Builders_give_every_vertex_the_colour_normals_and_texture_coordinates()
+    {
+        var mesh = MeshBuilder.Capsule(1, 3, 2, new Color(0.2f, 0.4f, 0.6f));
+        Assert.Equal(mesh.vertexCount, mesh.colors!.Length);
+        Assert.Equal(mesh.vertexCount, mesh.normals!.Length);
+        Assert.Equal(mesh.vertexCount, mesh.uv!.Length);
+        Assert.All(mesh.colors, c => Assert.Equal(new Color(0.2f, 0.4f, 0.6f), c));
+        Assert.All(MeshBuilder.Box(Vector3.One).colors!, c => Assert.Equal(Color.white, c));
+    }
+
+    [Fact]
+    public void Bounds_follow_the_vertices_and_the_version_counts_changes()
+    {
+        var mesh = MeshBuilder.Box(new Vector3(2, 4, 6));
+        Assert.Equal(new Vector3(-1, -2, -3), mesh.bounds.min);
+        Assert.Equal(new Vector3(1, 2, 3), mesh.bounds.max);
+        int v = mesh.version;
+        mesh.vertices = [new Vector3(5, 5, 5), new Vector3(6, 7, 8), Vector3.Zero];
+        Assert.True(mesh.version > v);
+        Assert.Equal(new Vector3(6, 7, 8), mesh.bounds.max);
+        v = mesh.version;
+        mesh.MarkModified();
+        Assert.True(mesh.version > v);
+    }
+
+    [Fact]
+    public void Bad_index_lists_are_refused_with_the_mesh_named()
+    {
+        var mesh = new Mesh("crate") { vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY] };
+        var outside = Assert.Throws<ArgumentException>(() => mesh.triangles = [0, 1, 3]);
+        Assert.Contains("crate", outside.Message);
+        Assert.Throws<ArgumentException>(() => mesh.triangles = [0, 1]);
+        mesh.triangles = [0, 1, 2];
+        Assert.Equal(1, mesh.triangleCount);
+    }
+
+    [Fact]
+    public void Recalculated_normals_follow_the_winding()
+    {
+        var mesh = new Mesh { vertices = [Vector3.Zero, Vector3.UnitZ, Vector3.UnitX] };
+        mesh.triangles = [0, 1, 2];
+        mesh.RecalculateNormals();
+        // cross(+Z, +X) = +Y: this triangle faces up
+        Assert.All(mesh.normals!, n => Assert.Equal(Vector3.UnitY, n));
+    }
+}

@@ -1,0 +1,167 @@
+namespace Sinkhole.Platform.Tests;
+
+public class RenderingQualityTests : IDisposable
+{
+    private readonly Camera _camera;
+
+    public RenderingQualityTests()
+    {
+        World.Create(new FixedClock());
+        QualitySettings.ResetToDefaults();
+        var go = new GameObject("Camera") { tag = "MainCamera" };
+        _camera = go.AddComponent<Camera>();
+        _camera.fieldOfView = 60f;
+    }
+
+    public void Dispose() => QualitySettings.ResetToDefaults();
+
+    private static MeshRenderer Part(Transform parent, int lod)
+    {
+        var go = new GameObject("lod" + lod);
+        go.transform.SetParent(parent, false);
+        go.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Sphere(1f, lod);
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = new Material();
+        return r;
+    }
+
+    /// <summary>A sphere of diameter 2 at distance d on the camera's axis, in three levels.</summary>
+    private static (LODGroup group, MeshRenderer[] parts) MakeGroup(float distance)
+    {
+        var root = new GameObject("tree");
+        root.transform.position = new Vector3(0, 0, distance);
+        var parts = new[] { Part(root.transform, 0), Part(root.transform, 1), Part(root.transform, 2) };
+        var group = root.AddComponent<LODGroup>();
+        group.SetLODs(new[] { new LOD(0.5f, parts[0]), new LOD(0.2f, parts[1]), new LOD(0.05f, parts[2]) });
+        return (group, parts);
+    }
+
+    // a size-2 object covers 2 / (2 d tan 30°) of the screen height: 0.5 at d ≈ 3.46, 0.2 at ≈ 8.66, 0.05 at ≈ 34.6
+    [Theory]
+    [InlineData(2f, 0)]
+    [InlineData(5f, 1)]
+    [InlineData(20f, 2)]
+    [InlineData(60f, -1)]
+    public void The_level_follows_the_height_on_screen(float distance, int expected)
+    {
+        QualitySettings.lodBias = 1f;
+        var (group, parts) = MakeGroup(distance);
+        World.Current.Step();
+        Assert.Equal(expected, group.currentLOD);
+        for (int i = 0; i < parts.Length; i++)
+            Assert.Equal(i == expected, parts[i].isVisible);
+    }
+
+    [Fact]
+    public void The_quality_cap_keeps_finer_levels_out()
+    {
+        QualitySettings.lodBias = 1f;
+        QualitySettings.maximumLODLevel = 1;
+        var (group, parts) = MakeGroup(2f);
+        World.Current.Step();
+        Assert.Equal(1, group.currentLOD);
+        Assert.False(parts[0].isVisible);
+        Assert.True(parts[1].isVisible);
+        // the cap never makes a level past the last one, and never brings back a culled object
+        QualitySettings.maximumLODLevel = 7;
+        World.Current.Step();
+        Assert.Equal(2, group.currentLOD);
+        group.transform.position = new Vector3(0, 0, 80);
+        World.Current.Step();
+        Assert.Equal(-1, group.currentLOD);
+    }
+
+    [Fact]
+    public void A_larger_bias_keeps_the_fine_level_further_away()
+    {
+        QualitySettings.lodBias = 1f;
+        var (group, _) = MakeGroup(5f);
+        World.Current.Step();
+        Assert.Equal(1, group.currentLOD);
+        QualitySettings.lodBias = 2f;
+        World.Current.Step();
+        Assert.Equal(0, group.currentLOD);
+    }
+
+    [Fact]
+    public void Each_quality_level_keeps_its_own_cap()
+    {
+        QualitySettings.SetQualityLevel(2);
+        QualitySettings.maximumLODLevel = 0;
+        QualitySettings.SetQualityLevel(1);
+        QualitySettings.maximumLODLevel = 1;
+        QualitySettings.SetQualityLevel(0);
+        QualitySettings.maximumLODLevel = 2;
+        Assert.Equal(0, QualitySettings.GetQualityLevel());
+        Assert.Equal(2, QualitySettings.maximumLODLevel);
+        QualitySettings.SetQualityLevel(1);
+        Assert.Equal(1, QualitySettings.maximumLODLevel);
+        QualitySettings.SetQualityLevel(2);
+        Assert.Equal(0, QualitySettings.maximumLODLevel);
+    }
+
+    [Fact]
+    public void Levels_have_names_and_out_of_range_indices_are_clamped_with_one_change_event()
+    {
+        var changes = new List<(int, int)>();
+        void OnChange(int a, int b) => changes.Add((a, b));
+        QualitySettings.activeQualityLevelChanged += OnChange;
+        try
+        {
+            Assert.Equal(6, QualitySettings.names.Length);
+            Assert.Equal("Very Low", QualitySettings.names[0]);
+            QualitySettings.SetQualityLevel(99);
+            Assert.Equal(QualitySettings.count - 1, QualitySettings.GetQualityLevel());
+            QualitySettings.SetQualityLevel(99);
+            QualitySettings.SetQualityLevel(-4);
+            Assert.Equal(0, QualitySettings.GetQualityLevel());
+            Assert.Equal(new[] { (3, 5), (5, 0) }, changes);
+        }
+        finally
+        {
+            QualitySettings.activeQualityLevelChanged -= OnChange;
+        }
+    }
+
+    [Fact]
+    public void A_switched_off_group_keeps_its_level_until_updated_by_hand()
+    {
+        QualitySettings.lodBias = 1f;
+        var (group, parts) = MakeGroup(2f);
+        World.Current.Step();
+        group.enabled = false;
+        group.transform.position = new Vector3(0, 0, 20);
+        World.Current.Step();
+        Assert.Equal(0, group.currentLOD);
+        Assert.Equal(2, group.UpdateLOD(_camera));
+        World.Current.Step();
+        Assert.True(parts[2].isVisible);
+        Assert.False(parts[0].isVisible);
+    }
+
+    [Fact]
+    public void A_forced_level_holds_until_released_and_removing_the_group_shows_everything()
+    {
+        QualitySettings.lodBias = 1f;
+        var (group, parts) = MakeGroup(2f);
+        group.ForceLOD(2);
+        World.Current.Step();
+        Assert.Equal(2, group.currentLOD);
+        group.ForceLOD(-1);
+        World.Current.Step();
+        Assert.Equal(0, group.currentLOD);
+        EngineObject.Destroy(group);
+        World.Current.Step();
+        World.Current.Step();
+        Assert.All(parts, p => Assert.True(p.isVisible));
+    }
+
+    [Fact]
+    public void Thresholds_must_fall_from_level_to_level()
+    {
+        var root = new GameObject("bad");
+        var group = root.AddComponent<LODGroup>();
+        var r = Part(root.transform, 0);
+        Assert.Throws<ArgumentException>(() => group.SetLODs(new[] { new LOD(0.2f, r), new LOD(0.4f, r) }));
+    }
+}

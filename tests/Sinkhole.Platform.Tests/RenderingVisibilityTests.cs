@@ -1,0 +1,171 @@
+namespace Sinkhole.Platform.Tests;
+
+public class RenderingVisibilityTests
+{
+    private sealed class VisibilityLog : MonoBehaviour
+    {
+        public readonly List<string> events = new();
+        protected internal override void OnBecameVisible() => events.Add("visible");
+        protected internal override void OnBecameInvisible() => events.Add("invisible");
+    }
+
+    private readonly Camera _camera;
+
+    public RenderingVisibilityTests()
+    {
+        World.Create(new FixedClock());
+        var go = new GameObject("Camera") { tag = "MainCamera" };
+        _camera = go.AddComponent<Camera>();
+        _camera.farClipPlane = 100f;
+    }
+
+    private static (MeshRenderer renderer, VisibilityLog log) MakeBox(Vector3 position)
+    {
+        var go = new GameObject("box");
+        go.transform.position = position;
+        go.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Box(Vector3.One);
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = new Material();
+        return (r, go.AddComponent<VisibilityLog>());
+    }
+
+    [Fact]
+    public void Entering_and_leaving_the_view_is_told_once_each()
+    {
+        var (r, log) = MakeBox(new Vector3(0, 0, -10)); // behind the camera
+        World.Current.Step();
+        Assert.False(r.isVisible);
+        Assert.Empty(log.events);
+
+        r.transform.position = new Vector3(0, 0, 10);
+        World.Current.Step();
+        World.Current.Step();
+        Assert.True(r.isVisible);
+        Assert.True(r.IsVisibleFrom(_camera));
+        Assert.Equal(new[] { "visible" }, log.events);
+
+        r.transform.position = new Vector3(0, 0, 150); // past the far plane
+        World.Current.Step();
+        Assert.False(r.isVisible);
+        Assert.Equal(new[] { "visible", "invisible" }, log.events);
+    }
+
+    [Fact]
+    public void Visibility_is_decided_at_the_end_of_the_frame_not_when_the_object_moves()
+    {
+        var (r, log) = MakeBox(new Vector3(0, 0, 10));
+        Assert.False(r.isVisible);
+        World.Current.Step();
+        Assert.True(r.isVisible);
+        Assert.Single(log.events);
+    }
+
+    [Fact]
+    public void A_renderer_switched_off_while_seen_becomes_invisible_and_back_on_visible()
+    {
+        var (r, log) = MakeBox(new Vector3(0, 0, 10));
+        World.Current.Step();
+        r.enabled = false;
+        Assert.False(r.isVisible);
+        World.Current.Step();
+        Assert.Equal(new[] { "visible", "invisible" }, log.events);
+        r.enabled = true;
+        World.Current.Step();
+        Assert.Equal(new[] { "visible", "invisible", "visible" }, log.events);
+    }
+
+    [Fact]
+    public void Switching_a_renderer_off_and_on_within_a_frame_tells_nothing()
+    {
+        var (r, log) = MakeBox(new Vector3(0, 0, 10));
+        World.Current.Step();
+        r.enabled = false;
+        r.enabled = true;
+        World.Current.Step();
+        Assert.Equal(new[] { "visible" }, log.events);
+    }
+
+    [Fact]
+    public void An_object_deactivated_while_seen_hears_nothing_while_inactive()
+    {
+        var (r, log) = MakeBox(new Vector3(0, 0, 10));
+        World.Current.Step();
+        r.gameObject.SetActive(false);
+        World.Current.Step();
+        Assert.Equal(new[] { "visible" }, log.events);
+        r.gameObject.SetActive(true);
+        World.Current.Step();
+        Assert.True(r.isVisible);
+        Assert.Equal(new[] { "visible", "visible" }, log.events);
+    }
+
+    [Fact]
+    public void Layers_left_out_of_the_culling_mask_are_not_seen()
+    {
+        var (r, log) = MakeBox(new Vector3(0, 0, 10));
+        r.gameObject.layer = 5;
+        _camera.cullingMask = ~(1 << 5);
+        World.Current.Step();
+        Assert.False(r.isVisible);
+        _camera.cullingMask = -1;
+        World.Current.Step();
+        Assert.True(r.isVisible);
+        Assert.Equal(new[] { "visible" }, log.events);
+    }
+
+    [Fact]
+    public void Any_camera_seeing_a_renderer_keeps_it_visible()
+    {
+        var second = new GameObject("Side camera").AddComponent<Camera>();
+        second.transform.rotation = Quaternion.Euler(0, 90, 0);
+        var (r, log) = MakeBox(new Vector3(0, 0, 10));
+        World.Current.Step();
+        Assert.True(r.IsVisibleFrom(_camera));
+        Assert.False(r.IsVisibleFrom(second));
+
+        r.transform.position = new Vector3(10, 0, 0);
+        World.Current.Step();
+        Assert.False(r.IsVisibleFrom(_camera));
+        Assert.True(r.IsVisibleFrom(second));
+        Assert.Equal(new[] { "visible" }, log.events);
+
+        second.enabled = false;
+        World.Current.Step();
+        Assert.Equal(new[] { "visible", "invisible" }, log.events);
+    }
+
+    [Fact]
+    public void Without_a_camera_nothing_is_visible()
+    {
+        _camera.enabled = false;
+        var (r, log) = MakeBox(new Vector3(0, 0, 10));
+        World.Current.Step();
+        Assert.False(r.isVisible);
+        Assert.Empty(log.events);
+    }
+
+    [Fact]
+    public void A_renderer_without_a_mesh_is_never_seen()
+    {
+        var (r, log) = MakeBox(new Vector3(0, 0, 10));
+        r.GetComponent<MeshFilter>()!.sharedMesh = null;
+        World.Current.Step();
+        Assert.False(r.isVisible);
+        Assert.Empty(log.events);
+    }
+
+    [Fact]
+    public void Line_renderers_are_seen_by_their_points()
+    {
+        var go = new GameObject("line");
+        var line = go.AddComponent<LineRenderer>();
+        var log = go.AddComponent<VisibilityLog>();
+        line.SetPositions(new[] { new Vector3(-50, 0, -5), new Vector3(-40, 0, -5) });
+        World.Current.Step();
+        Assert.False(line.isVisible);
+        line.SetPosition(1, new Vector3(0, 0, 20));
+        World.Current.Step();
+        Assert.True(line.isVisible);
+        Assert.Equal(new[] { "visible" }, log.events);
+    }
+}
