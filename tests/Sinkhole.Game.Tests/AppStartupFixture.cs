@@ -29,6 +29,14 @@ public sealed class AppStartupFixture : IDisposable
         return Run;
     }
 
+    /// <summary>Ends the current run and starts the game again on the same data folder.</summary>
+    public HeadlessRun Restart(GameSettings settings)
+    {
+        Run.Dispose();
+        HomeLoads = 0;
+        return Start(settings);
+    }
+
     public static GameSettings Sdk(float delay, string versionUrl = "") =>
         new() { SdkInitializationDelay = delay, VersionUrl = versionUrl };
 

@@ -18,6 +18,14 @@ public class AppStartupTests
         Assert.Equal(HomeScene.NAME, f.ActiveScene);
         Assert.Equal(StartupStep.Home, f.Loader.Step);
         Assert.NotNull(App.Instance);
+        // every run-wide service of the start scene survived into the home scene
+        Assert.NotNull(GameModeManager.Instance);
+        Assert.NotNull(FeatureManager.Instance);
+        Assert.NotNull(RankManager.Instance);
+        Assert.NotNull(TriggerManager.Instance);
+        Assert.NotNull(SceneLoaderAnalytics.Instance);
+        Assert.NotNull(SoundManager.Instance);
+        Assert.NotNull(FlightModeController.Instance);
         Assert.DoesNotContain(f.Run.Logs, l => l.Level == LogLevel.Error);
     }
 
@@ -200,6 +208,23 @@ public class AppStartupTests
         Assert.Single(EngineObject.FindObjectsOfType<ABTestLoader>());
         Assert.Same(loader, ABTestLoader.Instance);
         Assert.Equal(3, App.Instance!.EventConsecutivePlays);
+    }
+
+    [Fact]
+    public void On_its_first_frame_the_app_takes_the_profiles_skin_and_last_mode()
+    {
+        using var f = new AppStartupFixture();
+        f.Start(AppStartupFixture.Sdk(0f));
+        f.Run.RunFrames(2);
+        PlayerData.Instance.Skin = 3;
+        PlayerData.Instance.LastMode = "SpeedRun";
+        PlayerData.Instance.SaveData();
+
+        f.Restart(AppStartupFixture.Sdk(0f));
+        Assert.Equal(0, App.Instance!.currentSkinIndex);   // creation: not yet
+        f.Run.RunFrames(1);
+        Assert.Equal(3, App.Instance!.currentSkinIndex);
+        Assert.Equal("SpeedRun", GameModeManager.Instance!.CurrentMode!.id);
     }
 
     [Fact]

@@ -12,6 +12,7 @@ public static class StartScene
     public static readonly IReadOnlyList<IStartSceneInstaller> Installers =
     [
         new CoreServicesInstaller(),
+        new SoundAndNetworkInstaller(),
         new RemoteConfigurationInstaller(),
     ];
 
