@@ -44,6 +44,17 @@ public class PlayerDataTests : PlayerDataFixture
         Assert.Equal(expected, Profile.Skin);
     }
 
+    [Fact]
+    public void The_debug_switch_makes_every_skin_available()
+    {
+        var app = new GameObject("[APP]").AddComponent<App>();
+        Assert.False(Profile.IsSkinUnlocked(40));
+
+        app.DebugParameters.ShowAllSkins = true;
+
+        Assert.True(Profile.IsSkinUnlocked(40));
+    }
+
     [Theory]
     [InlineData(5, "", true, "")]           // always-available skins cannot be locked
     [InlineData(14, "14", false, "")]

@@ -10,6 +10,11 @@ public abstract class SoundFixture : IDisposable
     {
         Debug.echoToStderr = false;
         Run = HeadlessRun.Start();
+        // the remote switches, as the configuration loader holds them once the remote values are in
+        var loader = new GameObject("[AB_TEST_LOADER]").AddComponent<ABTestLoader>();
+        loader.StopAllCoroutines(); // no start-up path towards a home scene here
+        Loader = loader;
+        SetSwitches(soundFx: true, ambient: true);
         Manager = CreateManager(
             Clip("UI_Click", 0.1f), Clip("Timer_Tick", 0.5f), Clip(SoundManager.MOVE_LOOP, 1f),
             Clip("Ambient_City_1", 2f), Clip("spin", 1f), Clip("Kill", 0.3f));
@@ -18,6 +23,11 @@ public abstract class SoundFixture : IDisposable
     protected HeadlessRun Run { get; }
 
     protected SoundManager Manager { get; }
+
+    protected ABTestLoader Loader { get; }
+
+    protected void SetSwitches(bool soundFx, bool ambient) =>
+        Loader.generalConfig = new GeneralConfig { IsSoundsEnabled = soundFx, IsAmbientalSoundsEnabled = ambient };
 
     protected static SilentAudioBackend Backend => AudioBackend.Silent ?? throw new InvalidOperationException("tests run on the silent backend");
 

@@ -44,13 +44,25 @@ public class SoundManagerTests : SoundFixture
         Assert.All(played, e => Assert.Equal(AudioEventKind.OneShot, e.kind));
     }
 
-    public static TheoryData<string> EverySound => ["effect", "repeated", "ambient", "roulette", "moving"];
-
     [Theory]
-    [MemberData(nameof(EverySound))]
-    public void With_sound_switched_off_in_the_profile_nothing_starts(string what)
+    [InlineData("effect", "profile")]
+    [InlineData("repeated", "profile")]
+    [InlineData("ambient", "profile")]
+    [InlineData("roulette", "profile")]
+    [InlineData("moving", "profile")]
+    [InlineData("effect", "effects switch")]
+    [InlineData("repeated", "effects switch")]
+    [InlineData("roulette", "effects switch")]
+    [InlineData("moving", "effects switch")]
+    [InlineData("ambient", "ambient switch")]
+    public void With_sound_switched_off_nothing_starts(string what, string off)
     {
-        PlayerData.Instance.Sound = false;
+        switch (off)
+        {
+            case "profile": PlayerData.Instance.Sound = false; break;
+            case "effects switch": SetSwitches(soundFx: false, ambient: true); break;
+            default: SetSwitches(soundFx: true, ambient: false); break;
+        }
         SoundManager.MuteAmbientalSound();
         Run.RunSeconds(4); // the ambient player is silent
         var before = StartedAnywhere().Count;
@@ -69,6 +81,26 @@ public class SoundManagerTests : SoundFixture
         Assert.Equal(0f, Manager.moveSoundSource!.volume);
         Assert.Equal(0f, Manager.ambientalSource!.volume);
         Assert.False(Run.HasLogged("there is no sound called"));
+    }
+
+    [Fact]
+    public void The_ambient_switch_leaves_effects_playing_and_the_effects_switch_leaves_the_ambient_loop()
+    {
+        SetSwitches(soundFx: false, ambient: true);
+        SoundManager.PlayAmbientalSound("Ambient_City_1");
+        Assert.Equal("Ambient_City_1", Manager.ambientalSource!.clip?.name);
+
+        SetSwitches(soundFx: true, ambient: false);
+        SoundManager.PlaySound("UI_Click");
+        Assert.Single(Started(Manager.source));
+    }
+
+    [Fact]
+    public void Without_remote_configuration_every_sound_is_off()
+    {
+        Loader.generalConfig = new GeneralConfig();
+        SoundManager.PlaySound("UI_Click");
+        Assert.Empty(Started(Manager.source));
     }
 
     [Fact]

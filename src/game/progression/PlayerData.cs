@@ -182,8 +182,8 @@ public sealed class PlayerData : MonoBehaviour
         else
         {
             // a profile from before per-mode best scores: every mode with one starts from the old timer best
-            foreach (var mode in ModesWithBestScore())
-                _bestScores[BestScoreKey(mode)] = BestScoreTimer;
+            foreach (var mode in GameModeCatalogue.Shared.gameModes)
+                if (mode is { hasBestScore: true }) _bestScores[BestScoreKey(mode.id)] = BestScoreTimer;
         }
 
         if (!PlayerPrefs.HasKey(PLAYER_PREFS_LAST_CONNECTION)) SetLastTimeAsNow();
@@ -216,7 +216,7 @@ public sealed class PlayerData : MonoBehaviour
     /// <summary>Skins 0 to 12 always; any other when the unlocked list holds it (or the debug switch shows all).</summary>
     public bool IsSkinUnlocked(int skinId)
     {
-        if (ShowAllSkins) return true;
+        if (App.Instance is { } app && app.DebugParameters.ShowAllSkins) return true;
         // a negative index is no skin at all (it would pass the "12 or lower" rule and break the catalogue)
         if (skinId >= 0 && skinId <= LAST_ALWAYS_UNLOCKED_SKIN) return true;
         return _unlockedSkins.Contains(SkinText(skinId));
@@ -316,12 +316,6 @@ public sealed class PlayerData : MonoBehaviour
         SaveData();
         return true;
     }
-
-    // The app's debug switch and the game-mode catalogue come with the app services; until they are in
-    // the build the switch reads off and the modes with a best score are the three playable ones.
-    private static bool ShowAllSkins => false;
-
-    private static IEnumerable<string> ModesWithBestScore() => ["Timer", "BattleRoyale", "SpeedRun"];
 
     private static double Sanitise(double stored, string what)
     {

@@ -98,15 +98,11 @@ public sealed class SoundManager : MonoBehaviour
 
     // ---- switches ----
 
-    // The remote switches are read through these two lines only.
-    private static bool SoundFxFlag => true;
-    private static bool AmbientSoundFlag => true;
-
     private static bool ProfileSound => PlayerData.Instance.Sound;
 
-    private static bool EffectsOn => SoundFxFlag && ProfileSound;
+    private static bool EffectsOn => FeatureManager.Config.SoundFX && ProfileSound;
 
-    private static bool AmbientOn => AmbientSoundFlag && ProfileSound;
+    private static bool AmbientOn => FeatureManager.Config.AmbientSound && ProfileSound;
 
     // ---- effects ----
 
