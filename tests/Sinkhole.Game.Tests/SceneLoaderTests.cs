@@ -25,6 +25,19 @@ public class SceneLoaderTests : IDisposable
     private bool Loaded(string name) => SceneManager.GetSceneByName(name) is { isLoaded: true };
 
     [Fact]
+    public void A_pre_load_dropped_for_another_scene_does_not_block_later_background_loads()
+    {
+        SceneLoader.PreLoadScene("Other", LoadSceneMode.Single);
+        _run.RunFrames(3);
+        SceneLoader.LoadScene("Mode", LoadSceneMode.Single);
+        _run.RunFrames(2);
+        var op = SceneLoader.LoadSceneAsync("Map", LoadSceneMode.Additive)!;
+        Assert.True(_run.RunUntil(() => op.isDone, 100), "the background load never finished");
+        Assert.False(Loaded("Other"));
+        Assert.Null(GameObject.Find("other"));
+    }
+
+    [Fact]
     public void Loads_by_index_are_never_reported()
     {
         SceneLoader.LoadScene(1, LoadSceneMode.Single);

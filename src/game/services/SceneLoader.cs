@@ -57,6 +57,8 @@ public static class SceneLoader
     private static void Load(string key, Action loadNow)
     {
         if (TakeQueued(key) is not null) return;
+        // pre-loads held back for another scene would block every later background load
+        foreach (var pending in CurrentLoading.Values) pending.Cancel();
         CurrentLoading.Clear();
         SceneLoaderAnalytics.Instance?.CheckSceneLoad(key);
         loadNow();
