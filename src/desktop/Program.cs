@@ -13,5 +13,5 @@ if (parsed.Options is null)
     return 2;
 }
 var options = parsed.Options;
-var boot = Boot.Create();
+var boot = DesktopBoot.Create();
 return options.Headless ? HeadlessHost.Run(boot, options) : WindowHost.Run(boot, options);

@@ -1,10 +1,37 @@
+using Sinkhole.Platform.Raylib;
+
 namespace Sinkhole.Desktop;
 
+/// <summary>Runs the game in a window: the raylib host plus the window's devices, interface and advertisement overlay.</summary>
 internal static class WindowHost
 {
     public static int Run(IGameBoot boot, HostOptions options)
     {
-        Console.Error.WriteLine("sinkhole: the window backend is not part of this build yet; use --headless");
-        return 1;
+        HostRuntime.WorldCreated += OnWorldCreated;
+        HostRuntime.ShuttingDown += OnShuttingDown;
+        try
+        {
+            return RaylibHost.Run(boot, options);
+        }
+        finally
+        {
+            HostRuntime.WorldCreated -= OnWorldCreated;
+            HostRuntime.ShuttingDown -= OnShuttingDown;
+        }
+    }
+
+    // the window is open by now, so fonts and audio can load
+    private static void OnWorldCreated(World world, HostOptions options)
+    {
+        RaylibDevices.Install();
+        AdManager.Presenter = RaylibDevices.AdPresenter;
+        RaylibUI.Install();
+    }
+
+    // before the window closes: textures and sounds need the live context
+    private static void OnShuttingDown()
+    {
+        RaylibUI.Shutdown();
+        RaylibDevices.Shutdown();
     }
 }

@@ -17,7 +17,7 @@ public class RaylibHostTests : IDisposable
 
     public void Dispose()
     {
-        Screen.ResetToDefault();
+        Screen.Reset();
         Application.targetFrameRate = 60;
         try { Directory.Delete(_dir, true); }
         catch (IOException) { }

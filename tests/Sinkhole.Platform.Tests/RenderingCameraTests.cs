@@ -5,10 +5,10 @@ public class RenderingCameraTests : IDisposable
     public RenderingCameraTests()
     {
         World.Create(new FixedClock());
-        Screen.ResetToDefault();
+        Screen.Reset();
     }
 
-    public void Dispose() => Screen.ResetToDefault();
+    public void Dispose() => Screen.Reset();
 
     private static Camera MakeCamera(Vector3 position, Quaternion rotation, string tag = "MainCamera")
     {

@@ -43,6 +43,22 @@ public class SceneTests
     }
 
     [Fact]
+    public void An_object_kept_while_its_scene_builds_wakes_and_outlives_the_scene()
+    {
+        SceneManager.SetBuildList(new[]
+        {
+            new SceneDefinition("Boot", _ => EngineObject.DontDestroyOnLoad(new GameObject("service").AddComponent<HookRecorder>())),
+            new SceneDefinition("Home", _ => { }),
+        });
+        SceneManager.LoadScene(0);
+        SceneManager.LoadScene(1);
+        var service = GameObject.Find("service");
+        Assert.NotNull(service);
+        Assert.True(service!.activeInHierarchy);
+        Assert.Equal(new[] { "service.Awake", "service.OnEnable" }, HookRecorder.Journal);
+    }
+
+    [Fact]
     public void An_additive_load_keeps_the_active_scene()
     {
         SceneManager.LoadScene(0);
@@ -103,5 +119,37 @@ public class SceneTests
         Assert.Null(SceneManager.LoadSceneAsync(7));
         Assert.True(Debug.HasLogged("Scene 'Nowhere' couldn't be loaded"));
         Assert.Equal("Start", SceneManager.GetActiveScene().name);
+    }
+}
+
+public class SceneCancelTests
+{
+    [Fact]
+    public void A_cancelled_held_load_is_discarded_and_the_next_load_goes_on()
+    {
+        World.Create(new FixedClock());
+        Debug.echoToStderr = false;
+        HookRecorder.Journal.Clear();
+        SceneManager.SetBuildList(new[]
+        {
+            new SceneDefinition("Start", _ => { }),
+            new SceneDefinition("Held", _ => new GameObject("held-object").AddComponent<HookRecorder>()),
+            new SceneDefinition("Next", _ => new GameObject("next-object")),
+        });
+        SceneManager.LoadScene(0);
+        var held = SceneManager.LoadSceneAsync("Held")!;
+        held.allowSceneActivation = false;
+        for (int i = 0; i < 3; i++) World.Current.Step();
+        Assert.Equal(0.9f, held.progress, 3);
+
+        held.Cancel();
+        var next = SceneManager.LoadSceneAsync("Next")!;
+        for (int i = 0; i < 4; i++) World.Current.Step();
+
+        Assert.True(next.isDone);
+        Assert.False(held.isDone);
+        Assert.Equal("Next", SceneManager.GetActiveScene().name);
+        Assert.Empty(HookRecorder.Journal); // the held scene's objects never woke
+        Assert.Equal(1, World.Current.ObjectCount);
     }
 }

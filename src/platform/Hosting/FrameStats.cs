@@ -10,8 +10,9 @@ public sealed class FrameStats
     private readonly Stopwatch _wall = Stopwatch.StartNew();
     private readonly int _gen0Start = GC.CollectionCount(0);
     private readonly int _gen2Start = GC.CollectionCount(2);
-    private long _allocStart = GC.GetAllocatedBytesForCurrentThread();
     private long _frameStart;
+    private long _frameAllocStart;
+    private long _allocMeasured;
     private int _warmup;
 
     /// <summary>Frames left out of the allocation figure (start-up builds scenes and fills caches).</summary>
@@ -19,12 +20,19 @@ public sealed class FrameStats
 
     public int Frames => _frameMs.Count;
 
-    public void BeginFrame() => _frameStart = Stopwatch.GetTimestamp();
+    public void BeginFrame()
+    {
+        _frameAllocStart = GC.GetAllocatedBytesForCurrentThread();
+        _frameStart = Stopwatch.GetTimestamp();
+    }
 
     public void EndFrame()
     {
-        _frameMs.Add(Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds);
-        if (++_warmup == WarmupFrames) _allocStart = GC.GetAllocatedBytesForCurrentThread();
+        var ms = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
+        // measured before this bookkeeping, whose own list growth is not the frame's
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - _frameAllocStart;
+        if (++_warmup > WarmupFrames) _allocMeasured += allocated;
+        _frameMs.Add(ms);
     }
 
     public IReadOnlyList<string> Lines(string activeScene)
@@ -35,7 +43,7 @@ public sealed class FrameStats
         double mean = sorted.Length == 0 ? 0 : sorted.Average();
         double p95 = sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.95) - 1)];
         int measured = Math.Max(1, Frames - Math.Min(Frames, WarmupFrames));
-        double alloc = Frames > WarmupFrames ? (GC.GetAllocatedBytesForCurrentThread() - _allocStart) / (double)measured : 0;
+        double alloc = Frames > WarmupFrames ? _allocMeasured / (double)measured : 0;
         return new[]
         {
             $"frames: {Frames}",

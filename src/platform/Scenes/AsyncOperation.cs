@@ -17,6 +17,18 @@ public sealed class AsyncOperation
 
     public int priority { get; set; }
 
+    /// <summary>True once <see cref="Cancel"/> was called on a load that had not completed.</summary>
+    public bool isCancelled { get; private set; }
+
+    /// <summary>
+    /// Drops a load that has not completed: what it built so far is destroyed without waking, and the
+    /// loads queued behind it go on. A load held back at 0.9 would otherwise block every later one.
+    /// </summary>
+    public void Cancel()
+    {
+        if (!isDone) isCancelled = true;
+    }
+
     /// <summary>Raised once, when the scene is active.</summary>
     public event Action<AsyncOperation>? completed;
 

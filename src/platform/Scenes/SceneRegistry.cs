@@ -127,7 +127,10 @@ public sealed class SceneRegistry
             _ => null,
         };
         if (go is null) return;
-        go.transform.root.gameObject.SetSceneRecursive(_keepAlive);
+        var root = go.transform.root.gameObject;
+        root.SetSceneRecursive(_keepAlive);
+        // kept while its scene is still being built: it no longer waits for that scene's activation
+        _world.RefreshActive(root);
     }
 
     /// <summary>Runs the loads requested during the frame; called by the world at its end.</summary>
@@ -138,6 +141,8 @@ public sealed class SceneRegistry
             var (index, mode) = _pendingSync.Dequeue();
             LoadNow(index, mode);
         }
+        while (_pendingAsync.Count > 0 && _pendingAsync.Peek().IsCancelled)
+            _pendingAsync.Dequeue().Discard(this);
         if (_pendingAsync.Count > 0 && _pendingAsync.Peek().Advance(this)) _pendingAsync.Dequeue();
     }
 
@@ -211,6 +216,15 @@ public sealed class SceneRegistry
         private Scene? _scene;
         private IEnumerator<float>? _builder;
         private bool _built;
+
+        public bool IsCancelled => op.isCancelled;
+
+        /// <summary>Destroys what a cancelled load had built; its objects never woke.</summary>
+        public void Discard(SceneRegistry registry)
+        {
+            if (_scene is not null) registry.DestroyObjectsOf(_scene);
+            _builder?.Dispose();
+        }
 
         /// <summary>One frame's worth of work; true when the load has completed.</summary>
         public bool Advance(SceneRegistry registry)

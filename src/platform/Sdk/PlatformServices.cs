@@ -15,6 +15,8 @@ public static class PlatformServices
         LogFile.Install(DataFolder.Path);
         BinaryPrefs.Install(world);
         CrashReport.InstallUnhandledExceptionHandler();
+        // a press on a button or panel is the interface's, never the joystick's
+        FloatingJoystick.IsOverInterface = p => EventSystem.current.RaycastTop(p).isValid;
         if (options.Headless)
         {
             if (!AdOutcomes.TryParse(options.Ads, out var outcome))

@@ -1,0 +1,18 @@
+using Sinkhole.Desktop.Sandbox;
+using Sinkhole.Game;
+
+namespace Sinkhole.Desktop;
+
+/// <summary>What the executable starts: the game's build list, with the engine sandbox after it.</summary>
+internal sealed class DesktopBoot : IGameBoot
+{
+    private readonly GameBoot _game = new();
+
+    private DesktopBoot() => Scenes = [.. _game.Scenes, SandboxScene.Definition];
+
+    public static IGameBoot Create() => new DesktopBoot();
+
+    public IReadOnlyList<SceneDefinition> Scenes { get; }
+
+    public void Boot(World world, HostOptions options) => _game.Boot(world, options);
+}

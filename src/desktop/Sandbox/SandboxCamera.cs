@@ -1,0 +1,20 @@
+namespace Sinkhole.Desktop.Sandbox;
+
+/// <summary>Follows the hole from above and behind, always looking at its centre.</summary>
+internal sealed class SandboxCamera : MonoBehaviour
+{
+    private static readonly Vector3 OFFSET = new(0f, 14f, -10f);
+
+    public Transform? target;
+
+    protected override void Start() => Follow(1f);
+
+    protected override void LateUpdate() => Follow(Mathf.Clamp01(Time.deltaTime * 6f));
+
+    private void Follow(float t)
+    {
+        if (target is null) return;
+        transform.position = Vector3.Lerp(transform.position, target.position + OFFSET, t);
+        transform.LookAt(target.position + (transform.position - target.position - OFFSET));
+    }
+}

@@ -1,0 +1,14 @@
+namespace Sinkhole.Game;
+
+/// <summary>Scene 1, the home screen. Its screen is built by the home subsystem; the guard sends a direct open through the start scene.</summary>
+public static class HomeScene
+{
+    public const string NAME = "Home";
+
+    public const int BUILD_INDEX = 1;
+
+    public static SceneDefinition Definition() => new(NAME, scene =>
+    {
+        new GameObject("PreloadCheck").AddComponent<PreloadCheck>();
+    });
+}

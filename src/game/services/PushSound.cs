@@ -1,0 +1,14 @@
+namespace Sinkhole.Game;
+
+/// <summary>Plays the click sound when the button on the same object is pressed while interactable.</summary>
+public sealed class PushSound : MonoBehaviour, IPointerDownHandler
+{
+    private Button? _button;
+
+    protected override void Awake() => _button = GetComponent<Button>();
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (_button is not null && _button.IsInteractable()) SoundManager.PlaySound(PushButton.CLICK_SOUND);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Sinkhole.Game;
+
+/// <summary>Placed in a scene: reports the scene as loaded when the scene comes to life.</summary>
+public sealed class SceneLoadMarker : MonoBehaviour
+{
+    protected override void Awake() => SceneLoaderAnalytics.OnSceneLoaded(gameObject.scene);
+}

@@ -1,0 +1,10 @@
+namespace Sinkhole.Game;
+
+/// <summary>Where the start-up path of the configuration loader is.</summary>
+public enum StartupStep
+{
+    WaitingForSdk,
+    VersionControl,
+    PrivacyPanel,
+    Home,
+}

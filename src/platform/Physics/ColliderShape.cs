@@ -1,0 +1,340 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Sinkhole.Platform;
+
+internal enum ColliderShapeKind { Box, Sphere, Capsule, Cylinder, Hull }
+
+/// <summary>
+/// The physics shape of one collider: a convex primitive placed inside its body. Capsules and
+/// cylinders run along the primitive's Y axis; the collider's direction is folded into the placement.
+/// </summary>
+internal sealed class ColliderShape : RigidBodyShape
+{
+    public readonly Collider Owner;
+    public readonly Transform Transform;
+    public ColliderShapeKind Kind;
+
+    private JVector _half;           // box half-extents
+    private float _radius;           // sphere, capsule, cylinder
+    private float _halfLength;       // capsule: half the straight part; cylinder: half the height
+    private JVector[] _points = [];  // hull, unscaled
+    private JVector _pointScale = JVector.One;
+
+    private JQuaternion _rotation = JQuaternion.Identity;
+    private JMatrix _rotMatrix = JMatrix.Identity;
+    private bool _rotated;
+    private JVector _position;
+
+    // mass properties at unit density about the primitive's own centre, before placement
+    private bool _localMassValid;
+    private float _localMass;
+    private JVector _localCom;
+    private JSymmetricMatrix _localInertia;
+
+    public ColliderShape(Collider owner)
+    {
+        Owner = owner;
+        Transform = owner.transform;
+    }
+
+    /// <summary>The physics world's body record this shape belongs to, while attached.</summary>
+    public PhysicsBody? Body;
+
+    /// <summary>Placement relative to the owner transform (unscaled), before the body's centre-of-mass shift.</summary>
+    public Vector3 OwnerPosition;
+    public Quaternion OwnerRotation = Quaternion.Identity;
+
+    public JVector LocalPosition => _position;
+
+    public void SetBox(Vector3 half)
+    {
+        Kind = ColliderShapeKind.Box;
+        _half = Vector3.Max(half, new Vector3(1e-4f)).ToJ();
+        _localMassValid = false;
+    }
+
+    public void SetSphere(float radius)
+    {
+        Kind = ColliderShapeKind.Sphere;
+        _radius = MathF.Max(radius, 1e-4f);
+        _localMassValid = false;
+    }
+
+    public void SetCapsule(float radius, float halfLength)
+    {
+        Kind = ColliderShapeKind.Capsule;
+        _radius = MathF.Max(radius, 1e-4f);
+        _halfLength = MathF.Max(halfLength, 0f);
+        _localMassValid = false;
+    }
+
+    public void SetCylinder(float radius, float halfHeight)
+    {
+        Kind = ColliderShapeKind.Cylinder;
+        _radius = MathF.Max(radius, 1e-4f);
+        _halfLength = MathF.Max(halfHeight, 1e-4f);
+        _localMassValid = false;
+    }
+
+    public void SetHull(JVector[] points, Vector3 scale)
+    {
+        Kind = ColliderShapeKind.Hull;
+        _points = points;
+        _pointScale = scale.ToJ();
+        _localMassValid = false;
+    }
+
+    /// <summary>Places the primitive in body space.</summary>
+    public void SetPlacement(Quaternion rotation, Vector3 position)
+    {
+        _rotation = Quaternion.Normalize(rotation).ToJ();
+        _rotated = MathF.Abs(_rotation.W) < 1f - 1e-7f;
+        _rotMatrix = _rotated ? JMatrix.CreateFromQuaternion(_rotation) : JMatrix.Identity;
+        _position = position.ToJ();
+    }
+
+    public override void SupportMap(in JVector direction, out JVector result)
+    {
+        JVector d = _rotated ? JVector.TransposedTransform(direction, _rotMatrix) : direction;
+        LocalSupport(d, out var s);
+        result = (_rotated ? JVector.Transform(s, _rotMatrix) : s) + _position;
+    }
+
+    private void LocalSupport(in JVector d, out JVector r)
+    {
+        switch (Kind)
+        {
+            case ColliderShapeKind.Box:
+                r = new JVector(MathF.CopySign(_half.X, d.X), MathF.CopySign(_half.Y, d.Y), MathF.CopySign(_half.Z, d.Z));
+                return;
+            case ColliderShapeKind.Sphere:
+                r = Scaled(d, _radius);
+                return;
+            case ColliderShapeKind.Capsule:
+                r = Scaled(d, _radius);
+                r.Y += MathF.CopySign(_halfLength, d.Y);
+                return;
+            case ColliderShapeKind.Cylinder:
+            {
+                float len = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+                r = len > 1e-12f ? new JVector(d.X / len * _radius, 0f, d.Z / len * _radius) : JVector.Zero;
+                r.Y = MathF.CopySign(_halfLength, d.Y);
+                return;
+            }
+            default:
+                HullSupport(_points, _pointScale, d, out r);
+                return;
+        }
+    }
+
+    private static JVector Scaled(in JVector d, float radius)
+    {
+        float len = d.Length();
+        return len > 1e-12f ? d * (radius / len) : new JVector(radius, 0f, 0f);
+    }
+
+    private static void HullSupport(JVector[] points, in JVector scale, in JVector d, out JVector r)
+    {
+        // the support of a scaled point set is the scaled support in the scaled direction
+        var sd = new JVector(d.X * scale.X, d.Y * scale.Y, d.Z * scale.Z);
+        int best = 0;
+        float bestDot = float.NegativeInfinity;
+        for (int i = 0; i < points.Length; i++)
+        {
+            float dot = JVector.Dot(points[i], sd);
+            if (dot > bestDot) { bestDot = dot; best = i; }
+        }
+        var p = points.Length > 0 ? points[best] : JVector.Zero;
+        r = new JVector(p.X * scale.X, p.Y * scale.Y, p.Z * scale.Z);
+    }
+
+    public override void GetCenter(out JVector point)
+    {
+        if (Kind == ColliderShapeKind.Hull)
+        {
+            EnsureLocalMass();
+            point = (_rotated ? JVector.Transform(_localCom, _rotMatrix) : _localCom) + _position;
+            return;
+        }
+        point = _position;
+    }
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        if (Kind == ColliderShapeKind.Sphere)
+        {
+            var c = position + JVector.Transform(_position, orientation);
+            var r = new JVector(_radius);
+            box = new JBoundingBox(c - r, c + r);
+            return;
+        }
+        if (Kind == ColliderShapeKind.Box)
+        {
+            var q = orientation * _rotation;
+            var m = JMatrix.CreateFromQuaternion(q);
+            JMatrix.Absolute(m, out var abs);
+            var e = JVector.Transform(_half, abs);
+            var c = position + JVector.Transform(_position, orientation);
+            box = new JBoundingBox(c - e, c + e);
+            return;
+        }
+        base.CalculateBoundingBox(orientation, position, out box);
+    }
+
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        if (Kind != ColliderShapeKind.Box && Kind != ColliderShapeKind.Sphere)
+            return base.LocalRayCast(origin, direction, out normal, out lambda);
+
+        var o = origin - _position;
+        if (_rotated) o = JVector.TransposedTransform(o, _rotMatrix);
+        var d = _rotated ? JVector.TransposedTransform(direction, _rotMatrix) : direction;
+        bool hit = Kind == ColliderShapeKind.Box ? RayBox(o, d, _half, out normal, out lambda) : RaySphere(o, d, _radius, out normal, out lambda);
+        if (hit && _rotated) normal = JVector.Transform(normal, _rotMatrix);
+        return hit;
+    }
+
+    private static bool RayBox(in JVector o, in JVector d, in JVector h, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0f;
+        float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
+        int axis = -1;
+        float sign = 0f;
+        for (int i = 0; i < 3; i++)
+        {
+            float oi = i == 0 ? o.X : i == 1 ? o.Y : o.Z;
+            float di = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
+            float hi = i == 0 ? h.X : i == 1 ? h.Y : h.Z;
+            if (MathF.Abs(di) < 1e-12f)
+            {
+                if (oi < -hi || oi > hi) return false;
+                continue;
+            }
+            float t1 = (-hi - oi) / di, t2 = (hi - oi) / di;
+            float s = -1f;
+            if (t1 > t2) { (t1, t2) = (t2, t1); s = 1f; }
+            if (t1 > enter) { enter = t1; axis = i; sign = s; }
+            if (t2 < exit) exit = t2;
+            if (enter > exit) return false;
+        }
+        if (exit < 0f) return false;
+        if (enter < 0f || axis < 0) return true; // the ray starts inside
+        lambda = enter;
+        normal = axis == 0 ? new JVector(sign, 0, 0) : axis == 1 ? new JVector(0, sign, 0) : new JVector(0, 0, sign);
+        return true;
+    }
+
+    private static bool RaySphere(in JVector o, in JVector d, float r, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0f;
+        float a = JVector.Dot(d, d);
+        float b = JVector.Dot(o, d);
+        float c = JVector.Dot(o, o) - r * r;
+        if (c <= 0f) return true; // the ray starts inside
+        float disc = b * b - a * c;
+        if (disc < 0f || a < 1e-24f) return false;
+        float t = (-b - MathF.Sqrt(disc)) / a;
+        if (t < 0f) return false;
+        lambda = t;
+        normal = JVector.Normalize(o + d * t);
+        return true;
+    }
+
+    /// <summary>Unit-density mass, centre and inertia about the body origin, as placed.</summary>
+    public override void CalculateMassInertia(out JSymmetricMatrix inertia, out JVector com, out float mass)
+    {
+        EnsureLocalMass();
+        mass = _localMass;
+        com = (_rotated ? JVector.Transform(_localCom, _rotMatrix) : _localCom) + _position;
+        var ic = _rotated ? JSymmetricMatrix.Transform(_localInertia, _rotMatrix) : _localInertia;
+        float cc = JVector.Dot(com, com);
+        inertia = new JSymmetricMatrix(
+            ic.M11 + mass * (cc - com.X * com.X), ic.M12 - mass * com.X * com.Y, ic.M13 - mass * com.X * com.Z,
+            ic.M22 + mass * (cc - com.Y * com.Y), ic.M23 - mass * com.Y * com.Z,
+            ic.M33 + mass * (cc - com.Z * com.Z));
+    }
+
+    /// <summary>Mass at unit density and centre in body space, cheaper than the full inertia.</summary>
+    public void GetMassAndCentre(out float mass, out JVector com)
+    {
+        EnsureLocalMass();
+        mass = _localMass;
+        com = (_rotated ? JVector.Transform(_localCom, _rotMatrix) : _localCom) + _position;
+    }
+
+    private void EnsureLocalMass()
+    {
+        if (_localMassValid) return;
+        _localMassValid = true;
+        _localCom = JVector.Zero;
+        float r = _radius, r2 = r * r;
+        switch (Kind)
+        {
+            case ColliderShapeKind.Box:
+            {
+                float x = _half.X, y = _half.Y, z = _half.Z;
+                float m = 8f * x * y * z;
+                _localMass = m;
+                _localInertia = new JSymmetricMatrix(m / 3f * (y * y + z * z), 0, 0, m / 3f * (x * x + z * z), 0, m / 3f * (x * x + y * y));
+                break;
+            }
+            case ColliderShapeKind.Sphere:
+            {
+                float m = 4f / 3f * MathF.PI * r2 * r;
+                _localMass = m;
+                float i = 0.4f * m * r2;
+                _localInertia = new JSymmetricMatrix(i, 0, 0, i, 0, i);
+                break;
+            }
+            case ColliderShapeKind.Cylinder:
+            {
+                float h = 2f * _halfLength;
+                float m = MathF.PI * r2 * h;
+                _localMass = m;
+                float side = m * (3f * r2 + h * h) / 12f;
+                _localInertia = new JSymmetricMatrix(side, 0, 0, m * r2 / 2f, 0, side);
+                break;
+            }
+            case ColliderShapeKind.Capsule:
+            {
+                float h = 2f * _halfLength;
+                float mc = MathF.PI * r2 * h, ms = 4f / 3f * MathF.PI * r2 * r;
+                _localMass = mc + ms;
+                float axial = mc * r2 / 2f + 0.4f * ms * r2;
+                float side = mc * (h * h / 12f + r2 / 4f) + ms * (0.4f * r2 + h * h / 4f + 3f * h * r / 8f);
+                _localInertia = new JSymmetricMatrix(side, 0, 0, axial, 0, side);
+                break;
+            }
+            default:
+            {
+                var support = new HullSupportMap(_points, _pointScale);
+                ShapeHelper.CalculateMassInertia(support, out var io, out var c, out var m);
+                _localMass = m;
+                _localCom = c;
+                float cc = JVector.Dot(c, c);
+                _localInertia = new JSymmetricMatrix(
+                    io.M11 - m * (cc - c.X * c.X), io.M12 + m * c.X * c.Y, io.M13 + m * c.X * c.Z,
+                    io.M22 - m * (cc - c.Y * c.Y), io.M23 + m * c.Y * c.Z,
+                    io.M33 - m * (cc - c.Z * c.Z));
+                break;
+            }
+        }
+    }
+
+    private readonly struct HullSupportMap(JVector[] points, JVector scale) : ISupportMappable
+    {
+        public void SupportMap(in JVector direction, out JVector result) => HullSupport(points, scale, direction, out result);
+
+        public void GetCenter(out JVector point)
+        {
+            var sum = JVector.Zero;
+            foreach (var p in points) sum += p;
+            if (points.Length > 0) sum *= 1f / points.Length;
+            point = new JVector(sum.X * scale.X, sum.Y * scale.Y, sum.Z * scale.Z);
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Sinkhole.Platform;
+
+/// <summary>Whether a cast or overlap query reports triggers.</summary>
+public enum QueryTriggerInteraction
+{
+    /// <summary>Follow <see cref="Physics.queriesHitTriggers"/> (true unless the game changes it).</summary>
+    UseGlobal = 0,
+    Ignore = 1,
+    Collide = 2,
+}

@@ -1,0 +1,447 @@
+using static Sinkhole.Platform.Tests.PhysicsFixture;
+
+namespace Sinkhole.Platform.Tests;
+
+public class PhysicsBodyTests
+{
+    [Fact]
+    public void Nothing_moves_until_the_game_simulates()
+    {
+        NewWorld();
+        Ground();
+        var box = Body("crate", new Vector3(0f, 3f, 0f));
+        for (int i = 0; i < 30; i++) World.Current.Step();
+        Assert.Equal(3f, box.transform.position.Y);
+        Steps(30);
+        Assert.True(box.transform.position.Y < 3f);
+    }
+
+    [Fact]
+    public void A_falling_body_follows_gravity_and_the_world_gravity_can_change()
+    {
+        NewWorld();
+        Assert.Equal(new Vector3(0f, -9.81f, 0f), Physics.gravity);
+        var box = Body("crate", new Vector3(0f, 100f, 0f));
+        Steps(60);
+        // one second of free fall, less the tiny default damping
+        Assert.InRange(box.velocity.Y, -9.81f, -9.6f);
+        Assert.InRange(box.transform.position.Y, 100f - 5.2f, 100f - 4.6f);
+
+        Physics.gravity = Vector3.Zero;
+        Steps(1); // gravity reaches the velocity one step late
+        var v = box.velocity;
+        Steps(10);
+        Assert.Equal(v.Y, box.velocity.Y, 2);
+        box.useGravity = false;
+        Assert.False(box.useGravity);
+    }
+
+    [Theory]
+    [InlineData("box", 0.5f)]
+    [InlineData("sphere", 0.5f)]
+    [InlineData("capsule lying", 0.5f)]
+    [InlineData("cylinder", 0.5f)]
+    [InlineData("hull", 0.5f)]
+    [InlineData("scaled box", 1f)]
+    public void Every_collider_kind_comes_to_rest_on_the_ground(string kind, float restingY)
+    {
+        NewWorld();
+        Ground();
+        var go = new GameObject(kind);
+        go.transform.position = new Vector3(0f, 3f, 0f);
+        switch (kind)
+        {
+            case "box": go.AddComponent<BoxCollider>(); break;
+            case "sphere": go.AddComponent<SphereCollider>(); break;
+            case "capsule lying": { var c = go.AddComponent<CapsuleCollider>(); c.direction = 0; break; }
+            case "cylinder": go.AddComponent<CylinderCollider>(); break;
+            case "hull": go.AddComponent<MeshCollider>().SetPoints(PhysicsQueryTests.UnitCube()); break;
+            case "scaled box": go.AddComponent<BoxCollider>(); go.transform.localScale = new Vector3(1f, 2f, 1f); break;
+        }
+        var rb = go.AddComponent<Rigidbody>();
+        Steps(240);
+        Assert.InRange(go.transform.position.Y, restingY - 0.05f, restingY + 0.05f);
+        Assert.True(rb.IsSleeping(), $"{kind} still awake, velocity {rb.velocity}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kinematic_box_moved_into_a_dynamic_box_pushes_it(bool byMovePosition)
+    {
+        NewWorld();
+        Ground();
+        var crate = Body("crate", new Vector3(0f, 0.5f, 0f));
+        var pusher = Body("pusher", new Vector3(-3f, 0.5f, 0f), kinematic: true);
+        Steps(120);
+        Assert.True(crate.IsSleeping());
+
+        for (int i = 0; i < 60; i++)
+        {
+            var next = new Vector3(-3f + 0.05f * (i + 1), 0.5f, 0f);
+            if (byMovePosition) pusher.MovePosition(next);
+            else pusher.transform.position = next;
+            Physics.Simulate(STEP);
+        }
+        AssertNear(new Vector3(0f, 0.5f, 0f), pusher.transform.position, 1e-3f);
+        Assert.True(crate.transform.position.X > 0.9f, $"crate at {crate.transform.position}");
+        Assert.InRange(crate.transform.position.Y, 0.4f, 0.6f);
+    }
+
+    [Fact]
+    public void Setting_a_kinematic_position_sweeps_like_a_transform_move_and_a_dynamic_one_is_placed_at_once()
+    {
+        NewWorld();
+        Ground();
+        var crate = Body("crate", new Vector3(0f, 0.5f, 0f));
+        var pusher = Body("pusher", new Vector3(-3f, 0.5f, 0f), kinematic: true);
+        Steps(120);
+        for (int i = 0; i < 60; i++)
+        {
+            pusher.position = new Vector3(-3f + 0.05f * (i + 1), 0.5f, 0f);
+            Assert.Equal(-3f + 0.05f * (i + 1), pusher.position.X, 4);
+            Physics.Simulate(STEP);
+        }
+        Assert.True(crate.transform.position.X > 0.9f, $"crate at {crate.transform.position}");
+
+        crate.position = new Vector3(5f, 3f, 5f);
+        AssertNear(new Vector3(5f, 3f, 5f), crate.transform.position);
+        Assert.True(Physics.Raycast(new Vector3(5f, 10f, 5f), Vector3.down, out var hit));
+        Assert.Equal("crate", hit.collider!.name);
+    }
+
+    [Fact]
+    public void A_long_kinematic_jump_is_a_teleport_and_flings_nothing()
+    {
+        NewWorld();
+        Ground();
+        var crate = Body("crate", new Vector3(10f, 0.5f, 0f));
+        var pusher = Body("pusher", new Vector3(0f, 0.5f, 0f), kinematic: true);
+        Steps(120);
+        pusher.transform.position = new Vector3(10f, 0.5f, 1.2f); // respawned next to the crate
+        Steps(30);
+        Assert.True(crate.velocity.magnitude < 1f);
+        Assert.InRange(crate.transform.position.X, 9.9f, 10.1f);
+    }
+
+    [Fact]
+    public void A_turning_kinematic_body_sweeps_its_rotation()
+    {
+        NewWorld();
+        var spinner = Body("spinner", Vector3.zero, kinematic: true);
+        Steps(1);
+        spinner.transform.rotation = Quaternion.Euler(0f, 30f, 0f);
+        Steps(1);
+        var expected = Quaternion.Euler(0f, 30f, 0f);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, spinner.rotation)) > 0.9999f, $"rotation {spinner.rotation}");
+        Assert.True(Physics.Raycast(new Vector3(5f, 0f, 0f), Vector3.left, out var hit));
+        Assert.Equal(0.5f / MathF.Cos(MathF.PI / 6f), hit.point.X, 3); // a ray along X through the turned cube's middle
+    }
+
+    [Fact]
+    public void Colliders_on_children_make_one_compound_body_with_its_mass_in_the_middle()
+    {
+        NewWorld();
+        Ground();
+        var root = new GameObject("bench");
+        root.transform.position = new Vector3(0f, 3f, 0f);
+        var rb = root.AddComponent<Rigidbody>();
+        var rootLog = root.AddComponent<CallbackLog>();
+        foreach (var x in new[] { -1.5f, 1.5f })
+        {
+            var leg = new GameObject(x < 0 ? "left leg" : "right leg");
+            leg.transform.SetParent(root.transform, false);
+            leg.transform.localPosition = new Vector3(x, 0f, 0f);
+            leg.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 1f);
+        }
+        Steps(1);
+        AssertNear(Vector3.zero, rb.centerOfMass);
+        Assert.Equal(1, PhysicsWorld.Current.BodyCount - 1); // the ground and one compound body
+
+        Steps(240);
+        Assert.InRange(root.transform.position.Y, 0.45f, 0.55f);
+        Assert.True(Physics.Raycast(new Vector3(1.5f, 5f, 0f), Vector3.down, out var hit));
+        Assert.Equal("right leg", hit.collider!.name);
+        Assert.Same(rb, hit.rigidbody);
+        Assert.Same(root.transform, hit.transform);
+        Assert.False(Physics.Raycast(new Vector3(0f, 5f, 0f), Vector3.down, out hit, 4.9f)); // the gap between the legs
+        // both legs touch the ground; the rigidbody's object hears of each, and collision.gameObject is the ground
+        Assert.Equal(["hit ground", "hit ground"], rootLog.Lines);
+        Assert.Equal("ground", rootLog.LastCollisionObject);
+    }
+
+    [Fact]
+    public void An_off_centre_child_collider_moves_the_centre_of_mass()
+    {
+        NewWorld();
+        var root = new GameObject("lamp");
+        var rb = root.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        root.AddComponent<BoxCollider>().center = new Vector3(0f, 2f, 0f);
+        Steps(1);
+        AssertNear(new Vector3(0f, 2f, 0f), rb.centerOfMass);
+        AssertNear(new Vector3(0f, 2f, 0f), rb.worldCenterOfMass);
+        AssertNear(Vector3.zero, root.transform.position); // the object itself did not move
+    }
+
+    [Fact]
+    public void A_tall_box_with_its_pivot_at_the_bottom_tips_over_an_edge_like_a_real_one()
+    {
+        NewWorld();
+        Ground(half: 2f);
+        var post = new GameObject("post");
+        post.transform.position = new Vector3(1.9f, 0f, 0f); // mostly over the edge of the slab
+        post.AddComponent<BoxCollider>().center = new Vector3(0.3f, 1f, 0f); // pivot at the bottom, box 1 x 2 x 1
+        var rb = post.AddComponent<Rigidbody>();
+        Steps(180);
+        Assert.True(post.transform.position.Y < -0.5f, $"post at {post.transform.position}");
+        Assert.False(rb.IsSleeping());
+    }
+
+    [Fact]
+    public void Deactivating_an_object_removes_its_body_and_activating_it_brings_it_back()
+    {
+        NewWorld();
+        Ground();
+        var box = Body("crate", new Vector3(0f, 0.5f, 0f));
+        Steps(2);
+        Assert.Equal(2, PhysicsWorld.Current.BodyCount);
+        box.gameObject.SetActive(false);
+        Assert.Equal(1, PhysicsWorld.Current.BodyCount);
+        Assert.False(Physics.Raycast(new Vector3(0f, 5f, 0f), Vector3.down, out var hit) && hit.collider!.name == "crate");
+
+        box.transform.position = new Vector3(2f, 0.5f, 0f);
+        box.gameObject.SetActive(true);
+        Assert.True(Physics.Raycast(new Vector3(2f, 5f, 0f), Vector3.down, out hit));
+        Assert.Equal("crate", hit.collider!.name);
+        Steps(60);
+        Assert.InRange(box.transform.position.Y, 0.45f, 0.55f);
+
+        EngineObject.Destroy(box.gameObject);
+        World.Current.Step();
+        Assert.Equal(1, PhysicsWorld.Current.BodyCount);
+    }
+
+    [Fact]
+    public void A_rigidbody_added_to_a_static_collider_makes_it_fall_and_removing_it_makes_it_static_again()
+    {
+        NewWorld();
+        var box = StaticBox("crate", new Vector3(0f, 5f, 0f), new Vector3(1f));
+        Steps(10);
+        Assert.Equal(5f, box.transform.position.Y);
+        var rb = box.gameObject.AddComponent<Rigidbody>();
+        Steps(30);
+        Assert.True(box.transform.position.Y < 4.5f);
+        Assert.Same(rb, box.attachedRigidbody);
+
+        EngineObject.DestroyImmediate(rb);
+        float y = box.transform.position.Y;
+        Steps(30);
+        Assert.Equal(y, box.transform.position.Y);
+        Assert.Null(box.attachedRigidbody);
+        Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), Vector3.down, out var hit));
+        Assert.Equal(10f - y - 0.5f, hit.distance, 2);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.VelocityChange, 2f)]
+    [InlineData(ForceMode.Impulse, 1f)]         // mass 2
+    [InlineData(ForceMode.Acceleration, 2f / 60f)]
+    [InlineData(ForceMode.Force, 1f / 60f)]
+    public void Forces_change_the_velocity_at_the_next_step(ForceMode mode, float expected)
+    {
+        NewWorld();
+        var rb = Body("puck", Vector3.zero);
+        rb.useGravity = false;
+        rb.mass = 2f;
+        Steps(1);
+        rb.AddForce(new Vector3(2f, 0f, 0f), mode);
+        Assert.Equal(0f, rb.velocity.X);
+        Steps(1);
+        Assert.Equal(expected, rb.velocity.X, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0.37092f)] // (1 + 1/60)^-60
+    [InlineData(6f, 0.003284f)] // (1 + 6/60)^-60
+    public void Drag_divides_the_velocity_by_one_plus_drag_times_step_each_step(float drag, float remaining)
+    {
+        NewWorld();
+        var rb = Body("puck", Vector3.zero);
+        rb.useGravity = false;
+        rb.drag = drag;
+        rb.velocity = new Vector3(10f, 0f, 0f);
+        Steps(60);
+        Assert.Equal(10f * remaining, rb.velocity.X, 3);
+    }
+
+    [Fact]
+    public void Shrinking_a_resting_body_at_run_time_shrinks_its_collider()
+    {
+        NewWorld();
+        Ground();
+        var rb = Body("crate", new Vector3(0f, 0.5f, 0f));
+        Steps(120);
+        for (int i = 1; i <= 20; i++)
+        {
+            rb.transform.localScale = Vector3.one * (1f - 0.025f * i); // down to half size, as a tween would
+            Physics.Simulate(STEP);
+        }
+        Steps(120);
+        Assert.InRange(rb.transform.position.Y, 0.2f, 0.3f);
+        Assert.Equal(0.5f, rb.GetComponent<BoxCollider>()!.bounds.size.X, 2);
+    }
+
+    [Fact]
+    public void A_hull_needs_points_that_span_a_volume()
+    {
+        NewWorld();
+        var go = new GameObject("rock");
+        var hull = go.AddComponent<MeshCollider>();
+        hull.SetPoints([Vector3.zero, Vector3.right, Vector3.forward, Vector3.one]); // a tetrahedron
+        Assert.True(Physics.Raycast(new Vector3(0.9f, 5f, 0.9f), Vector3.down, 10f));
+
+        hull.SetPoints([Vector3.zero, Vector3.right, Vector3.forward, new Vector3(1f, 0f, 1f)]); // a flat square
+        Assert.False(Physics.Raycast(new Vector3(0.5f, 5f, 0.5f), Vector3.down, 10f));
+        Assert.Equal(0, PhysicsWorld.Current.BodyCount);
+        Assert.True(hull.convex);
+    }
+
+    [Fact]
+    public void A_new_world_disposes_the_old_simulation()
+    {
+        NewWorld();
+        Body("crate", Vector3.zero);
+        Steps(1);
+        var old = PhysicsWorld.Current;
+        NewWorld();
+        Assert.True(old.Jitter.IsDisposed);
+        Assert.NotSame(old, PhysicsWorld.Current);
+        Assert.Equal(0, PhysicsWorld.Current.BodyCount);
+        Assert.Throws<ObjectDisposedException>(() => old.Simulate(STEP));
+    }
+
+    [Fact]
+    public void Frozen_rotation_keeps_a_body_upright_when_it_is_hit_off_centre()
+    {
+        NewWorld();
+        var rb = Body("puck", Vector3.zero);
+        rb.useGravity = false;
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
+        var free = Body("free", new Vector3(0f, 0f, 5f));
+        free.useGravity = false;
+        Steps(1);
+        rb.angularVelocity = new Vector3(0f, 3f, 0f);
+        free.angularVelocity = new Vector3(0f, 3f, 0f);
+        Steps(10);
+        Assert.Equal(Quaternion.Identity, rb.rotation);
+        Assert.NotEqual(Quaternion.Identity, free.rotation);
+    }
+
+    [Fact]
+    public void Sleep_and_wake_up_are_the_game_s_to_call()
+    {
+        NewWorld();
+        var rb = Body("balloon", Vector3.zero);
+        rb.useGravity = false;
+        rb.velocity = new Vector3(0f, 1f, 0f);
+        Steps(1);
+        Assert.False(rb.IsSleeping());
+        rb.Sleep();
+        Assert.True(rb.IsSleeping());
+        Assert.Equal(Vector3.Zero, rb.velocity);
+        float y = rb.position.Y;
+        Steps(5);
+        Assert.Equal(y, rb.position.Y);
+        rb.WakeUp();
+        rb.velocity = new Vector3(0f, 1f, 0f);
+        Steps(5);
+        Assert.True(rb.position.Y > y);
+    }
+
+    [Fact]
+    public void Switching_to_kinematic_stops_the_fall_and_back_to_dynamic_resumes_it()
+    {
+        NewWorld();
+        var rb = Body("crate", new Vector3(0f, 10f, 0f));
+        Steps(10);
+        rb.isKinematic = true;
+        float y = rb.transform.position.Y;
+        Steps(10);
+        Assert.Equal(y, rb.transform.position.Y, 4);
+        rb.isKinematic = false;
+        Steps(10);
+        Assert.True(rb.transform.position.Y < y - 0.05f);
+    }
+
+    [Fact]
+    public void A_collision_exit_follows_when_a_body_is_lifted_off_the_ground()
+    {
+        NewWorld();
+        Ground();
+        var rb = Body("crate", new Vector3(0f, 0.6f, 0f));
+        var log = rb.gameObject.AddComponent<CallbackLog>();
+        Steps(30);
+        Assert.Equal(["hit ground"], log.Lines);
+        Assert.True(log.LastCollision!.relativeVelocity.Y > 0f); // the ground rose towards the falling crate
+        rb.transform.position = new Vector3(0f, 5f, 0f);
+        Steps(2);
+        Assert.Equal(["hit ground", "part ground"], log.Lines);
+    }
+
+    [Theory]
+    [InlineData("disable collider")]
+    [InlineData("deactivate object")]
+    [InlineData("destroy object")]
+    [InlineData("make it a trigger")]
+    public void The_ground_hears_a_collision_exit_at_the_next_step_when_the_body_on_it_goes_away(string how)
+    {
+        NewWorld();
+        var ground = Ground();
+        var groundLog = ground.gameObject.AddComponent<CallbackLog>();
+        var rb = Body("crate", new Vector3(0f, 0.5f, 0f));
+        Steps(30);
+        Assert.Equal(["hit crate"], groundLog.Lines);
+        groundLog.Clear();
+        switch (how)
+        {
+            case "disable collider": rb.GetComponent<BoxCollider>()!.enabled = false; break;
+            case "deactivate object": rb.gameObject.SetActive(false); break;
+            case "destroy object": EngineObject.Destroy(rb.gameObject); World.Current.Step(); break;
+            default: rb.GetComponent<BoxCollider>()!.isTrigger = true; break;
+        }
+        Assert.Empty(groundLog.Lines);
+        Steps(1);
+        Assert.Equal(how == "make it a trigger" ? ["part crate", "enter crate"] : ["part crate"], groundLog.Lines);
+    }
+
+    [Fact]
+    public void Stepping_a_resting_scene_with_triggers_allocates_nothing()
+    {
+        NewWorld();
+        Ground();
+        for (int i = 0; i < 100; i++) Body("crate" + i, new Vector3(i % 10 * 1.5f - 7f, 0.5f, i / 10 * 1.5f - 7f));
+        var zone = StaticBox("zone", new Vector3(0f, 0.5f, 0f), new Vector3(4f, 1f, 4f), trigger: true);
+        zone.gameObject.AddComponent<CountingListener>();
+        var pusher = Body("pusher", new Vector3(-20f, 0.5f, 20f), kinematic: true);
+        Steps(240);
+        Assert.True(PhysicsWorld.Current.ActiveBodyCount <= 1, $"{PhysicsWorld.Current.ActiveBodyCount} bodies still awake");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            pusher.transform.position = new Vector3(-20f + 0.02f * i, 0.5f, 20f);
+            Physics.Simulate(STEP);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes over 120 steps");
+        Assert.True(zone.GetComponent<CountingListener>()!.Stays > 100);
+    }
+
+    private sealed class CountingListener : MonoBehaviour
+    {
+        public int Stays;
+        protected internal override void OnTriggerStay(Collider other) => Stays++;
+    }
+}

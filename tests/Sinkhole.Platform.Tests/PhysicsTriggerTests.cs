@@ -1,0 +1,214 @@
+using static Sinkhole.Platform.Tests.PhysicsFixture;
+
+namespace Sinkhole.Platform.Tests;
+
+public class PhysicsTriggerTests
+{
+    private static (BoxCollider zone, CallbackLog zoneLog, Rigidbody mover, CallbackLog moverLog) Scene()
+    {
+        NewWorld();
+        var zone = StaticBox("zone", Vector3.Zero, new Vector3(2f), trigger: true);
+        var zoneLog = zone.gameObject.AddComponent<CallbackLog>();
+        var mover = Body("mover", new Vector3(5f, 0f, 0f), kinematic: true);
+        var moverLog = mover.gameObject.AddComponent<CallbackLog>();
+        return (zone, zoneLog, mover, moverLog);
+    }
+
+    [Fact]
+    public void Enter_then_stay_each_step_then_exit_the_step_after_leaving()
+    {
+        var (_, zoneLog, mover, moverLog) = Scene();
+        var perStep = new List<string>();
+        void Step(float x)
+        {
+            mover.transform.position = new Vector3(x, 0f, 0f);
+            zoneLog.Clear();
+            Physics.Simulate(STEP);
+            perStep.Add(string.Join(",", zoneLog.Lines));
+        }
+
+        Step(4f);    // apart
+        Step(4f);
+        Step(1.2f);  // overlaps
+        Step(0.5f);
+        Step(0f);
+        Step(3f);    // left
+        Step(3f);
+
+        Assert.Equal(["", "", "enter mover", "stay mover", "stay mover", "exit mover", ""], perStep);
+        Assert.Equal(["enter zone", "stay zone", "stay zone", "exit zone"], moverLog.Lines); // both sides hear it
+    }
+
+    [Theory]
+    [InlineData("disable collider")]
+    [InlineData("deactivate object")]
+    [InlineData("destroy object")]
+    [InlineData("layer change")]
+    [InlineData("layers ignored")]
+    public void The_other_side_hears_an_exit_at_the_next_step_when_one_side_goes_away(string how)
+    {
+        var (zone, zoneLog, mover, _) = Scene();
+        mover.transform.position = Vector3.Zero;
+        Steps(2);
+        Assert.Equal(["enter mover", "stay mover"], zoneLog.Lines);
+        zoneLog.Clear();
+
+        switch (how)
+        {
+            case "disable collider": mover.GetComponent<BoxCollider>()!.enabled = false; break;
+            case "deactivate object": mover.gameObject.SetActive(false); break;
+            case "destroy object": EngineObject.Destroy(mover.gameObject); World.Current.Step(); break;
+            case "layer change":
+                Physics.IgnoreLayerCollision(0, 12);
+                mover.gameObject.layer = 12;
+                break;
+            case "layers ignored": Physics.IgnoreLayerCollision(0, 0); break;
+        }
+        Assert.Empty(zoneLog.Lines); // reported by the step, not at once
+        Steps(1);
+        Assert.Equal(["exit mover"], zoneLog.Lines);
+        Steps(2);
+        Assert.Equal(["exit mover"], zoneLog.Lines);
+        Assert.True(zone.enabled);
+    }
+
+    [Fact]
+    public void A_disabled_listener_hears_nothing_and_a_disabled_trigger_reports_nothing()
+    {
+        var (zone, zoneLog, mover, moverLog) = Scene();
+        zoneLog.enabled = false;
+        mover.transform.position = Vector3.Zero;
+        Steps(2);
+        Assert.Empty(zoneLog.Lines);
+        Assert.Equal(["enter zone", "stay zone"], moverLog.Lines);
+
+        moverLog.Clear();
+        zone.enabled = false;
+        Steps(2);
+        Assert.Equal(["exit zone"], moverLog.Lines);
+
+        moverLog.Clear();
+        zone.enabled = true;
+        Steps(1);
+        Assert.Equal(["enter zone"], moverLog.Lines);
+    }
+
+    [Fact]
+    public void A_kinematic_trigger_sees_static_colliders_including_ones_moved_later()
+    {
+        NewWorld();
+        var holeRoot = new GameObject("hole");
+        holeRoot.AddComponent<Rigidbody>().isKinematic = true;
+        var opening = new GameObject("opening");
+        opening.transform.SetParent(holeRoot.transform, false);
+        opening.transform.localPosition = new Vector3(0f, -0.5f, 0f);
+        var trigger = opening.AddComponent<CylinderCollider>();
+        trigger.isTrigger = true;
+        trigger.radius = 1f;
+        trigger.height = 1f;
+        var log = opening.AddComponent<CallbackLog>();
+
+        var lamp = StaticBox("lamp", new Vector3(10f, 0.5f, 0f), new Vector3(0.3f, 1f, 0.3f)); // no rigidbody
+        Steps(2);
+        Assert.Empty(log.Lines);
+
+        lamp.transform.position = new Vector3(0.5f, 0.5f, 0f); // a static collider moved by the game
+        Steps(1);
+        Assert.Equal(["enter lamp"], log.Lines);
+
+        log.Clear();
+        holeRoot.transform.position = new Vector3(-3f, 0f, 0f); // the hole moves away
+        Steps(2);
+        Assert.Equal(["exit lamp"], log.Lines);
+    }
+
+    [Fact]
+    public void Two_static_colliders_without_rigidbodies_still_report_their_overlap()
+    {
+        NewWorld();
+        var zone = StaticBox("zone", Vector3.Zero, new Vector3(2f), trigger: true);
+        var log = zone.gameObject.AddComponent<CallbackLog>();
+        StaticBox("rock", new Vector3(0.6f, 0f, 0f), new Vector3(1f));
+        var other = StaticBox("other zone", new Vector3(-0.6f, 0f, 0f), new Vector3(1f), trigger: true);
+        var otherLog = other.gameObject.AddComponent<CallbackLog>();
+        StaticBox("far rock", new Vector3(4f, 0f, 0f), new Vector3(1f));
+        Steps(1);
+        Assert.Equal(["enter other zone", "enter rock"], log.Lines.Order());
+        Assert.Equal(["enter zone"], otherLog.Lines); // trigger meets trigger once, not twice
+    }
+
+    [Fact]
+    public void Trigger_callbacks_reach_the_rigidbody_object_of_a_child_collider()
+    {
+        NewWorld();
+        StaticBox("zone", Vector3.Zero, new Vector3(2f), trigger: true);
+        var root = new GameObject("car");
+        root.transform.position = new Vector3(5f, 0f, 0f);
+        root.AddComponent<Rigidbody>().isKinematic = true;
+        var rootLog = root.AddComponent<CallbackLog>();
+        var wheel = new GameObject("wheel");
+        wheel.transform.SetParent(root.transform, false);
+        wheel.AddComponent<SphereCollider>().radius = 0.4f;
+        var wheelLog = wheel.AddComponent<CallbackLog>();
+
+        Steps(1);
+        root.transform.position = Vector3.Zero;
+        Steps(1);
+        Assert.Equal(["enter zone"], wheelLog.Lines);
+        Assert.Equal(["enter zone"], rootLog.Lines);
+        Assert.Same(root.GetComponent<Rigidbody>(), wheel.GetComponent<SphereCollider>()!.attachedRigidbody);
+    }
+
+    [Fact]
+    public void Colliders_of_one_body_do_not_trigger_each_other()
+    {
+        NewWorld();
+        var root = new GameObject("hole");
+        root.AddComponent<Rigidbody>().isKinematic = true;
+        var log = root.AddComponent<CallbackLog>();
+        root.AddComponent<BoxCollider>().isTrigger = true;
+        var wall = new GameObject("wall");
+        wall.transform.SetParent(root.transform, false);
+        wall.AddComponent<BoxCollider>();
+        Steps(2);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void An_exception_in_one_callback_is_logged_and_the_others_still_run()
+    {
+        var (zone, zoneLog, mover, _) = Scene();
+        zone.gameObject.AddComponent<Throwing>();
+        zone.gameObject.AddComponent<CallbackLog>();
+        mover.transform.position = Vector3.Zero;
+        Steps(2);
+        Assert.True(Debug.HasLogged("trigger failed"));
+        Assert.Equal(["enter mover", "stay mover"], zoneLog.Lines);
+    }
+
+    [Fact]
+    public void A_callback_that_changes_the_layer_takes_effect_at_the_next_step()
+    {
+        NewWorld();
+        Physics.IgnoreLayerCollision(10, 9);
+        Ground(9);
+        var zone = StaticBox("opening", new Vector3(0f, 0.5f, 0f), new Vector3(3f, 1f, 3f), trigger: true);
+        zone.gameObject.AddComponent<AcceptIntoLayer>().Layer = 10;
+        var box = Body("crate", new Vector3(0f, 0.5f, 0f), layer: 8);
+        Steps(1);
+        Assert.Equal(10, box.gameObject.layer);
+        Steps(60);
+        Assert.True(box.transform.position.Y < -1f);
+    }
+
+    private sealed class Throwing : MonoBehaviour
+    {
+        protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("trigger failed");
+    }
+
+    private sealed class AcceptIntoLayer : MonoBehaviour
+    {
+        public int Layer;
+        protected internal override void OnTriggerEnter(Collider other) => other.gameObject.layer = Layer;
+    }
+}
