@@ -24,7 +24,7 @@ public class RendererFrameCostTests : IDisposable
     {
         Application.targetFrameRate = 60;
         SceneRenderer.InstancingThreshold = SceneRenderer.INSTANCING_THRESHOLD;
-        Screen.ResetToDefault();
+        Screen.Reset();
         try { Directory.Delete(_dir, true); }
         catch (IOException) { }
     }
