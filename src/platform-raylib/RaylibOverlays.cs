@@ -4,6 +4,7 @@ namespace Sinkhole.Platform.Raylib;
 public static class RaylibOverlays
 {
     private static readonly List<IOverlayDrawer> _drawers = new();
+    private static readonly HashSet<IOverlayDrawer> _reported = new(ReferenceEqualityComparer.Instance);
 
     public static IReadOnlyList<IOverlayDrawer> Drawers => _drawers;
 
@@ -16,15 +17,22 @@ public static class RaylibOverlays
         _drawers.Insert(i, drawer);
     }
 
-    public static void Unregister(IOverlayDrawer drawer) => _drawers.Remove(drawer);
+    public static void Unregister(IOverlayDrawer drawer)
+    {
+        _reported.Remove(drawer);
+        _drawers.Remove(drawer);
+    }
 
-    /// <summary>Draws every overlay; one that throws is logged and the others still draw.</summary>
+    /// <summary>Draws every overlay; one that throws is logged (once, not 60 times a second) and the others still draw.</summary>
     public static void DrawAll(int screenWidth, int screenHeight)
     {
         for (int i = 0; i < _drawers.Count; i++)
         {
             try { _drawers[i].Draw(screenWidth, screenHeight); }
-            catch (Exception ex) { Debug.LogError($"overlay {_drawers[i].GetType().Name}: {ex}"); }
+            catch (Exception ex)
+            {
+                if (_reported.Add(_drawers[i])) Debug.LogError($"overlay {_drawers[i].GetType().Name} failed to draw: {ex}");
+            }
         }
     }
 }

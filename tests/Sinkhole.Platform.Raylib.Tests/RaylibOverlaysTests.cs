@@ -26,9 +26,12 @@ public class RaylibOverlaysTests
         foreach (var d in new IOverlayDrawer[] { a, b, c, a }) RaylibOverlays.Register(d);
         try
         {
+            Debug.ClearRecent();
             RaylibOverlays.DrawAll(540, 960);
             Assert.Equal(new[] { "100:540x960", "150:540x960", "200:540x960" }, log);
             Assert.True(Debug.HasLogged("broken overlay"));
+            RaylibOverlays.DrawAll(540, 960);
+            Assert.Single(Debug.RecentLines(), l => l.Text.Contains("broken overlay"));
         }
         finally
         {

@@ -53,3 +53,29 @@ public class LookupTests
         Assert.Throws<InvalidOperationException>(() => EngineObject.Instantiate(new GameObject("hand-made")));
     }
 }
+
+public class AssetLifetimeTests
+{
+    private sealed class Asset : EngineObject { }
+
+    [Fact]
+    public void A_destroyed_asset_compares_equal_to_null_after_the_frame()
+    {
+        World.Create(new FixedClock());
+        var asset = new Asset();
+        EngineObject.Destroy(asset);
+        Assert.True(asset != null);
+        World.Current.Step();
+        Assert.True(asset == null);
+    }
+
+    [Fact]
+    public void Asking_for_unchanged_focus_allocates_nothing()
+    {
+        World.Create(new FixedClock());
+        World.Current.SetFocus(true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) World.Current.SetFocus(true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

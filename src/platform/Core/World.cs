@@ -376,6 +376,10 @@ public sealed partial class World
                 c._destroyed = true;
                 c._gameObject?.RemoveComponent(c);
                 break;
+            default:
+                // materials, meshes and other assets hold no hooks; they only stop comparing as alive
+                obj._destroyed = true;
+                break;
         }
     }
 
@@ -480,9 +484,12 @@ public sealed partial class World
     {
         if (IsFocused == focused) return;
         IsFocused = focused;
-        Broadcast(c => c.OnApplicationFocus(focused));
+        BroadcastFocus(focused);
         RaiseFocusChanged(focused);
     }
+
+    // kept apart so the unchanged-focus path above creates no closure: the host asks every frame
+    private void BroadcastFocus(bool focused) => Broadcast(c => c.OnApplicationFocus(focused));
 
     public void SetPaused(bool paused) => Broadcast(c => c.OnApplicationPause(paused));
 
