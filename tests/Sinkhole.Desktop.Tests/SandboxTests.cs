@@ -23,6 +23,7 @@ public class SandboxTests
 
         Assert.True(hole.position.X - start.X > 20f, $"the hole moved only to {hole.position}");
         Assert.True(director.Swallowed > 0, "nothing reached the bottom of the shaft");
+        Assert.True(director.Escaped == 0, $"{director.Escaped} of {director.Swallowed + director.Escaped} boxes left the shaft sideways");
         // every counted box went back onto the ground, so the field keeps its size
         var onGround = EngineObject.FindObjectsOfType<BoxCollider>().Count(c => c.gameObject.layer == SandboxLayers.PROPS);
         var falling = EngineObject.FindObjectsOfType<BoxCollider>().Count(c => c.gameObject.layer == SandboxLayers.IN_HOLE);

@@ -7,6 +7,9 @@ internal sealed class SandboxDirector : MonoBehaviour
 
     public int Swallowed { get; private set; }
 
+    /// <summary>Boxes that left the shaft sideways and were caught far below instead.</summary>
+    public int Escaped { get; private set; }
+
     /// <summary>Raised when the count changes, so the interface updates only then.</summary>
     public event Action<int>? SwallowedChanged;
 
@@ -20,6 +23,7 @@ internal sealed class SandboxDirector : MonoBehaviour
             Swallowed++;
             SwallowedChanged?.Invoke(Swallowed);
         }
+        else Escaped++;
         Boxes?.Place(box);
     }
 

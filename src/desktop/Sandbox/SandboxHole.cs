@@ -36,17 +36,19 @@ internal sealed class SandboxHole : MonoBehaviour
         AddVisual(go.transform, "Rim", MeshBuilder.Ring(radius, radius + 0.12f, 0.03f), new Material("Rim", new Color(0.18f, 0.18f, 0.22f)), 0f);
         AddVisual(go.transform, "Shaft", MeshBuilder.Shaft(radius, SHAFT_DEPTH), new Material("ShaftWall", new Color(0.08f, 0.08f, 0.12f)), 0f);
 
-        // shaft walls: a ring of boxes below the ground that keep swallowed props inside
+        // shaft walls: a ring of boxes that keep swallowed props inside. They rise above the ground too,
+        // where only swallowed props meet them, so a prop the hole leaves behind while it drops stays in
         const int WALLS = 12;
+        const float ABOVE = 3f;
         for (int i = 0; i < WALLS; i++)
         {
             var wall = new GameObject("Wall" + i) { layer = SandboxLayers.SHAFT };
             wall.transform.SetParent(go.transform, false);
             float angle = i * 360f / WALLS;
             wall.transform.localRotation = Quaternion.Euler(0f, angle, 0f);
-            wall.transform.localPosition = Quaternion.Euler(0f, angle, 0f).Rotate(new Vector3(0f, -SHAFT_DEPTH * 0.5f - 0.05f, radius + 0.25f));
+            wall.transform.localPosition = Quaternion.Euler(0f, angle, 0f).Rotate(new Vector3(0f, (ABOVE - SHAFT_DEPTH) * 0.5f, radius + 0.25f));
             var c = wall.AddComponent<BoxCollider>();
-            c.size = new Vector3(2f * MathF.PI * radius / WALLS + 0.3f, SHAFT_DEPTH, 0.5f);
+            c.size = new Vector3(2f * MathF.PI * radius / WALLS + 0.3f, SHAFT_DEPTH + ABOVE, 0.5f);
         }
 
         // the bottom: props that reach it are counted and put back
