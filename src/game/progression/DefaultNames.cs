@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Sinkhole.Game;
 
 /// <summary>
@@ -51,10 +49,10 @@ public sealed class DefaultNames
     /// <summary>Reads and validates a names file; on any error the errors are logged and the built-in names are used.</summary>
     public static DefaultNames Load(string fullPath, string displayName = FILE)
     {
-        var errors = new List<string>();
-        var names = Read(fullPath, displayName, errors);
-        foreach (var e in errors) Debug.LogError(e);
-        if (errors.Count > 0 || names is null)
+        var reader = new DataFileReader(displayName);
+        var file = reader.Read(fullPath, DefaultNamesJsonContext.Default.DefaultNamesFile);
+        var names = file is null ? null : Validate(file, reader);
+        if (!reader.Report() || names is null)
         {
             Debug.LogError($"{displayName}: using the built-in default names");
             return BuiltIn();
@@ -62,61 +60,32 @@ public sealed class DefaultNames
         return names;
     }
 
-    private static DefaultNames? Read(string fullPath, string displayName, List<string> errors)
+    private static DefaultNames? Validate(DefaultNamesFile file, DataFileReader reader)
     {
-        DefaultNamesFile? file;
-        try
-        {
-            file = JsonSerializer.Deserialize(File.ReadAllText(fullPath), DefaultNamesJsonContext.Default.DefaultNamesFile);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            errors.Add($"{displayName}: cannot be read: {ex.Message}");
-            return null;
-        }
-        catch (JsonException ex)
-        {
-            errors.Add($"{displayName}: field '{FieldOf(ex)}': not valid ({FirstLine(ex.Message)})");
-            return null;
-        }
-        if (file is null)
-        {
-            errors.Add($"{displayName}: is empty (null)");
-            return null;
-        }
         DefaultNames? names = null;
-        if (CheckName(errors, displayName, "defaultName", file.defaultName))
+        if (CheckName(reader, "defaultName", file.defaultName))
             names = new DefaultNames(file.defaultName!, new Dictionary<string, string>());
         foreach (var (language, name) in file.byLanguage ?? [])
         {
             var field = $"byLanguage.{language}";
             if (!LocalizationManager.Languages.Contains(language))
-                errors.Add($"{displayName}: field '{field}': \"{language}\" is not a language of the game ({string.Join(", ", LocalizationManager.Languages)})");
-            else if (CheckName(errors, displayName, field, name) && names is not null)
+                reader.Error(field, $"\"{language}\" is not a language of the game ({string.Join(", ", LocalizationManager.Languages)})");
+            else if (CheckName(reader, field, name) && names is not null)
                 names._byLanguage[language] = name!;
         }
         return names;
     }
 
-    private static string FieldOf(JsonException ex) =>
-        string.IsNullOrEmpty(ex.Path) || ex.Path == "$" ? "(root)" : ex.Path.StartsWith("$.", StringComparison.Ordinal) ? ex.Path[2..] : ex.Path;
-
-    private static string FirstLine(string s)
-    {
-        var i = s.IndexOf('\n');
-        return i < 0 ? s : s[..i].TrimEnd();
-    }
-
-    private static bool CheckName(List<string> errors, string displayName, string field, string? name)
+    private static bool CheckName(DataFileReader reader, string field, string? name)
     {
         if (string.IsNullOrWhiteSpace(name))
         {
-            errors.Add($"{displayName}: field '{field}': must be a name");
+            reader.Error(field, "must be a name");
             return false;
         }
         if (name.Length > MAX_NAME_LENGTH)
         {
-            errors.Add($"{displayName}: field '{field}': is longer than {MAX_NAME_LENGTH} characters");
+            reader.Error(field, $"is longer than {MAX_NAME_LENGTH} characters");
             return false;
         }
         return true;

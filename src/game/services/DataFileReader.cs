@@ -23,6 +23,9 @@ public sealed class DataFileReader
     /// <summary>Records an error about one field, e.g. Error("ranks[3].xpRequired", "must be greater than 0").</summary>
     public void Error(string field, string message) => _errors.Add($"{DisplayName}: field '{field}': {message}");
 
+    /// <summary>Records an error about the file as a whole, e.g. a required entry that is missing.</summary>
+    public void FileError(string message) => _errors.Add($"{DisplayName}: {message}");
+
     /// <summary>Parses the file; null (with an error recorded) when it is missing or malformed.</summary>
     public T? Read<T>(string fullPath, JsonTypeInfo<T> type) where T : class
     {

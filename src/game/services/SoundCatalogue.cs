@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Sinkhole.Game;
 
 /// <summary>
@@ -27,32 +25,19 @@ public static class SoundCatalogue
     /// <summary>Reads the list at <paramref name="listPath"/> and loads its clips from the same folder.</summary>
     public static AudioClip[] Load(string listPath, string displayName = FILE)
     {
-        var errors = new List<string>();
-        var clips = Read(listPath, displayName, errors);
-        foreach (var e in errors) Debug.LogError(e);
+        var reader = new DataFileReader(displayName);
+        var clips = Read(listPath, reader);
+        reader.Report();
         return clips;
     }
 
-    private static AudioClip[] Read(string listPath, string displayName, List<string> errors)
+    private static AudioClip[] Read(string listPath, DataFileReader reader)
     {
-        SoundCatalogueFile? file;
-        try
-        {
-            file = JsonSerializer.Deserialize(File.ReadAllText(listPath), SoundCatalogueJsonContext.Default.SoundCatalogueFile);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            errors.Add($"{displayName}: cannot be read ({ex.Message}); the game is silent");
-            return [];
-        }
-        catch (JsonException ex)
-        {
-            errors.Add($"{displayName}: field '{FieldOf(ex)}': not valid ({FirstLine(ex.Message)}); the game is silent");
-            return [];
-        }
+        var file = reader.Read(listPath, SoundCatalogueJsonContext.Default.SoundCatalogueFile);
+        if (file is not null && file.clips is null) reader.Error("clips", "is missing");
         if (file?.clips is null)
         {
-            errors.Add($"{displayName}: field 'clips': is missing; the game is silent");
+            reader.FileError("no sound can be loaded; the game is silent");
             return [];
         }
 
@@ -64,14 +49,14 @@ public static class SoundCatalogue
         {
             var at = $"clips[{i}]";
             var entry = file.clips[i];
-            if (entry is null) { errors.Add($"{displayName}: field '{at}': is null"); continue; }
-            if (string.IsNullOrWhiteSpace(entry.name)) { errors.Add($"{displayName}: field '{at}.name': must name the sound"); continue; }
-            if (!names.Add(entry.name)) { errors.Add($"{displayName}: field '{at}.name': \"{entry.name}\" is listed twice"); continue; }
+            if (entry is null) { reader.Error(at, "is null"); continue; }
+            if (string.IsNullOrWhiteSpace(entry.name)) { reader.Error($"{at}.name", "must name the sound"); continue; }
+            if (!names.Add(entry.name)) { reader.Error($"{at}.name", $"\"{entry.name}\" is listed twice"); continue; }
             // the clip is looked up by its asset name, which is its file name
             var expected = entry.name + WAV;
             if (entry.file != expected || entry.file.IndexOfAny(['/', '\\']) >= 0)
             {
-                errors.Add($"{displayName}: field '{at}.file': must be \"{expected}\" (a file beside the list), found \"{entry.file}\"");
+                reader.Error($"{at}.file", $"must be \"{expected}\" (a file beside the list), found \"{entry.file}\"");
                 continue;
             }
             try
@@ -81,20 +66,11 @@ public static class SoundCatalogue
             }
             catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
             {
-                errors.Add($"{displayName}: field '{at}.file': {ex.Message}");
+                reader.Error($"{at}.file", ex.Message);
             }
         }
         foreach (var required in REQUIRED_NAMES)
-            if (!loaded.Contains(required)) errors.Add($"{displayName}: the sound \"{required}\" is missing or unreadable");
+            if (!loaded.Contains(required)) reader.FileError($"the sound \"{required}\" is missing or unreadable");
         return clips.ToArray();
-    }
-
-    private static string FieldOf(JsonException ex) =>
-        string.IsNullOrEmpty(ex.Path) || ex.Path == "$" ? "(root)" : ex.Path.StartsWith("$.", StringComparison.Ordinal) ? ex.Path[2..] : ex.Path;
-
-    private static string FirstLine(string s)
-    {
-        var i = s.IndexOf('\n');
-        return i < 0 ? s : s[..i].TrimEnd();
     }
 }
