@@ -143,6 +143,21 @@ public class AppStartupTests
     }
 
     [Fact]
+    public void A_malformed_version_answer_is_logged_with_its_field_and_leads_home()
+    {
+        using var server = new AppTestHttpServer(200, """{"controlConfig":true,"banner":"no"}""");
+        using var f = new AppStartupFixture();
+        f.Start(AppStartupFixture.Sdk(NEVER, server.BaseUrl));
+        f.Run.RunSeconds(3.2f);
+        Assert.True(f.RunUntilVersionControlAnswered());
+        f.Run.RunFrames(2);
+
+        Assert.True(f.Run.HasLogged("Version control answer: field 'banner': not valid", LogLevel.Error));
+        Assert.Null(f.Loader.VersionControl);
+        Assert.Equal(1, f.HomeLoads);
+    }
+
+    [Fact]
     public void The_request_names_the_channel_and_encodes_its_query_values()
     {
         using var server = new AppTestHttpServer(200, "{}");

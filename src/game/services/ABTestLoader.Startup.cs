@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text.Json;
 
 namespace Sinkhole.Game;
 
@@ -8,6 +7,9 @@ public sealed partial class ABTestLoader
     public const string CONTROL_CONFIG_MARK = "controlConfig";
     public const string PRIVACY_PANEL_PREF = "hasShowedPrivacyPanel";
     public const int HOME_SCENE = 1;
+
+    /// <summary>How the version-control answer is named in its errors.</summary>
+    public const string VERSION_CONTROL_ANSWER = "Version control answer";
 
     private Coroutine? _defaultLoad;
     private bool _subscribed;
@@ -117,18 +119,11 @@ public sealed partial class ABTestLoader
             LoadHome();
             return;
         }
-        VersionControlConfig? record = null;
-        try
+        var reader = new DataFileReader(VERSION_CONTROL_ANSWER);
+        var record = reader.Parse(text, VersionControlJsonContext.Default.VersionControlConfig);
+        if (!reader.Report() || record is null)
         {
-            record = JsonSerializer.Deserialize(text, VersionControlJsonContext.Default.VersionControlConfig);
-        }
-        catch (JsonException ex)
-        {
-            var field = string.IsNullOrEmpty(ex.Path) || ex.Path == "$" ? "(root)" : ex.Path.TrimStart('$', '.');
-            Debug.LogError($"Version control answer: field '{field}' is not valid; going on without it");
-        }
-        if (record is null)
-        {
+            Debug.LogError($"{VERSION_CONTROL_ANSWER}: going on without it");
             LoadHome();
             return;
         }
