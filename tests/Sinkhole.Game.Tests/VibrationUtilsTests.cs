@@ -18,6 +18,8 @@ public class VibrationUtilsTests : IDisposable
     [InlineData(VibrationType.Light)]
     [InlineData(VibrationType.Medium)]
     [InlineData(VibrationType.Strong)]
+    [InlineData(VibrationType.Double)]
+    [InlineData(VibrationType.DoubleLight)]
     [InlineData(VibrationType.Triple)]
     public void Typed_pulses_make_no_vibration(VibrationType type)
     {
