@@ -27,8 +27,7 @@ public sealed class FlightModeController : MonoBehaviour
     private static readonly WaitForSecondsRealtime _onlineWait = new(INGAME_ONLINE_CHECK);
     private static readonly WaitForSecondsRealtime _offlineWait = new(INGAME_OFFLINE_CHECK);
 
-    private static FlightModeController? _instance;
-    private static World? _instanceWorld;
+    private static InstanceLookup<FlightModeController> _instance;
 
     /// <summary>
     /// The panel, its text and a close button shown only while the panel is down (the built-in panel
@@ -55,14 +54,7 @@ public sealed class FlightModeController : MonoBehaviour
 
     public static FlightModeController? Instance
     {
-        get
-        {
-            var world = World.Current;
-            if (_instance != null && ReferenceEquals(_instanceWorld, world)) return _instance;
-            _instance = FindObjectOfType<FlightModeController>();
-            _instanceWorld = world;
-            return _instance == null ? null : _instance;
-        }
+        get => _instance.Get();
     }
 
     /// <summary>Whether the blocking panel is up.</summary>
@@ -80,8 +72,7 @@ public sealed class FlightModeController : MonoBehaviour
             Destroy(gameObject);
             return;
         }
-        _instance = this;
-        _instanceWorld = World.Current;
+        _instance.Set(this);
         DontDestroyOnLoad(gameObject);
 
         if (references.panel is null) references = NetworkLossPanel.Build(transform);
@@ -100,7 +91,7 @@ public sealed class FlightModeController : MonoBehaviour
     {
         if (_listening) SDKManager.InitializationFinished -= FetchConfig;
         _listening = false;
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        if (ReferenceEquals(_instance.Peek(), this)) _instance.Set(null);
     }
 
     private IEnumerator FetchConfigLater()

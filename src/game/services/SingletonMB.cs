@@ -8,8 +8,7 @@ namespace Sinkhole.Game;
 public abstract class SingletonMB<T> : MonoBehaviour where T : SingletonMB<T>
 {
     private static readonly object _lock = new();
-    private static T? _instance;
-    private static World? _instanceWorld;
+    private static InstanceLookup<T> _instance;
     private static World? _quittingWorld;
 
     /// <summary>Set on a duplicate that removed itself at creation; its other hooks do nothing.</summary>
@@ -23,16 +22,7 @@ public abstract class SingletonMB<T> : MonoBehaviour where T : SingletonMB<T>
         get
         {
             if (applicationIsQuitting) return null;
-            lock (_lock)
-            {
-                var world = World.Current;
-                if (!ReferenceEquals(_instanceWorld, world) || _instance == null)
-                {
-                    _instanceWorld = world;
-                    _instance = FindObjectOfType<T>();
-                }
-                return _instance == null ? null : _instance;
-            }
+            lock (_lock) return _instance.Get();
         }
     }
 
@@ -50,11 +40,7 @@ public abstract class SingletonMB<T> : MonoBehaviour where T : SingletonMB<T>
             Destroy(gameObject);
             return false;
         }
-        lock (_lock)
-        {
-            _instance = (T)this;
-            _instanceWorld = World.Current;
-        }
+        lock (_lock) _instance.Set((T)this);
         if (persistent) DontDestroyOnLoad(gameObject);
         return true;
     }
@@ -64,6 +50,6 @@ public abstract class SingletonMB<T> : MonoBehaviour where T : SingletonMB<T>
     protected override void OnDestroy()
     {
         lock (_lock)
-            if (ReferenceEquals(_instance, this)) _instance = null;
+            if (ReferenceEquals(_instance.Peek(), this)) _instance.Set(null);
     }
 }

@@ -20,8 +20,7 @@ public sealed class SoundManager : MonoBehaviour
     public const float FADE_PERIOD = 0.1f;
     public const float FADE_STEP = 0.01f;
 
-    private static SoundManager? _instance;
-    private static World? _instanceWorld;
+    private static InstanceLookup<SoundManager> _instance;
 
     private static readonly WaitForSeconds _fadeWait = new(FADE_PERIOD);
 
@@ -41,14 +40,7 @@ public sealed class SoundManager : MonoBehaviour
 
     public static SoundManager? Instance
     {
-        get
-        {
-            var world = World.Current;
-            if (_instance != null && ReferenceEquals(_instanceWorld, world)) return _instance;
-            _instance = FindObjectOfType<SoundManager>();
-            _instanceWorld = world;
-            return _instance == null ? null : _instance;
-        }
+        get => _instance.Get();
     }
 
     protected override void Awake()
@@ -59,8 +51,7 @@ public sealed class SoundManager : MonoBehaviour
             Destroy(gameObject);
             return;
         }
-        _instance = this;
-        _instanceWorld = World.Current;
+        _instance.Set(this);
         DontDestroyOnLoad(gameObject);
 
         source = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
@@ -93,7 +84,7 @@ public sealed class SoundManager : MonoBehaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        if (ReferenceEquals(_instance.Peek(), this)) _instance.Set(null);
     }
 
     // ---- switches ----

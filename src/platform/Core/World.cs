@@ -54,6 +54,9 @@ public sealed partial class World
 
     public int ObjectCount => _objects.Count;
 
+    /// <summary>Counts components switching on; a look-up that found nothing stays valid while it is unchanged.</summary>
+    public int EnabledVersion { get; private set; }
+
     public bool IsFocused { get; private set; } = true;
 
     // ---- systems ----
@@ -252,6 +255,7 @@ public sealed partial class World
         }
         if (c._destroyed || c._enableState || !c.SelfEnabled || !c.gameObject.activeInHierarchy) return;
         c._enableState = true;
+        EnabledVersion++;
         Safe(c, static x => x.OnEnable());
         if (!c._enableState || c._destroyed) return;
         if (c._started) AddToHookLists(c);
