@@ -9,7 +9,7 @@ namespace Sinkhole.Game;
 /// </summary>
 public sealed class SceneLoaderAnalytics : SingletonMB<SceneLoaderAnalytics>
 {
-    public const string EVENT_NAME = "scene_loaded";
+    public const string EVENT_NAME = AnalyticsController.SCENE_LOADED;
 
     /// <summary>Where a report goes: the scene key and the seconds since the request.</summary>
     private static readonly List<Action<string, float>> _providers = [AnalyticsController.SceneLoaded];

@@ -62,9 +62,11 @@ public static class AnalyticsController
     public static void SkinUnlocked(string skinName, string source, int amount) =>
         Send("skin_unlocked", ("skin", skinName), ("source", source), ("amount", amount));
 
+    public const string SCENE_LOADED = "scene_loaded";
+
     /// <summary>A requested scene finished loading after <paramref name="seconds"/>.</summary>
     public static void SceneLoaded(string scene, float seconds) =>
-        Send("scene_loaded", ("scene", scene), ("time", seconds));
+        Send(SCENE_LOADED, ("scene", scene), ("time", seconds));
 
     /// <summary>Any other named event with its parameters.</summary>
     public static void Send(string eventName, params (string key, object? value)[] parameters)
