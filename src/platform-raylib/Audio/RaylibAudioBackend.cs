@@ -21,6 +21,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public int wavLength;
         public Sound sound;
         public int aliasCount;
+        public bool failed; // could not be read or decoded: logged once, then played as silence
         public readonly Stack<Sound> free = new();
     }
 
@@ -85,7 +86,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Play(AudioSource source, AudioClip clip, float fromSeconds)
     {
-        var data = Upload(clip);
+        var data = Playable(clip);
+        if (data is null) return;
         var v = VoiceOf(source);
         if (!ReferenceEquals(v.clip, clip) || !v.loaded)
         {
@@ -132,7 +134,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
     {
-        var data = Upload(clip);
+        var data = Playable(clip);
+        if (data is null) return;
         Sound alias;
         if (data.free.Count > 0) alias = data.free.Pop();
         else if (data.aliasCount < MAX_ALIASES_PER_CLIP)
@@ -143,7 +146,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         else
         {
             // every alias is busy: restart the oldest one rather than grow without bound
-            int oldest = _oneShots.FindIndex(o => ReferenceEquals(o.clip, data));
+            int oldest = 0;
+            while (!ReferenceEquals(_oneShots[oldest].clip, data)) oldest++;
             alias = _oneShots[oldest].alias;
             _oneShots.RemoveAt(oldest);
         }
@@ -213,9 +217,29 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         RL.CloseAudioDevice();
     }
 
+    /// <summary>
+    /// The clip ready to play, or null when it cannot be: a file that went missing or does not decode
+    /// is reported once and stays silent, so the game's frame goes on.
+    /// </summary>
+    private ClipData? Playable(AudioClip clip)
+    {
+        if (clip.backendHandle is ClipData { failed: true } known && ReferenceEquals(known.owner, this)) return null;
+        try
+        {
+            return Upload(clip);
+        }
+        catch (Exception ex) when (ex is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Sound '{clip.name}' is not played: {ex.Message}");
+            clip.backendHandle = new ClipData { owner = this, failed = true };
+            return null;
+        }
+    }
+
     private ClipData Upload(AudioClip clip)
     {
-        if (clip.backendHandle is ClipData ready && ReferenceEquals(ready.owner, this)) return ready;
+        if (clip.backendHandle is ClipData ready && ReferenceEquals(ready.owner, this))
+            return ready.failed ? throw new InvalidDataException($"sound '{clip.name}' could not be loaded earlier") : ready;
         byte[] bytes = clip.path is not null ? File.ReadAllBytes(clip.path) : WavFile.Encode(clip.GetData(), clip.channels, clip.frequency);
         var data = new ClipData { owner = this, wavLength = bytes.Length, wav = (byte*)NativeMemory.Alloc((nuint)bytes.Length) };
         bytes.CopyTo(new Span<byte>(data.wav, bytes.Length));

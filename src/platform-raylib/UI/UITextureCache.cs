@@ -5,7 +5,8 @@ namespace Sinkhole.Platform.Raylib;
 /// <summary>
 /// Uploads interface textures on first use and keeps them: PNG files by path, generated pixels
 /// (re-uploaded when their version changes), and textures the backend made itself (the font atlas).
-/// A file that fails to load is logged once and drawn as plain white.
+/// A file that fails to load is logged once and drawn as plain white. Shared textures (the shape
+/// sprites) outlive a window, so an upload made by an earlier, closed window's cache is made again.
 /// </summary>
 internal sealed class UITextureCache : IDisposable
 {
@@ -15,6 +16,7 @@ internal sealed class UITextureCache : IDisposable
         public int version;
         public bool owned;
         public bool failed;
+        public UITextureCache? cache; // the cache that uploaded it; null for backend-made textures
     }
 
     private readonly List<Native> _owned = new();
@@ -25,7 +27,7 @@ internal sealed class UITextureCache : IDisposable
     public uint Resolve(UITexture? texture)
     {
         if (texture is null) return Rlgl.GetTextureIdDefault();
-        if (texture._native is Native n)
+        if (texture._native is Native n && (!n.owned || ReferenceEquals(n.cache, this)))
         {
             if (n.failed) return Rlgl.GetTextureIdDefault();
             if (!n.owned || texture.pixels is null || n.version == texture.version) return n.texture.Id;
@@ -37,7 +39,7 @@ internal sealed class UITextureCache : IDisposable
 
     private unsafe Native Upload(UITexture texture)
     {
-        var n = new Native { owned = true, version = texture.version };
+        var n = new Native { owned = true, version = texture.version, cache = this };
         if (texture.pixels is { } px)
         {
             fixed (byte* p = px)

@@ -23,7 +23,8 @@ internal sealed partial class PhysicsWorld
     private DynamicTree.SweepCastFilterPost _sweepPostAll = null!;
     private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _overlapResults = new();
-    private static readonly HitDistanceComparer _byDistance = new();
+    // a cached Comparison: sorting through an IComparer makes a new delegate on every call
+    private static readonly Comparison<RaycastHit> _byDistance = static (a, b) => a.distance.CompareTo(b.distance);
 
     private void InitQueries()
     {
@@ -231,10 +232,5 @@ internal sealed partial class PhysicsWorld
         var b = new Bounds();
         b.SetMinMax(box.Min.ToV(), box.Max.ToV());
         return b;
-    }
-
-    private sealed class HitDistanceComparer : IComparer<RaycastHit>
-    {
-        public int Compare(RaycastHit a, RaycastHit b) => a.distance.CompareTo(b.distance);
     }
 }

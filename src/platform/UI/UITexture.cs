@@ -47,6 +47,9 @@ public sealed class UITexture
         return new UITexture(name, width, height) { _pixels = rgba };
     }
 
+    /// <summary>Larger pictures than this are refused: no graphics card takes them, and decoding one would take gigabytes.</summary>
+    public const int MAX_FILE_SIZE = 16384;
+
     /// <summary>A PNG file; its size is read from the header. Throws with the file name when it is not a PNG.</summary>
     public static UITexture FromFile(string file)
     {
@@ -60,7 +63,8 @@ public sealed class UITexture
             throw new InvalidDataException($"{file}: not a PNG image");
         int w = BinaryPrimitives.ReadInt32BigEndian(head.Slice(16, 4));
         int h = BinaryPrimitives.ReadInt32BigEndian(head.Slice(20, 4));
-        if (w <= 0 || h <= 0) throw new InvalidDataException($"{file}: bad image size {w}x{h}");
+        if (w <= 0 || h <= 0 || w > MAX_FILE_SIZE || h > MAX_FILE_SIZE)
+            throw new InvalidDataException($"{file}: bad image size {w}x{h} (1 to {MAX_FILE_SIZE} pixels a side)");
         return new UITexture(Path.GetFileNameWithoutExtension(file), w, h) { path = Path.GetFullPath(file) };
     }
 
