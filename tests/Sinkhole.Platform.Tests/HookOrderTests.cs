@@ -159,6 +159,50 @@ public class HookOrderTests
         Assert.Equal(new[] { "late.Awake", "late.OnEnable" }, HookRecorder.Journal);
         Assert.Equal("late.Start", Frame()[0]);
     }
+
+    [Fact]
+    public void A_child_that_leaves_its_parent_in_OnDisable_does_not_keep_its_sibling_switched_on()
+    {
+        var p = Make("p");
+        new GameObject("pooled").AddComponent<LeavesOnDisable>().transform.SetParent(p.transform, false);
+        var sibling = Make("sibling", p.transform);
+        Frame();
+
+        p.gameObject.SetActive(false);
+
+        Assert.False(sibling.gameObject.activeInHierarchy);
+        Assert.Contains("sibling.OnDisable", HookRecorder.Journal);
+        Assert.DoesNotContain("sibling.Update", Frame());
+    }
+
+    [Fact]
+    public void Destroying_a_parent_whose_child_leaves_in_OnDisable_still_destroys_the_rest_and_the_frame_goes_on()
+    {
+        var p = Make("p");
+        var pooled = new GameObject("pooled").AddComponent<LeavesOnDisable>();
+        pooled.transform.SetParent(p.transform, false);
+        var sibling = Make("sibling", p.transform);
+        Frame();
+
+        EngineObject.Destroy(p.gameObject);
+        var journal = Frame();
+
+        Assert.True(p == null);
+        Assert.True(sibling == null);
+        Assert.Contains("sibling.OnDestroy", journal);
+        Assert.True(pooled != null); // it left the tree before the tree was destroyed
+        Assert.Null(pooled.transform.parent);
+        Assert.DoesNotContain("sibling.Update", Frame());
+    }
+
+    private sealed class LeavesOnDisable : MonoBehaviour
+    {
+        // the way a pooled effect goes back to its pool when its holder switches off
+        protected internal override void OnDisable()
+        {
+            if (transform.parent is not null) transform.SetParent(null);
+        }
+    }
 }
 
 public class AppNotificationTests

@@ -77,6 +77,28 @@ public class LocalizationTests : StorageFixture
     }
 
     [Fact]
+    public void A_throwing_language_listener_is_logged_and_the_switch_still_happens()
+    {
+        string? announced = null;
+        Action<string> failing = _ => throw new InvalidOperationException("listener");
+        Action<string> recording = l => announced = l;
+        LocalizationManager.LanguageChanged += failing;
+        LocalizationManager.LanguageChanged += recording;
+        try
+        {
+            Assert.True(LocalizationManager.SetLanguage("Chinese"));
+            Assert.Equal("Chinese", announced);
+            Assert.Equal("Chinese", LocalizationManager.GetLanguage());
+            Assert.True(Logged("LocalizationManager.LanguageChanged listener", LogLevel.Error));
+        }
+        finally
+        {
+            LocalizationManager.LanguageChanged -= failing;
+            LocalizationManager.LanguageChanged -= recording;
+        }
+    }
+
+    [Fact]
     public void Set_language_switches_texts_records_the_setting_and_refuses_unknown_names()
     {
         string? announced = null;

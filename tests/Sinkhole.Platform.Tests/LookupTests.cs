@@ -41,6 +41,16 @@ public class LookupTests
         Assert.Throws<ArgumentOutOfRangeException>(() => new GameObject("x").layer = 32);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData(null)]
+    public void An_empty_name_is_no_layer_even_though_unnamed_layers_have_no_name(string? name)
+    {
+        Assert.Equal(-1, LayerMask.NameToLayer(name!));
+        Assert.Equal(0, LayerMask.GetMask(name!, "Nope"));
+        Assert.Equal(1 << 0, LayerMask.GetMask(name!, "Default"));
+    }
+
     [Fact]
     public void Instantiate_copies_an_object_by_its_recipe()
     {

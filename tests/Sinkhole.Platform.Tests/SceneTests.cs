@@ -82,6 +82,45 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_throwing_scene_listener_is_logged_and_the_other_listeners_and_queued_loads_go_on()
+    {
+        SceneManager.LoadScene(0);
+        SceneManager.sceneUnloaded += _ => throw new InvalidOperationException("unloaded listener");
+        SceneManager.activeSceneChanged += (_, _) => throw new InvalidOperationException("active listener");
+        SceneManager.sceneLoaded += (_, _) => throw new InvalidOperationException("loaded listener");
+        var go = new GameObject("loader").AddComponent<HookRecorder>();
+        World.Current.Step();
+        go.OnUpdate = _ =>
+        {
+            SceneManager.LoadScene("Home");
+            SceneManager.LoadScene("Slow", LoadSceneMode.Additive);
+        };
+
+        World.Current.Step();
+
+        Assert.Equal(new[] { "Start", "Home", "Slow" }, _loaded);
+        Assert.Equal("Home", SceneManager.GetActiveScene().name);
+        Assert.NotNull(GameObject.Find("slow-4"));
+        Assert.True(Debug.HasLogged("SceneManager.sceneLoaded listener", LogLevel.Error));
+        Assert.True(Debug.HasLogged("SceneManager.sceneUnloaded listener", LogLevel.Error));
+        Assert.True(Debug.HasLogged("SceneManager.activeSceneChanged listener", LogLevel.Error));
+    }
+
+    [Fact]
+    public void An_async_load_whose_completion_listener_throws_activates_its_scene_once()
+    {
+        SceneManager.LoadScene(0);
+        var op = SceneManager.LoadSceneAsync("Home")!;
+        op.completed += _ => throw new InvalidOperationException("completed listener");
+        for (int i = 0; i < 6; i++) World.Current.Step();
+
+        Assert.True(op.isDone);
+        Assert.Equal(new[] { "Start", "Home" }, _loaded);
+        Assert.Single(World.Current.Scenes.Loaded, s => s.name == "Home");
+        Assert.True(Debug.HasLogged("AsyncOperation.completed listener", LogLevel.Error));
+    }
+
+    [Fact]
     public void Async_load_reports_progress_and_holds_activation_back()
     {
         SceneManager.LoadScene(0);

@@ -59,6 +59,26 @@ public class SdkAdTests : StorageFixture
     }
 
     [Fact]
+    public void An_analytics_listener_that_throws_does_not_keep_the_completion_from_the_game()
+    {
+        AdManager.Presenter = new HeadlessAdPresenter(AdOutcome.Watched);
+        Action<AnalyticsEvent> failing = _ => throw new InvalidOperationException("listener");
+        AnalyticsLog.EventSent += failing;
+        try
+        {
+            int closed = 0;
+            bool? watched = null;
+            AdManager.ShowFS(() => closed++, "round_end");
+            AdManager.ShowRV(w => watched = w, "double_reward");
+            Assert.Equal(1, closed);
+            Assert.True(watched);
+            Assert.NotNull(AnalyticsLog.Last("ad_rewarded_finished"));
+            Assert.True(Logged("AnalyticsLog.EventSent listener", LogLevel.Error));
+        }
+        finally { AnalyticsLog.EventSent -= failing; }
+    }
+
+    [Fact]
     public void A_presenter_that_answers_twice_reaches_the_game_once()
     {
         AdManager.Presenter = new ChattyPresenter();

@@ -1,6 +1,9 @@
 namespace Sinkhole.Desktop.Sandbox;
 
-/// <summary>Follows the hole from above and behind, always looking at its centre.</summary>
+/// <summary>
+/// Follows the hole from above and behind. It keeps one viewing angle (it looks at the point it is chasing,
+/// not at the hole), so the view glides after a fast hole instead of swinging round to it.
+/// </summary>
 internal sealed class SandboxCamera : MonoBehaviour
 {
     private static readonly Vector3 OFFSET = new(0f, 14f, -10f);

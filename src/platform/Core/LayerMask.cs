@@ -18,13 +18,14 @@ public struct LayerMask
     public static void SetLayerName(int layer, string name)
     {
         if ((uint)layer >= COUNT) throw new ArgumentOutOfRangeException(nameof(layer), $"layer {layer} is outside 0..31");
-        _names[layer] = name;
+        _names[layer] = name ?? "";
     }
 
     public static string LayerToName(int layer) => (uint)layer < COUNT ? _names[layer] : "";
 
     /// <summary>The layer with that name, or -1.</summary>
-    public static int NameToLayer(string name) => Array.IndexOf(_names, name);
+    // unnamed layers hold "", so an empty name must not find the first of them
+    public static int NameToLayer(string name) => string.IsNullOrEmpty(name) ? -1 : Array.IndexOf(_names, name);
 
     public static int GetMask(params string[] names)
     {

@@ -9,26 +9,8 @@ public sealed partial class World
     /// <summary>Raised once the components heard <c>OnApplicationQuit</c>.</summary>
     public event Action? Quitting;
 
-    private void RaiseFocusChanged(bool focused)
-    {
-        var handlers = FocusChanged;
-        if (handlers is null) return;
-        // one failing listener must not keep the others (a store flush) from running
-        foreach (var h in handlers.GetInvocationList())
-        {
-            try { ((Action<bool>)h)(focused); }
-            catch (Exception ex) { Debug.LogError($"World.FocusChanged listener: {ex}"); }
-        }
-    }
+    // one failing listener must not keep the others (a store flush) from running
+    private void RaiseFocusChanged(bool focused) => SafeEvent.Raise(FocusChanged, focused, "World.FocusChanged");
 
-    private void RaiseQuitting()
-    {
-        var handlers = Quitting;
-        if (handlers is null) return;
-        foreach (var h in handlers.GetInvocationList())
-        {
-            try { ((Action)h)(); }
-            catch (Exception ex) { Debug.LogError($"World.Quitting listener: {ex}"); }
-        }
-    }
+    private void RaiseQuitting() => SafeEvent.Raise(Quitting, "World.Quitting");
 }

@@ -313,13 +313,22 @@ public sealed partial class World
                 else DeactivateComponent(comps[i]);
             }
             var children = o.transform._children;
-            for (int i = 0; i < children.Count; i++)
+            for (int i = 0; i < children.Count;)
             {
-                var child = children[i].gameObject;
-                Apply(child, active && child.activeSelf);
+                var child = children[i];
+                Apply(child.gameObject, active && child.gameObject.activeSelf);
+                i = NextChild(children, i, child);
             }
         }
     }
+
+    /// <summary>
+    /// The index after visiting <paramref name="visited"/> at <paramref name="i"/>. A hook on the way may have
+    /// moved a child to another parent (OnDisable handing an effect back to its pool); then the list shifted
+    /// and the next child to visit already sits at <paramref name="i"/>, so none is skipped.
+    /// </summary>
+    private static int NextChild(List<Transform> children, int i, Transform visited) =>
+        i < children.Count && ReferenceEquals(children[i], visited) ? i + 1 : i;
 
     internal static void Safe(Component c, Action<Component> hook)
     {
@@ -399,6 +408,7 @@ public sealed partial class World
 
         void MarkDestroyed(GameObject o)
         {
+            if (o._destroyed) return;
             for (int i = 0; i < _systems.Count; i++)
             {
                 var s = _systems[i];
@@ -408,7 +418,13 @@ public sealed partial class World
             var comps = o._components;
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i]._awoken) Safe(comps[i], static x => x.OnDestroy());
-            foreach (var child in o.transform._children) MarkDestroyed(child.gameObject);
+            var children = o.transform._children;
+            for (int i = 0; i < children.Count;)
+            {
+                var child = children[i];
+                MarkDestroyed(child.gameObject);
+                i = NextChild(children, i, child);
+            }
             foreach (var c in comps) c._destroyed = true;
             o._destroyed = true;
             Unregister(o);
@@ -421,7 +437,13 @@ public sealed partial class World
         o.SetActiveInHierarchyFlag(false);
         var comps = o._components;
         for (int i = 0; i < comps.Count; i++) DeactivateComponent(comps[i]);
-        foreach (var child in o.transform._children) DeactivateTree(child.gameObject);
+        var children = o.transform._children;
+        for (int i = 0; i < children.Count;)
+        {
+            var child = children[i];
+            DeactivateTree(child.gameObject);
+            i = NextChild(children, i, child);
+        }
     }
 
     // ---- look-ups ----

@@ -68,11 +68,18 @@ public static class Debug
         {
             if (_recent.Count >= KEEP) _recent.Dequeue();
             _recent.Enqueue(line);
-            foreach (var s in _sinks)
+            // by index: a sink may add or remove sinks while it writes
+            for (int i = 0; i < _sinks.Count; i++)
             {
+                var s = _sinks[i];
                 if (s is StderrSink && !echoToStderr) continue;
                 try { s.Write(line); }
-                catch (IOException) { /* a full disk must not take the game down with it */ }
+                catch (Exception ex)
+                {
+                    // logging is called from the frame's own error handlers: a broken sink (a full disk, a
+                    // disposed writer) must neither take the frame down nor keep the line from the other sinks
+                    Console.Error.WriteLine($"[error] log sink {s.GetType().Name} failed: {ex.Message}");
+                }
             }
         }
     }

@@ -43,7 +43,8 @@ public static class HostRuntime
     public static void Shutdown(World world)
     {
         world.NotifyQuit();
-        ShuttingDown?.Invoke();
+        // every store gets its flush, and the log file is closed, even when one listener fails
+        SafeEvent.Raise(ShuttingDown, "HostRuntime.ShuttingDown");
         // preferences are not saved here: the game saves explicitly, and what it did not save is meant to be lost
         LogFile.Uninstall();
     }

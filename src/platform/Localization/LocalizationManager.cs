@@ -64,7 +64,7 @@ public static class LocalizationManager
             if (changed) _table = null;
         }
         PlayerPrefs.SetString(LANGUAGE_KEY, language);
-        if (changed) LanguageChanged?.Invoke(language);
+        if (changed) SafeEvent.Raise(LanguageChanged, language, "LocalizationManager.LanguageChanged");
         return true;
     }
 

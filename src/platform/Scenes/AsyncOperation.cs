@@ -36,6 +36,6 @@ public sealed class AsyncOperation
     {
         progress = 1f;
         isDone = true;
-        completed?.Invoke(this);
+        SafeEvent.Raise(completed, this, "AsyncOperation.completed");
     }
 }

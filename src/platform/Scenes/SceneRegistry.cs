@@ -102,7 +102,7 @@ public sealed class SceneRegistry
             if (!_loaded.Contains(next)) _loaded.Add(next);
             SetActive(next);
         }
-        sceneUnloaded?.Invoke(scene);
+        SafeEvent.Raise(sceneUnloaded, scene, "SceneManager.sceneUnloaded");
     }
 
     public bool SetActive(Scene scene)
@@ -110,7 +110,7 @@ public sealed class SceneRegistry
         if (!scene.isLoaded || scene == _keepAlive) return false;
         var old = _active;
         _active = scene;
-        if (old != scene) activeSceneChanged?.Invoke(old, scene);
+        if (old != scene) SafeEvent.Raise(activeSceneChanged, old, scene, "SceneManager.activeSceneChanged");
         return true;
     }
 
@@ -190,7 +190,7 @@ public sealed class SceneRegistry
         if (mode == LoadSceneMode.Single) SetActive(scene);
         foreach (var go in _world.AllObjects.ToArray())
             if (go._scene == scene && go.transform.parent is null) _world.RefreshActive(go);
-        sceneLoaded?.Invoke(scene, mode);
+        SafeEvent.Raise(sceneLoaded, scene, mode, "SceneManager.sceneLoaded");
     }
 
     private void UnloadAllBut(Scene keep)
@@ -201,7 +201,7 @@ public sealed class SceneRegistry
             DestroyObjectsOf(s);
             _loaded.Remove(s);
             s.isLoaded = false;
-            sceneUnloaded?.Invoke(s);
+            SafeEvent.Raise(sceneUnloaded, s, "SceneManager.sceneUnloaded");
         }
     }
 

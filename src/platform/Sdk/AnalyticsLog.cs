@@ -66,7 +66,8 @@ public static class AnalyticsLog
             _recent.Add(ev);
             WriteLine(FilePath, line);
         }
-        EventSent?.Invoke(ev);
+        // events are sent from the middle of game flows (an advertisement's completion): a listener must not cut them short
+        SafeEvent.Raise(EventSent, ev, "AnalyticsLog.EventSent");
         return ev;
     }
 

@@ -89,12 +89,6 @@ public static class SDKManager
         if (IsInitialized || generation != _generation) return;
         IsInitialized = true;
         AnalyticsLog.Append("sdk_initialized", null);
-        var handlers = InitializationFinished;
-        if (handlers is null) return;
-        foreach (var h in handlers.GetInvocationList())
-        {
-            try { ((Action)h)(); }
-            catch (Exception ex) { Debug.LogError($"SDKManager.InitializationFinished listener: {ex}"); }
-        }
+        SafeEvent.Raise(InitializationFinished, "SDKManager.InitializationFinished");
     }
 }
