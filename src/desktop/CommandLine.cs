@@ -65,7 +65,7 @@ public static class CommandLine
                     break;
                 case "--window":
                     var size = Value()?.Split('x', 'X');
-                    if (size is not { Length: 2 } || !int.TryParse(size[0], out var w) || !int.TryParse(size[1], out var h) || w < 64 || h < 64)
+                    if (size is not { Length: 2 } || !int.TryParse(size[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var w) || !int.TryParse(size[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var h) || w < 64 || h < 64)
                         return Fail("--window needs a size like 540x960");
                     o = o with { WindowWidth = w, WindowHeight = h };
                     break;

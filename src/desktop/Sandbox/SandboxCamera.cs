@@ -16,7 +16,7 @@ internal sealed class SandboxCamera : MonoBehaviour
 
     private void Follow(float t)
     {
-        if (target is null) return;
+        if (target == null) return; // also when the hole was destroyed
         transform.position = Vector3.Lerp(transform.position, target.position + OFFSET, t);
         transform.LookAt(target.position + (transform.position - target.position - OFFSET));
     }

@@ -38,7 +38,7 @@ public struct LayerMask
         return mask;
     }
 
-    public static bool Contains(int mask, int layer) => (mask & (1 << layer)) != 0;
+    public static bool Contains(int mask, int layer) => (uint)layer < COUNT && (mask & (1 << layer)) != 0;
 
     internal static void ResetNames()
     {
