@@ -41,6 +41,7 @@ public class AudioClipTests
         var back = clip.GetData();
         Assert.Equal(samples.Length, back.Length);
         for (int i = 0; i < samples.Length; i += 997) Assert.Equal(samples[i], back[i], 3);
+        dir.Delete(true);
     }
 
     [Fact]
@@ -60,5 +61,6 @@ public class AudioClipTests
         bytes[34] = 8; // claim 8-bit samples
         File.WriteAllBytes(eightBit, bytes);
         Assert.Contains("not supported", Assert.Throws<InvalidDataException>(() => AudioClip.Load(eightBit)).Message);
+        dir.Delete(true);
     }
 }

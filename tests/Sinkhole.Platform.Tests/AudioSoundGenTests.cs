@@ -30,10 +30,19 @@ public class AudioSoundGenTests
     {
         var a = Directory.CreateTempSubdirectory("sinkhole-sounds-a").FullName;
         var b = Directory.CreateTempSubdirectory("sinkhole-sounds-b").FullName;
-        SoundCatalog.Generate(a);
-        SoundCatalog.Generate(b);
-        var first = Hashes(a);
-        Assert.Equal(first, Hashes(b));
+        Dictionary<string, string> first;
+        try
+        {
+            SoundCatalog.Generate(a);
+            SoundCatalog.Generate(b);
+            first = Hashes(a);
+            Assert.Equal(first, Hashes(b));
+        }
+        finally
+        {
+            Directory.Delete(a, true);
+            Directory.Delete(b, true);
+        }
 
         var committed = Hashes(SoundsFolder());
         foreach (var (file, hash) in first)
