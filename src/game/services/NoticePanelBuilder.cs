@@ -30,7 +30,9 @@ public static class NoticePanelBuilder
         dimmer.gameObject.AddComponent<Image>().color = DIMMER;
 
         var box = Rect("Box", content.transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, BOX_SIZE);
-        box.gameObject.AddComponent<Image>().color = BOX;
+        var boxImage = box.gameObject.AddComponent<Image>();
+        boxImage.sprite = Sprite.Create(SpriteShape.RoundedRect(32f));
+        boxImage.color = BOX;
 
         var textRect = Rect("Text", box, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         textRect.offsetMin = new Vector2(40f, 150f);
@@ -43,7 +45,9 @@ public static class NoticePanelBuilder
         text.raycastTarget = false;
 
         var buttonRect = Rect("OkButton", box, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f + BUTTON_SIZE.Y / 2f), BUTTON_SIZE);
-        buttonRect.gameObject.AddComponent<Image>().color = BUTTON;
+        var buttonImage = buttonRect.gameObject.AddComponent<Image>();
+        buttonImage.sprite = Sprite.Create(SpriteShape.RoundedRect(36f));
+        buttonImage.color = BUTTON;
         var button = buttonRect.gameObject.AddComponent<Button>();
 
         var labelRect = Rect("Label", buttonRect, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
