@@ -204,23 +204,9 @@ public sealed partial class World
 
     // ---- objects and components ----
 
-    internal void Register(GameObject go)
-    {
-        go._worldIndex = _objects.Count;
-        _objects.Add(go);
-    }
+    internal void Register(GameObject go) => IndexedList.Add(_objects, go, ref go._worldIndex);
 
-    private void Unregister(GameObject go)
-    {
-        int i = go._worldIndex;
-        if (i < 0) return;
-        int last = _objects.Count - 1;
-        var moved = _objects[last];
-        _objects[i] = moved;
-        moved._worldIndex = i;
-        _objects.RemoveAt(last);
-        go._worldIndex = -1;
-    }
+    private void Unregister(GameObject go) => IndexedList.Remove(_objects, ref go._worldIndex, static (o, i) => o._worldIndex = i);
 
     internal int RootIndexOf(GameObject go)
     {

@@ -540,20 +540,13 @@ internal sealed partial class PhysicsWorld : WorldSystem
 
     private void AddTrigger(Collider c)
     {
-        if (c._triggerIndex >= 0) return;
-        c._triggerIndex = _triggers.Count;
-        _triggers.Add(c);
+        IndexedList.Add(_triggers, c, ref c._triggerIndex);
     }
 
     private void RemoveTrigger(Collider c)
     {
-        int i = c._triggerIndex;
-        if (i < 0) return;
-        int last = _triggers.Count - 1;
-        _triggers[i] = _triggers[last];
-        _triggers[i]._triggerIndex = i;
-        _triggers.RemoveAt(last);
-        c._triggerIndex = -1;
+        if (c._triggerIndex < 0) return;
+        IndexedList.Remove(_triggers, ref c._triggerIndex, static (x, i) => x._triggerIndex = i);
     }
 
     /// <summary>Applies collider and rigidbody changes made since the last step or query.</summary>

@@ -120,21 +120,13 @@ public sealed class RenderRegistry : WorldSystem
 
     internal void Add(Renderer r)
     {
-        if (r._registryIndex >= 0) return;
-        r._registryIndex = RendererList.Count;
-        RendererList.Add(r);
+        IndexedList.Add(RendererList, r, ref r._registryIndex);
     }
 
     internal void Remove(Renderer r)
     {
-        int i = r._registryIndex;
-        if (i < 0) return;
-        int last = RendererList.Count - 1;
-        var moved = RendererList[last];
-        RendererList[i] = moved;
-        moved._registryIndex = i;
-        RendererList.RemoveAt(last);
-        r._registryIndex = -1;
+        if (r._registryIndex < 0) return;
+        IndexedList.Remove(RendererList, ref r._registryIndex, static (x, i) => x._registryIndex = i);
         if (r._visibleMask != 0 && !r._leavingQueued)
         {
             r._leavingQueued = true;
