@@ -2,6 +2,8 @@ using BenchmarkDotNet.Attributes;
 
 namespace Sinkhole.Bench;
 
+using Sinkhole.Platform.Core;
+
 /// <summary>One frame's hook dispatch over a scene of 5,000 objects, 2,000 of them with active behaviours.</summary>
 [MemoryDiagnoser]
 public class DispatchBenchmarks

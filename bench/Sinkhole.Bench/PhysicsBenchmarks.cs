@@ -2,6 +2,9 @@ using BenchmarkDotNet.Attributes;
 
 namespace Sinkhole.Bench;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Physics;
+
 /// <summary>
 /// One physics step of 2,000 boxes resting (asleep) on a ground slab while a kinematic body with a
 /// trigger drives back and forth across the field, pushing the boxes it meets. Should allocate nothing.

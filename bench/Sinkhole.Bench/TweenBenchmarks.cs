@@ -2,6 +2,9 @@ using BenchmarkDotNet.Attributes;
 
 namespace Sinkhole.Bench;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Tweens;
+
 /// <summary>
 /// One frame with 1,000 running tweens (endless loops, so they stay in steady state): values through
 /// getters and setters, and transforms through the move and scale shortcuts. Should allocate nothing.

@@ -2,6 +2,8 @@ using System.Globalization;
 
 namespace Sinkhole.Desktop;
 
+using Sinkhole.Platform.Hosting;
+
 /// <summary>Parses the executable's options; anything it does not know is a usage error.</summary>
 public static class CommandLine
 {

@@ -1,7 +1,10 @@
-using Sinkhole.Desktop.Sandbox;
-using Sinkhole.Game;
-
 namespace Sinkhole.Desktop;
+
+using Sinkhole.Desktop.Sandbox;
+using Sinkhole.Game.Scenes;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Scenes;
 
 /// <summary>What the executable starts: the game's build list, with the engine sandbox after it.</summary>
 internal sealed class DesktopBoot : IGameBoot

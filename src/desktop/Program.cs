@@ -1,4 +1,5 @@
 using Sinkhole.Desktop;
+using Sinkhole.Platform.Hosting;
 
 var parsed = CommandLine.Parse(args);
 if (parsed.ShowHelp)

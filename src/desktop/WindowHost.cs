@@ -1,6 +1,10 @@
-using Sinkhole.Platform.Raylib;
-
 namespace Sinkhole.Desktop;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Raylib.UI;
+using Sinkhole.Platform.Raylib;
+using Sinkhole.Platform.Sdk;
 
 /// <summary>Runs the game in a window: the raylib host plus the window's devices, interface and advertisement overlay.</summary>
 internal static class WindowHost

@@ -1,5 +1,10 @@
 namespace Sinkhole.Platform.Raylib;
 
+using Sinkhole.Platform.Input;
+using Sinkhole.Platform.Raylib.Ads;
+using Sinkhole.Platform.Raylib.Audio;
+using Sinkhole.Platform.Raylib.Controls;
+
 /// <summary>
 /// Connects the window's devices to the engine: the audio device (or silence when there is none),
 /// the mouse and keyboard as the input source, and the joystick and advertisement overlays.

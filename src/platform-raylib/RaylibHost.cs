@@ -4,6 +4,12 @@ using RL = Raylib_cs.Raylib;
 
 namespace Sinkhole.Platform.Raylib;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Raylib.Rendering;
+using Sinkhole.Platform.Scenes;
+
 /// <summary>
 /// The window host: a resizable window, a world on the wall clock, and a loop that steps the world,
 /// draws every camera and then the overlays, and waits out the rest of the frame to hold

@@ -1,5 +1,7 @@
 namespace Sinkhole.Platform.Raylib;
 
+using Sinkhole.Platform.Diagnostics;
+
 /// <summary>The overlays the window draws after the 3D view, in ascending <see cref="IOverlayDrawer.Order"/>.</summary>
 public static class RaylibOverlays
 {

@@ -1,7 +1,7 @@
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Storage;
 using System.Globalization;
 using System.Text.Json;
-using Sinkhole.Platform;
-
 // Usage: PrefsChild write <data-dir>   — two saves, then unsaved changes, then waits to be killed
 //        PrefsChild dump <data-dir> <key>...  — prints what the store holds for the keys, as JSON
 if (args.Length < 2) return 2;

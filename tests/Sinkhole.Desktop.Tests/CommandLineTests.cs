@@ -1,6 +1,7 @@
-using Sinkhole.Desktop;
-
 namespace Sinkhole.Desktop.Tests;
+
+using Sinkhole.Desktop;
+using Sinkhole.Platform.Hosting;
 
 public class CommandLineTests
 {

@@ -1,6 +1,10 @@
-using Sinkhole.Desktop.Sandbox;
-
 namespace Sinkhole.Desktop.Tests;
+
+using Sinkhole.Desktop.Sandbox;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Input;
+using Sinkhole.Platform.Physics;
 
 public class SandboxTests
 {

@@ -1,6 +1,6 @@
-using Sinkhole.Platform.Raylib.Tests;
-
 namespace Sinkhole.Desktop.Tests;
+
+using Sinkhole.Platform.Raylib.Tests;
 
 public class SandboxWindowTests
 {

@@ -1,6 +1,10 @@
-using Sinkhole.Game;
-
 namespace Sinkhole.Game.Tests;
+
+using Sinkhole.Game.Rounds;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Storage;
 
 public class AppContentTests : IDisposable
 {

@@ -1,6 +1,13 @@
-using Sinkhole.Game;
-
 namespace Sinkhole.Game.Tests;
+
+using Sinkhole.Game.Scenes;
+using Sinkhole.Game.Services;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Input;
+using Sinkhole.Platform.Scenes;
+using Sinkhole.Platform.Sdk;
+using Sinkhole.Platform.UI;
 
 /// <summary>Starts the real game headless in its own data folder and counts the home-scene loads.</summary>
 public sealed class AppStartupFixture : IDisposable

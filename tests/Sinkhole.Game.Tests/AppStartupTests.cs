@@ -1,8 +1,19 @@
 using System.Globalization;
 using System.Web;
-using Sinkhole.Game;
-
 namespace Sinkhole.Game.Tests;
+
+using Sinkhole.Game.Progression;
+using Sinkhole.Game.Rounds;
+using Sinkhole.Game.Scenes;
+using Sinkhole.Game.Services;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Scenes;
+using Sinkhole.Platform.Sdk;
+using Sinkhole.Platform.Storage;
+using Sinkhole.Platform.UI.Text;
+using Sinkhole.Platform.UI.Widgets;
+using Sinkhole.Platform.UI;
 
 public class AppStartupTests
 {

@@ -1,6 +1,9 @@
-using Sinkhole.Game;
-
 namespace Sinkhole.Game.Tests;
+
+using Sinkhole.Game.Scenes;
+using Sinkhole.Game.Services;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Scenes;
 
 public class FeatureAbTests
 {

@@ -1,7 +1,10 @@
 using System.Reflection;
-using Sinkhole.Game;
-
 namespace Sinkhole.Game.Tests;
+
+using Sinkhole.Game.Rounds;
+using Sinkhole.Game.Services;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
 
 public class FeatureFlagTests
 {

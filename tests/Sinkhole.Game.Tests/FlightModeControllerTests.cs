@@ -1,5 +1,11 @@
 namespace Sinkhole.Game.Tests;
 
+using Sinkhole.Game.Services;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Sdk;
+using Sinkhole.Platform.UI;
+
 public class FlightModeControllerTests : FlightModeFixture
 {
     private RoundFixture StartRound()

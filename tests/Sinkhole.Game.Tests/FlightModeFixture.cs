@@ -1,5 +1,13 @@
 namespace Sinkhole.Game.Tests;
 
+using Sinkhole.Game.Services;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Device;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Scenes;
+using Sinkhole.Platform.Sdk;
+
 /// <summary>
 /// A headless run with a hand-set network, a remote configuration written into the data folder and
 /// the watcher created; <see cref="RoundFixture"/> stands for a round's game manager.

@@ -1,5 +1,8 @@
 namespace Sinkhole.Game.Tests;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Scenes;
+
 public class FlightModeSceneTests : FlightModeFixture
 {
     public FlightModeSceneTests() : base(

@@ -1,5 +1,9 @@
 namespace Sinkhole.Game.Tests;
 
+using Sinkhole.Game.Progression;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+
 /// <summary>
 /// The test assembly as a program of its own, for tests that need a second process: with
 /// SINKHOLE_GAME_TEST_CHILD=profile-save it saves a known profile into SINKHOLE_DATA_DIR, prints

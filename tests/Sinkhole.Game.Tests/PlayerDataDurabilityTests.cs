@@ -2,6 +2,9 @@ using System.Diagnostics;
 
 namespace Sinkhole.Game.Tests;
 
+using Sinkhole.Game.Progression;
+using Sinkhole.Platform.Sdk;
+
 public class PlayerDataDurabilityTests : PlayerDataFixture
 {
     [Fact]

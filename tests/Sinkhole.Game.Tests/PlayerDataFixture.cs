@@ -1,5 +1,12 @@
 namespace Sinkhole.Game.Tests;
 
+using Sinkhole.Game.Progression;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Sdk;
+using Sinkhole.Platform.Storage;
+
 /// <summary>
 /// A headless run with its own empty data folder; <see cref="Reopen"/> stands for the next start of
 /// the app: every store forgets its memory and the profile is read again from the files.

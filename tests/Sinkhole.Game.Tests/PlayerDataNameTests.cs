@@ -1,5 +1,10 @@
 namespace Sinkhole.Game.Tests;
 
+using Sinkhole.Game.Progression;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Localization;
+using Sinkhole.Platform.Storage;
+
 public class PlayerDataNameTests : PlayerDataFixture
 {
     [Theory]

@@ -1,5 +1,12 @@
 namespace Sinkhole.Game.Tests;
 
+using Sinkhole.Game.Progression;
+using Sinkhole.Game.Services;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Sdk;
+using Sinkhole.Platform.Storage;
+
 public class PlayerDataTests : PlayerDataFixture
 {
     [Fact]

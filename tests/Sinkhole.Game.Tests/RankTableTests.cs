@@ -1,6 +1,8 @@
-using Sinkhole.Game;
-
 namespace Sinkhole.Game.Tests;
+
+using Sinkhole.Game.Rounds;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Storage;
 
 public class RankTableTests : IDisposable
 {

@@ -1,6 +1,6 @@
-using Sinkhole.Game;
-
 namespace Sinkhole.Game.Tests;
+
+using Sinkhole.Game.Rounds;
 
 public class RankWalkTests
 {

@@ -1,6 +1,11 @@
-using Sinkhole.Game;
-
 namespace Sinkhole.Game.Tests;
+
+using Sinkhole.Game.Services;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Scenes;
+using Sinkhole.Platform.Sdk;
 
 public class SceneLoaderTests : IDisposable
 {

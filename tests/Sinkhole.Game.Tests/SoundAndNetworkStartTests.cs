@@ -1,5 +1,9 @@
 namespace Sinkhole.Game.Tests;
 
+using Sinkhole.Game.Scenes;
+using Sinkhole.Game.Services;
+using Sinkhole.Platform.Diagnostics;
+
 public class SoundAndNetworkStartTests : IDisposable
 {
     private readonly AppStartupFixture _app = new();

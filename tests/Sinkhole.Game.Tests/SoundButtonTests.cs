@@ -1,5 +1,11 @@
 namespace Sinkhole.Game.Tests;
 
+using Sinkhole.Game.Services;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.UI.Events;
+using Sinkhole.Platform.UI.Widgets;
+using Sinkhole.Platform.UI;
+
 public class SoundButtonTests : SoundFixture
 {
     private readonly Canvas _canvas;

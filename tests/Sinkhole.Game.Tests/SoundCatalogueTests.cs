@@ -1,5 +1,11 @@
 namespace Sinkhole.Game.Tests;
 
+using Sinkhole.Game.Services;
+using Sinkhole.Platform.Audio;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Hosting;
+
 public class SoundCatalogueTests : IDisposable
 {
     private readonly HeadlessRun _run;

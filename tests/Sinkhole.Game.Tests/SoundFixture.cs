@@ -1,5 +1,12 @@
 namespace Sinkhole.Game.Tests;
 
+using Sinkhole.Game.Rounds;
+using Sinkhole.Game.Services;
+using Sinkhole.Platform.Audio;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Hosting;
+
 /// <summary>
 /// A headless run with a sound manager on clips made in code (so lengths are known exactly) and the
 /// silent backend's history of what was played when.

@@ -1,5 +1,12 @@
 namespace Sinkhole.Game.Tests;
 
+using Sinkhole.Game.Progression;
+using Sinkhole.Game.Rounds;
+using Sinkhole.Game.Services;
+using Sinkhole.Platform.Audio;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+
 public class SoundManagerTests : SoundFixture
 {
     [Fact]

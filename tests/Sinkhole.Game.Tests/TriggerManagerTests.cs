@@ -1,6 +1,12 @@
-using Sinkhole.Game;
-
 namespace Sinkhole.Game.Tests;
+
+using Sinkhole.Game.Rounds;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Scenes;
+using Sinkhole.Platform.Sdk;
+using Sinkhole.Platform.Storage;
 
 public class TriggerManagerTests : IDisposable
 {

@@ -1,6 +1,7 @@
-using Sinkhole.Game;
-
 namespace Sinkhole.Game.Tests;
+
+using Sinkhole.Game.Rounds;
+using Sinkhole.Platform.Diagnostics;
 
 public class TuningRecordsTests
 {

@@ -1,6 +1,10 @@
-using Sinkhole.Platform.Raylib;
-
 namespace Sinkhole.Platform.Raylib.Tests;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Input;
+using Sinkhole.Platform.Raylib.Ads;
+using Sinkhole.Platform.Sdk;
 
 public class AdPresenterTests
 {

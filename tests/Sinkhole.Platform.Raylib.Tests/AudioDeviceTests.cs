@@ -1,6 +1,9 @@
-using Sinkhole.Platform.Raylib;
-
 namespace Sinkhole.Platform.Raylib.Tests;
+
+using Sinkhole.Platform.Audio;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Raylib.Audio;
 
 public class AudioDeviceTests
 {

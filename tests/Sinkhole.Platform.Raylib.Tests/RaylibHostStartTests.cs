@@ -1,5 +1,9 @@
 namespace Sinkhole.Platform.Raylib.Tests;
 
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Raylib;
+using Sinkhole.Platform.Scenes;
+
 public class RaylibHostStartTests
 {
     [LinuxFact]

@@ -2,6 +2,14 @@ using Xunit.Abstractions;
 
 namespace Sinkhole.Platform.Raylib.Tests;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Raylib;
+using Sinkhole.Platform.Rendering;
+using Sinkhole.Platform.Scenes;
+
 public class RaylibHostTests : IDisposable
 {
     private readonly ITestOutputHelper _output;

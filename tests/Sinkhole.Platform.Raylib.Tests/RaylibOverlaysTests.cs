@@ -1,6 +1,9 @@
-using Sinkhole.Platform.Raylib;
-
 namespace Sinkhole.Platform.Raylib.Tests;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Raylib.UI;
+using Sinkhole.Platform.Raylib;
 
 public class RaylibOverlaysTests
 {

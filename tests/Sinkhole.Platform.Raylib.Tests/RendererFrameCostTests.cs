@@ -2,6 +2,15 @@ using Xunit.Abstractions;
 
 namespace Sinkhole.Platform.Raylib.Tests;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Raylib.Rendering;
+using Sinkhole.Platform.Raylib;
+using Sinkhole.Platform.Rendering;
+using Sinkhole.Platform.Scenes;
+
 /// <summary>
 /// A crowded frame at 720×1280: 2,000 objects over a few shared meshes, all in view, a tenth of them
 /// turning every frame. It checks that the frame allocates nothing and that shared meshes go out in

@@ -1,5 +1,8 @@
 namespace Sinkhole.Platform.Raylib.Tests;
 
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Rendering;
+
 /// <summary>A saved PNG read back for checks; y counts from the top as in the file.</summary>
 internal sealed class Screenshot
 {

@@ -1,5 +1,10 @@
 namespace Sinkhole.Platform.Raylib.Tests;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Rendering;
+using Sinkhole.Platform.Scenes;
+
 /// <summary>Small scenes built in code for the window tests.</summary>
 internal static class TestScenes
 {

@@ -1,5 +1,15 @@
 namespace Sinkhole.Platform.Raylib.Tests;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Raylib.UI;
+using Sinkhole.Platform.Raylib;
+using Sinkhole.Platform.Rendering;
+using Sinkhole.Platform.Scenes;
+using Sinkhole.Platform.UI;
+
 /// <summary>The interface overlay in a real window: shared shape textures still show in a second window of the same process.</summary>
 public class UIOverlayWindowTests : IDisposable
 {

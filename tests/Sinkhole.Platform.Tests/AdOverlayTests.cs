@@ -1,5 +1,8 @@
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Sdk;
+
 public class AdOverlayTests
 {
     private sealed class Outcome

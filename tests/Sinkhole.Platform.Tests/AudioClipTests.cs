@@ -1,5 +1,7 @@
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Audio;
+
 public class AudioClipTests
 {
     [Fact]

@@ -1,8 +1,9 @@
 using System.Security.Cryptography;
 using System.Text.Json;
-using Sinkhole.Tools.SoundGen;
-
 namespace Sinkhole.Platform.Tests;
+
+using Sinkhole.Platform.Audio;
+using Sinkhole.Tools.SoundGen;
 
 public class AudioSoundGenTests
 {

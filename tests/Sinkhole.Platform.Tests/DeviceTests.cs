@@ -2,6 +2,10 @@ using System.Globalization;
 
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Device;
+using Sinkhole.Platform.Diagnostics;
+
 public class DeviceTests
 {
     [Fact]

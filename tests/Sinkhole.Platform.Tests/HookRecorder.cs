@@ -1,5 +1,7 @@
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Core;
+
 /// <summary>Records the hooks it receives into a shared journal, prefixed with its object's name.</summary>
 public class HookRecorder : MonoBehaviour
 {

@@ -1,5 +1,8 @@
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Input;
+
 public class InputJoystickTests
 {
     private const float RADIUS = 100f;

@@ -2,6 +2,10 @@ using System.Text.RegularExpressions;
 
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Localization;
+using Sinkhole.Platform.Storage;
+
 /// <summary>The shipped language files: present, well-formed, and consistent with each other.</summary>
 public partial class LocalizationContentTests
 {

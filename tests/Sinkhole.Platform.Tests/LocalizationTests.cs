@@ -2,6 +2,10 @@ using System.Globalization;
 
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Localization;
+using Sinkhole.Platform.Storage;
+
 public class LocalizationTests : StorageFixture
 {
     private readonly string _content;

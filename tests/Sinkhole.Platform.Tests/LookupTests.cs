@@ -1,5 +1,7 @@
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Core;
+
 public class LookupTests
 {
     private sealed class Marker : MonoBehaviour { }

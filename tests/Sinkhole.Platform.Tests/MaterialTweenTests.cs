@@ -1,5 +1,11 @@
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Rendering;
+using Sinkhole.Platform.Tweens;
+using Sinkhole.Platform.UI;
+
 public class MaterialTweenTests
 {
     [Fact]

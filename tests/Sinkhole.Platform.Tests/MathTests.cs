@@ -1,5 +1,7 @@
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Maths;
+
 public class MathTests
 {
     [Theory]

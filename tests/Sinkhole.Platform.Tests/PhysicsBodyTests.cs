@@ -2,6 +2,10 @@ using static Sinkhole.Platform.Tests.PhysicsFixture;
 
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Physics;
+
 public class PhysicsBodyTests
 {
     [Fact]

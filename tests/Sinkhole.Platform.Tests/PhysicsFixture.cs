@@ -1,5 +1,9 @@
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Physics;
+
 /// <summary>Small scenes for the physics tests: a ground slab, boxes, and a component that records callbacks.</summary>
 internal static class PhysicsFixture
 {

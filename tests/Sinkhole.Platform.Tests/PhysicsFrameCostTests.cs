@@ -2,6 +2,9 @@ using static Sinkhole.Platform.Tests.PhysicsFixture;
 
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Physics;
+
 /// <summary>A moving scene in steady state: stepping, trigger callbacks and the non-allocating queries allocate nothing.</summary>
 public class PhysicsFrameCostTests
 {

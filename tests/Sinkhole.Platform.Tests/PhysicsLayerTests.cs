@@ -2,6 +2,9 @@ using static Sinkhole.Platform.Tests.PhysicsFixture;
 
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Physics;
+
 public class PhysicsLayerTests
 {
     private const int ON_GROUND = 8, GROUND = 9, IN_HOLE = 10, SHAFT = 11;

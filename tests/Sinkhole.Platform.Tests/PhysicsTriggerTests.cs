@@ -2,6 +2,10 @@ using static Sinkhole.Platform.Tests.PhysicsFixture;
 
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Physics;
+
 public class PhysicsTriggerTests
 {
     private static (BoxCollider zone, CallbackLog zoneLog, Rigidbody mover, CallbackLog moverLog) Scene()

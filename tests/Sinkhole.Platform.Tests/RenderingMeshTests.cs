@@ -1,5 +1,9 @@
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Rendering;
+
 public class RenderingMeshTests
 {
     public RenderingMeshTests() => World.Create(new FixedClock());

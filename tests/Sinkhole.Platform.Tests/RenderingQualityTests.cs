@@ -1,5 +1,8 @@
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Rendering;
+
 public class RenderingQualityTests : IDisposable
 {
     private readonly Camera _camera;

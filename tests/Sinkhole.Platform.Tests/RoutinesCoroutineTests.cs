@@ -2,6 +2,10 @@ using System.Collections;
 
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Routines;
+
 public class RoutinesCoroutineTests
 {
     public RoutinesCoroutineTests()

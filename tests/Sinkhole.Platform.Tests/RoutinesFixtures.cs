@@ -1,5 +1,7 @@
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Core;
+
 /// <summary>A behaviour that writes its hooks to a shared log, for checking where routines resume in a frame.</summary>
 public sealed class RoutineHost : MonoBehaviour
 {

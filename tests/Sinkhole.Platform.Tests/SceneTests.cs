@@ -1,5 +1,9 @@
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Scenes;
+
 public class SceneTests
 {
     private readonly List<string> _loaded = new();

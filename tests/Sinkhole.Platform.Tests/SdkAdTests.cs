@@ -1,5 +1,9 @@
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Sdk;
+
 public class SdkAdTests : StorageFixture
 {
     [Theory]

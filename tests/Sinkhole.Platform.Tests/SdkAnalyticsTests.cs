@@ -3,6 +3,9 @@ using System.Text.Json;
 
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Sdk;
+
 public class SdkAnalyticsTests : StorageFixture
 {
     private string[] FileLines() => File.ReadAllLines(Path.Combine(Folder, "analytics.jsonl"));

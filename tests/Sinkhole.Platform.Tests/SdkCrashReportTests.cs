@@ -2,6 +2,8 @@ using System.Text.Json;
 
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Sdk;
+
 public class SdkCrashReportTests : StorageFixture
 {
     [Fact]

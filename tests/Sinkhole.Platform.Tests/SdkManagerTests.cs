@@ -1,5 +1,10 @@
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Sdk;
+using Sinkhole.Platform.Storage;
+
 public class SdkManagerTests : StorageFixture
 {
     [Fact]

@@ -1,7 +1,10 @@
 using System.Net;
-using System.Net.Http;
 
 namespace Sinkhole.Platform.Tests;
+
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Sdk;
+using Sinkhole.Platform.Storage;
 
 public class SdkRemoteConfigTests : StorageFixture
 {

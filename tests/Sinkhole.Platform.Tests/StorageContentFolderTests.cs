@@ -1,5 +1,7 @@
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Storage;
+
 public class StorageContentFolderTests
 {
     [Fact]

@@ -1,5 +1,10 @@
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Sdk;
+using Sinkhole.Platform.Storage;
+
 /// <summary>
 /// A fresh world on a fixed clock, an empty temporary data folder and every store and facade reset;
 /// the folder is removed afterwards.

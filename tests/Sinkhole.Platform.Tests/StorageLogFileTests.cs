@@ -1,5 +1,7 @@
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Diagnostics;
+
 public class StorageLogFileTests : StorageFixture
 {
     [Fact]

@@ -1,5 +1,8 @@
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Storage;
+
 public class StoragePlayerPrefsTests : StorageFixture
 {
     [Fact]

@@ -3,6 +3,8 @@ using System.Text.Json;
 
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Storage;
+
 /// <summary>A process killed outright keeps exactly what its saves committed.</summary>
 public class StoragePrefsDurabilityTests : StorageFixture
 {

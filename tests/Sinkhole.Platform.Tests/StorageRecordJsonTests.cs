@@ -2,6 +2,8 @@ using System.Text.Json;
 
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Storage;
+
 public class StorageRecordJsonTests
 {
     public enum Mode { Timer, BattleRoyale }

@@ -1,5 +1,8 @@
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Maths;
+
 public class TransformTests
 {
     public TransformTests() => World.Create(new FixedClock());

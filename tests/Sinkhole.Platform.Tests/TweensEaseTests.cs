@@ -1,5 +1,9 @@
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Tweens;
+
 public class TweensEaseTests
 {
     public TweensEaseTests() => World.Create(new FixedClock(0.05));

@@ -1,5 +1,9 @@
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Tweens;
+
 public class TweensSequenceTests
 {
     private float _a, _b;

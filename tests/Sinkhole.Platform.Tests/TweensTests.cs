@@ -1,5 +1,10 @@
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Tweens;
+
 public class TweensTests
 {
     private float _value;

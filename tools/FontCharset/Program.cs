@@ -1,5 +1,5 @@
-using Sinkhole.Platform;
-
+using Sinkhole.Platform.Storage;
+using Sinkhole.Platform.UI.Text;
 // Regenerates content/fonts/charset.txt: the non-ASCII characters of the string literals in src/,
 // so the glyph atlas (built from content/ at start-up) also holds the texts the code shows.
 // Usage: dotnet run --project tools/FontCharset [-- <repository root>]

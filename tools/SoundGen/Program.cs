@@ -1,5 +1,4 @@
 using Sinkhole.Tools.SoundGen;
-
 // Writes the game's sounds (content/sounds by default, or the folder given) from fixed seeds:
 // running it again gives the same bytes.
 string target;

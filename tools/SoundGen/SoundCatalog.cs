@@ -1,7 +1,7 @@
 using System.Text;
-using Sinkhole.Platform;
-
 namespace Sinkhole.Tools.SoundGen;
+
+using Sinkhole.Platform.Audio;
 
 /// <summary>One generated sound: the name the game looks it up by, its file, rate and recipe.</summary>
 public sealed record SoundDef(string Name, int Rate, bool Loop, Func<double[]> Make)

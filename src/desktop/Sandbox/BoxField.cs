@@ -1,5 +1,10 @@
 namespace Sinkhole.Desktop.Sandbox;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Physics;
+using Sinkhole.Platform.Rendering;
+
 /// <summary>The sandbox's boxes: a few shared meshes and materials, placed at random around the hole's start.</summary>
 internal sealed class BoxField
 {

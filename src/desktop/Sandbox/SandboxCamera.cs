@@ -1,5 +1,8 @@
 namespace Sinkhole.Desktop.Sandbox;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Maths;
+
 /// <summary>
 /// Follows the hole from above and behind. It keeps one viewing angle (it looks at the point it is chasing,
 /// not at the hole), so the view glides after a fast hole instead of swinging round to it.

@@ -1,5 +1,8 @@
 namespace Sinkhole.Desktop.Sandbox;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Physics;
+
 /// <summary>Steps the physics (the game does it itself; nothing steps it automatically) and counts swallowed boxes.</summary>
 internal sealed class SandboxDirector : MonoBehaviour
 {

@@ -1,5 +1,11 @@
 namespace Sinkhole.Desktop.Sandbox;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Input;
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Physics;
+using Sinkhole.Platform.Rendering;
+
 /// <summary>
 /// A kinematic hole steered by the "Horizontal" and "Vertical" axes. A box whose footprint lies inside the
 /// opening moves to the in-hole layer: it no longer touches the ground and falls, held by the shaft walls.

@@ -1,5 +1,11 @@
 namespace Sinkhole.Desktop.Sandbox;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.UI.Text;
+using Sinkhole.Platform.UI.Widgets;
+using Sinkhole.Platform.UI;
+
 /// <summary>The sandbox's interface: a title panel with a counter and a fill bar, a reset button, and a CJK line.</summary>
 internal static class SandboxInterface
 {

@@ -1,5 +1,8 @@
 namespace Sinkhole.Desktop.Sandbox;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Physics;
+
 /// <summary>The sandbox's physics layers and who collides with whom.</summary>
 internal static class SandboxLayers
 {

@@ -1,5 +1,12 @@
 namespace Sinkhole.Desktop.Sandbox;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Input;
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Physics;
+using Sinkhole.Platform.Rendering;
+using Sinkhole.Platform.Scenes;
+
 /// <summary>
 /// The engine sandbox: a ground, 2,000 resting boxes, a hole steered with the joystick or the keys that
 /// drops boxes through the ground into its shaft, a few interface widgets and a line of Chinese and

@@ -1,5 +1,8 @@
 namespace Sinkhole.Desktop.Sandbox;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Physics;
+
 /// <summary>
 /// The bottom of the shaft: whatever reaches it has been swallowed. The same catch, not counting, lies far
 /// below the whole ground for a box that a fast hole knocked out of its shaft.

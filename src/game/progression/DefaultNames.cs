@@ -1,4 +1,9 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Progression;
+
+using Sinkhole.Game.Services;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Localization;
+using Sinkhole.Platform.Storage;
 
 /// <summary>
 /// The name a new player shows, by interface language: a default for every language and the

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Progression;
 
 /// <summary>The shape of content/names/default-names.json.</summary>
 public sealed class DefaultNamesFile

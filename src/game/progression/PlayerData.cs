@@ -1,6 +1,13 @@
 using System.Globalization;
 
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Progression;
+
+using Sinkhole.Game.Rounds;
+using Sinkhole.Game.Services;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Localization;
+using Sinkhole.Platform.Storage;
 
 /// <summary>
 /// The player's profile, one instance for the whole run. Values are read from the preference store

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
 
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Progression;
+
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>
 /// The text encodings of the profile: ";"-joined lists, the "{key}_{value};" best-score map and the

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
 
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Rounds;
+
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>Remote tuning of the currency variant: collected mass pays for skins.</summary>
 public sealed class CurrencyConfig

@@ -1,4 +1,4 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Rounds;
 
 /// <summary>Remote tuning of the extra-time offer at the end of a timed round.</summary>
 public sealed class ExtraTimeConfig

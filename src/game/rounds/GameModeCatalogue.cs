@@ -1,4 +1,9 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Rounds;
+
+using Sinkhole.Game.Services;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Storage;
 
 /// <summary>
 /// The game modes in their fixed order ("Timer", "BattleRoyale", "SpeedRun", "Event"; the event mode

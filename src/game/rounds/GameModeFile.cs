@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Rounds;
 
 /// <summary>The shape of content/modes/modes.json.</summary>
 public sealed class GameModeFile

@@ -1,4 +1,6 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Rounds;
+
+using Sinkhole.Game.Services;
 
 /// <summary>Keeps the mode the player chose across scenes.</summary>
 public sealed class GameModeManager : SingletonMB<GameModeManager>

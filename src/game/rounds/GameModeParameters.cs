@@ -1,4 +1,6 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Rounds;
+
+using Sinkhole.Platform.Maths;
 
 /// <summary>One game mode as the designers describe it (read from content/modes/modes.json).</summary>
 public sealed class GameModeParameters

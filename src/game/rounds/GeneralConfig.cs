@@ -1,6 +1,8 @@
 using System.Text.Json.Serialization;
 
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Rounds;
+
+using Sinkhole.Game.Services;
 
 /// <summary>Remote general switches: steering style, revive, speed shaping, rank, and the twenty feature switches.</summary>
 public sealed class GeneralConfig

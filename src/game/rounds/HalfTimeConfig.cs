@@ -1,4 +1,4 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Rounds;
 
 /// <summary>Remote tuning of the half-time pause of the timed modes.</summary>
 public sealed class HalfTimeConfig

@@ -1,4 +1,8 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Rounds;
+
+using Sinkhole.Game.Progression;
+using Sinkhole.Game.Services;
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>
 /// The player's long-term rank, worked out from the profile's XP total with the designer's rank table.

@@ -1,4 +1,6 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Rounds;
+
+using Sinkhole.Platform.Maths;
 
 /// <summary>One rank of the player's long-term progress.</summary>
 public sealed class RankParameters

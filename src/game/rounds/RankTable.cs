@@ -1,4 +1,9 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Rounds;
+
+using Sinkhole.Game.Services;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Storage;
 
 /// <summary>Reads and validates the rank table (content/ranks/ranks.json).</summary>
 public static class RankTable

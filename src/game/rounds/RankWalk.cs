@@ -1,4 +1,4 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Rounds;
 
 /// <summary>The player's rank and the XP gathered inside it, worked out from an XP total and a rank table.</summary>
 public readonly record struct RankWalk(int Rank, int XpInRank)

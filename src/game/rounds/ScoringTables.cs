@@ -1,4 +1,4 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Rounds;
 
 /// <summary>
 /// The numbers that turn captures into progress. The three mode game managers read these single

@@ -1,4 +1,4 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Rounds;
 
 /// <summary>
 /// Limiter settings of one kind of offer: cool-downs, caps and score conditions. A rate or cap

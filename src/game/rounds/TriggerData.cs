@@ -1,4 +1,4 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Rounds;
 
 /// <summary>What the limiter remembers about one kind of offer.</summary>
 public sealed class TriggerData

@@ -1,4 +1,9 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Rounds;
+
+using Sinkhole.Game.Services;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Sdk;
+using Sinkhole.Platform.Storage;
 
 /// <summary>
 /// Decides whether a limited offer (the extra-time offer) may be made now, from its settings and

@@ -1,4 +1,9 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Scenes;
+
+using Sinkhole.Game.Rounds;
+using Sinkhole.Game.Services;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Scenes;
 
 /// <summary>Load-time reporting, the app component, the mode selector, the feature flags, ranks and the offer limiter.</summary>
 public sealed class CoreServicesInstaller : IStartSceneInstaller

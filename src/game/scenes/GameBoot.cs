@@ -1,4 +1,9 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Scenes;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Scenes;
+using Sinkhole.Platform.Sdk;
 
 /// <summary>
 /// The game as a host starts it: the build list (scene 0 the start scene, scene 1 the home scene)

@@ -1,6 +1,9 @@
 using System.Globalization;
 
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Scenes;
+
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Sdk;
 
 /// <summary>
 /// Settings of a run that are not designer data: where the version-control endpoint is and how the

@@ -1,4 +1,8 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Scenes;
+
+using Sinkhole.Game.Services;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Scenes;
 
 /// <summary>Scene 1, the home screen. Its screen is built by the home subsystem; the guard sends a direct open through the start scene.</summary>
 public static class HomeScene

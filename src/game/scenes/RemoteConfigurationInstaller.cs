@@ -1,4 +1,8 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Scenes;
+
+using Sinkhole.Game.Services;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Scenes;
 
 /// <summary>The A/B variants and the configuration loader that leads the start-up on to the home scene.</summary>
 public sealed class RemoteConfigurationInstaller : IStartSceneInstaller

@@ -1,4 +1,8 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Scenes;
+
+using Sinkhole.Game.Services;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Scenes;
 
 /// <summary>The sound manager and the network-loss watcher; both build what they need themselves.</summary>
 public sealed class SoundAndNetworkInstaller : IStartSceneInstaller

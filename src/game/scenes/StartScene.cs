@@ -1,4 +1,8 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Scenes;
+
+using Sinkhole.Game.Services;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Scenes;
 
 /// <summary>
 /// Scene 0: the services that live for the whole run. Each group comes from one installer, created

@@ -1,4 +1,7 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>Applies the A/B variants placed below it: validated ones always, testing ones for their cohort.</summary>
 public sealed class ABFeatureManager : MonoBehaviour

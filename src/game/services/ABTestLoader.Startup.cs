@@ -1,6 +1,13 @@
 using System.Collections;
 
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
+
+using Sinkhole.Game.Rounds;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Routines;
+using Sinkhole.Platform.Scenes;
+using Sinkhole.Platform.Sdk;
+using Sinkhole.Platform.Storage;
 
 public sealed partial class ABTestLoader
 {

@@ -1,4 +1,6 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
+
+using Sinkhole.Game.Rounds;
 
 /// <summary>
 /// Holds the nine tuning records of the game and replaces them with the remote values at start-up:

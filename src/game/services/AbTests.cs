@@ -1,4 +1,4 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
 
 /// <summary>Switches set by the remote A/B variants.</summary>
 public sealed class AbTests

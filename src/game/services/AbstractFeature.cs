@@ -1,4 +1,7 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Sdk;
 
 public enum FeatureState
 {

@@ -1,4 +1,4 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
 
 /// <summary>The age-rating notice, opened from the settings through the rank manager.</summary>
 public sealed class AgeTipPanel : NoticePanel

@@ -1,4 +1,9 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
+
+using Sinkhole.Game.Progression;
+using Sinkhole.Game.Rounds;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Sdk;
 
 /// <summary>
 /// The app component: one per run, created in the start scene and kept across scenes. Holds the

@@ -1,7 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
+
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>
 /// Reads one designer data file and collects validation errors that name the file and the field.

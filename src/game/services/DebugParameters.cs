@@ -1,4 +1,4 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
 
 /// <summary>Developer switches; the debug screen changes them.</summary>
 public sealed class DebugParameters

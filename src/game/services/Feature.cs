@@ -1,4 +1,6 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
+
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>
 /// One feature flag: a live reading of a switch when it has a function, otherwise a stored value.

@@ -1,4 +1,6 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
+
+using Sinkhole.Game.Rounds;
 
 /// <summary>
 /// The twenty feature flags. Each reads its switch from the configuration loader's general record at

@@ -1,4 +1,4 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
 
 /// <summary>Holds the feature flags for the whole run; every system asks <see cref="Config"/>.</summary>
 public sealed class FeatureManager : SingletonMB<FeatureManager>

@@ -1,4 +1,4 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
 
 /// <summary>Remote tuning of the network-loss watcher; served by the SDK's remote configuration.</summary>
 public sealed class FlightModeConfig

@@ -1,6 +1,14 @@
 using System.Collections;
 
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Device;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Routines;
+using Sinkhole.Platform.Sdk;
+using Sinkhole.Platform.UI.Text;
+using Sinkhole.Platform.UI.Widgets;
 
 /// <summary>
 /// Watches the network while rounds are played. Once a round has registered (and the remote tuning

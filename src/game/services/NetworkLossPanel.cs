@@ -1,4 +1,10 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Localization;
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.UI.Text;
+using Sinkhole.Platform.UI;
 
 /// <summary>
 /// Builds the network-loss panel: its own canvas above every other, a dark full-screen backdrop that

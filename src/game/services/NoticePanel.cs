@@ -1,4 +1,7 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Localization;
 
 /// <summary>
 /// A notice with one OK button (the privacy and age-rating notices). The logic lives here so that it

@@ -1,4 +1,10 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.UI.Text;
+using Sinkhole.Platform.UI.Widgets;
+using Sinkhole.Platform.UI;
 
 /// <summary>
 /// Builds a notice panel: its own canvas above everything else, a full-screen dimmer that takes every

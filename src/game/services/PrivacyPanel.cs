@@ -1,4 +1,4 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
 
 /// <summary>The privacy notice shown once per channel before the first home screen when the channel asks for consent.</summary>
 public sealed class PrivacyPanel : NoticePanel

@@ -1,4 +1,9 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.UI.Events;
+using Sinkhole.Platform.UI.Widgets;
+using Sinkhole.Platform.UI;
 
 /// <summary>
 /// A button that sinks while pressed: the moving part drops from its up to its down position and the

@@ -1,4 +1,8 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.UI.Events;
+using Sinkhole.Platform.UI.Widgets;
 
 /// <summary>Plays the click sound when the button on the same object is pressed while interactable.</summary>
 public sealed class PushSound : MonoBehaviour, IPointerDownHandler

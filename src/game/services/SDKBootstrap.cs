@@ -1,4 +1,7 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Sdk;
 
 /// <summary>
 /// Starts the maker's SDK on the first frame, after every start-scene service has subscribed to it,

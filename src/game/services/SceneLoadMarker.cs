@@ -1,4 +1,6 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
+
+using Sinkhole.Platform.Core;
 
 /// <summary>Placed in a scene: reports the scene as loaded when the scene comes to life.</summary>
 public sealed class SceneLoadMarker : MonoBehaviour

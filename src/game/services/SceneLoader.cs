@@ -1,6 +1,9 @@
 using System.Globalization;
 
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
+
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Scenes;
 
 /// <summary>
 /// Scene loading by name or build index, with a queue of pre-loaded scenes held back until they are

@@ -1,7 +1,12 @@
 using System.Collections;
 using System.Globalization;
 
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Scenes;
+using Sinkhole.Platform.Sdk;
 
 /// <summary>
 /// Reports how long a requested scene took to load ("scene_loaded"). Only loads with a recorded

@@ -1,4 +1,7 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Scenes;
 
 /// <summary>
 /// The scene loader's queue and the load-request times, kept per world so that every run (and every

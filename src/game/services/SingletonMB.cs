@@ -1,4 +1,6 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
+
+using Sinkhole.Platform.Core;
 
 /// <summary>
 /// A component base that keeps one live instance per type. <see cref="Instance"/> is the instance

@@ -1,4 +1,7 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
+
+using Sinkhole.Platform.Audio;
+using Sinkhole.Platform.Storage;
 
 /// <summary>
 /// The designers' list of sound clips (content/sounds/sounds.json and the WAV files beside it), loaded

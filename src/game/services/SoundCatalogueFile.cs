@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
 
 /// <summary>The shape of content/sounds/sounds.json: each sound's name and its WAV file beside the list.</summary>
 public sealed class SoundCatalogueFile

@@ -1,6 +1,12 @@
 using System.Collections;
 
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
+
+using Sinkhole.Game.Progression;
+using Sinkhole.Platform.Audio;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Routines;
 
 /// <summary>
 /// The game's one sound player: named one-shot effects (overlapping), repeated effects, the looping

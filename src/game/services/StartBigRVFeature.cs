@@ -1,4 +1,6 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
+
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>The start-bigger video variant: lets the home screen offer it.</summary>
 public sealed class StartBigRVFeature : AbstractFeature

@@ -1,4 +1,4 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
 
 /// <summary>Where the start-up path of the configuration loader is.</summary>
 public enum StartupStep

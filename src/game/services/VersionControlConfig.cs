@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
 
 /// <summary>The version-control answer: which advertisement kinds the channel allows, and whether consent is asked.</summary>
 public sealed class VersionControlConfig

@@ -1,7 +1,8 @@
 using System.Globalization;
-using System.Net.Http;
 
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
+
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>
 /// The start-up version-control request: GET {endpoint}{channel}.json?patch=…&amp;package_name=…, with

@@ -1,4 +1,4 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
 
 public enum VibrationType
 {

@@ -1,4 +1,7 @@
-namespace Sinkhole.Game;
+namespace Sinkhole.Game.Services;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Device;
 
 /// <summary>
 /// The game's haptic pulses. Only the strong pulse reaches the device; the typed pulses are kept as

@@ -2,7 +2,13 @@ using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
 
-namespace Sinkhole.Platform.Raylib;
+namespace Sinkhole.Platform.Raylib.Ads;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Input;
+using Sinkhole.Platform.Raylib;
+using Sinkhole.Platform.Sdk;
 
 /// <summary>
 /// Advertisements as a real overlay in the window: a full-screen panel with a countdown in real time

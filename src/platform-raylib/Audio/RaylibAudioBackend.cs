@@ -2,7 +2,10 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Sinkhole.Platform.Raylib;
+namespace Sinkhole.Platform.Raylib.Audio;
+
+using Sinkhole.Platform.Audio;
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>
 /// Sound through the audio device. Each clip is kept as its WAV bytes in native memory plus one loaded

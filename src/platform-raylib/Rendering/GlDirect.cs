@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Sinkhole.Platform.Raylib;
+namespace Sinkhole.Platform.Raylib.Rendering;
 
 /// <summary>
 /// The two GL calls raylib's own layer does not offer: the depth comparison (the hole punch needs

@@ -1,7 +1,10 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Sinkhole.Platform.Raylib;
+namespace Sinkhole.Platform.Raylib.Rendering;
+
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Rendering;
 
 /// <summary>
 /// A mesh on the graphics card: one interleaved vertex buffer, 16-bit indices, and a per-instance

@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform.Raylib;
+namespace Sinkhole.Platform.Raylib.Rendering;
+
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Rendering;
 
 /// <summary>
 /// The card's copies of meshes, uploaded once per mesh version and kept on the mesh itself so that

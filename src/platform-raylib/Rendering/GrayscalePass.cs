@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Sinkhole.Platform.Raylib;
+namespace Sinkhole.Platform.Raylib.Rendering;
 
 /// <summary>
 /// Draws a camera into an off-screen image and copies it to the screen through a shader that mixes it

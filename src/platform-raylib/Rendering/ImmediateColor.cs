@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform.Raylib;
+namespace Sinkhole.Platform.Raylib.Rendering;
+
+using Sinkhole.Platform.Maths;
 
 /// <summary>Colour conversions for raylib's immediate-mode calls.</summary>
 internal static class ImmediateColor

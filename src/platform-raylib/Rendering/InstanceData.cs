@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Sinkhole.Platform.Raylib;
+namespace Sinkhole.Platform.Raylib.Rendering;
 
 /// <summary>
 /// What one instance needs: the model matrix as System.Numerics stores it (its rows are the columns GL

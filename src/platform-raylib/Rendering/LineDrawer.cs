@@ -1,6 +1,9 @@
 using Raylib_cs;
 
-namespace Sinkhole.Platform.Raylib;
+namespace Sinkhole.Platform.Raylib.Rendering;
+
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Rendering;
 
 /// <summary>Line renderers as camera-facing ribbons, one quad per segment, through raylib's batch.</summary>
 internal static class LineDrawer

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Sinkhole.Platform.Raylib;
+namespace Sinkhole.Platform.Raylib.Rendering;
 
 /// <summary>A compiled mesh shader with the uniform locations the renderer sets.</summary>
 internal sealed unsafe class MeshProgram : IDisposable

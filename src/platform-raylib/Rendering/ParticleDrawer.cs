@@ -1,6 +1,9 @@
 using Raylib_cs;
 
-namespace Sinkhole.Platform.Raylib;
+namespace Sinkhole.Platform.Raylib.Rendering;
+
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Rendering;
 
 /// <summary>Particles as camera-facing quads through raylib's batch, with a soft round dot by default.</summary>
 internal sealed class ParticleDrawer : IDisposable

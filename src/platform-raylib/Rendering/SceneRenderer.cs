@@ -1,7 +1,12 @@
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Sinkhole.Platform.Raylib;
+namespace Sinkhole.Platform.Raylib.Rendering;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Rendering;
 
 /// <summary>
 /// Draws the world for every camera, by depth. Per camera: opaque renderers sorted by queue, kind,

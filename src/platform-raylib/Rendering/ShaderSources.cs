@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform.Raylib;
+namespace Sinkhole.Platform.Raylib.Rendering;
 
 /// <summary>
 /// GLSL 330 sources. Each vertex stage serves single and instanced draws: the model matrix and the

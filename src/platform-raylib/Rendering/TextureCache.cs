@@ -1,6 +1,8 @@
 using Raylib_cs;
 
-namespace Sinkhole.Platform.Raylib;
+namespace Sinkhole.Platform.Raylib.Rendering;
+
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>
 /// Textures by file name, loaded on first use. Relative names are looked up in the content folder

@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform.Raylib;
+namespace Sinkhole.Platform.Raylib.UI;
+
+using Sinkhole.Platform.Raylib;
+using Sinkhole.Platform.UI.Text;
 
 /// <summary>
 /// Switches the interface on in a window: loads the game font into a glyph atlas and registers the

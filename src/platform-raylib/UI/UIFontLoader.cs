@@ -1,7 +1,12 @@
 using System.Diagnostics;
 using Raylib_cs;
 
-namespace Sinkhole.Platform.Raylib;
+namespace Sinkhole.Platform.Raylib.UI;
+
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Storage;
+using Sinkhole.Platform.UI.Text;
+using Sinkhole.Platform.UI;
 
 /// <summary>
 /// Loads the game's font at start-up: the vendored file's metrics through the managed reader (so
@@ -68,10 +73,10 @@ public static class UIFontLoader
             }
             // the picture with its padding, so bilinear sampling keeps the soft edge
             float x = r.X - pad, y = r.Y - pad, w = r.Width + 2 * pad, hgt = r.Height + 2 * pad;
-            var uv = global::Sinkhole.Platform.Rect.MinMaxRect(x / tw, 1f - (y + hgt) / th, (x + w) / tw, 1f - y / th);
+            var uv = global::Sinkhole.Platform.UI.Rect.MinMaxRect(x / tw, 1f - (y + hgt) / th, (x + w) / tw, 1f - y / th);
             float left = (g.OffsetX - pad) / b;
             float top = font.ascent - (g.OffsetY - pad) / b;
-            var box = new global::Sinkhole.Platform.Rect(left, top - hgt / b, w / b, hgt / b);
+            var box = new global::Sinkhole.Platform.UI.Rect(left, top - hgt / b, w / b, hgt / b);
             atlas.Add(g.Value, new GlyphBox(uv, box));
         }
         return atlas;

@@ -1,6 +1,10 @@
 using Raylib_cs;
 
-namespace Sinkhole.Platform.Raylib;
+namespace Sinkhole.Platform.Raylib.UI;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Raylib;
+using Sinkhole.Platform.UI;
 
 /// <summary>
 /// Draws every canvas of the current world over the 3D view: each graphic's cached triangles with

@@ -1,6 +1,9 @@
 using Raylib_cs;
 
-namespace Sinkhole.Platform.Raylib;
+namespace Sinkhole.Platform.Raylib.UI;
+
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.UI;
 
 /// <summary>
 /// Uploads interface textures on first use and keeps them: PNG files by path, generated pixels

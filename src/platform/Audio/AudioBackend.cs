@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Audio;
+
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>The audio backend in use: silent unless a window host opened an audio device.</summary>
 public static class AudioBackend

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Audio;
 
 /// <summary>
 /// A sound: its name (the file name without extension for loaded clips), length, format, and the

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Audio;
 
 public enum AudioEventKind { Play, OneShot, Pause, UnPause, Stop }
 

@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Audio;
+
+using Sinkhole.Platform.Core;
 
 /// <summary>Lets the audio backend stream and tidy up once per frame; created by the first audio source.</summary>
 public sealed class AudioSystem : WorldSystem

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Audio;
 
 /// <summary>
 /// Where sound goes. Audio sources keep their own play state and timing (so every backend agrees on

@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Audio;
+
+using Sinkhole.Platform.Core;
 
 /// <summary>
 /// Makes no sound and remembers what it was asked to play, when and by which source, so headless runs

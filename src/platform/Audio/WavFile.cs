@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Audio;
 
 /// <summary>The header facts of a WAV file.</summary>
 public readonly record struct WavInfo(int Channels, int SampleRate, int BitsPerSample, int Frames)

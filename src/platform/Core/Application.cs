@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Core;
+
+using Sinkhole.Platform.Storage;
 
 /// <summary>App-level facts and switches: quitting, focus, the data folder, the frame-rate target.</summary>
 public static class Application

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Core;
 
 /// <summary>A component that can be switched off by itself; switched-off behaviours get no hooks.</summary>
 public abstract class Behaviour : Component

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Core;
 
 /// <summary>Where frame lengths come from: the wall clock in the window, a fixed step headless.</summary>
 public interface IClock

@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Core;
+
+using Sinkhole.Platform.Physics;
 
 /// <summary>Trigger and collision callbacks, sent by the physics world after each simulation step.</summary>
 public abstract partial class Component

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Core;
 
 /// <summary>
 /// A piece of behaviour or data on a scene object. The hooks are virtual; the world reads once per

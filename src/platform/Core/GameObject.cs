@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Core;
+
+using Sinkhole.Platform.Scenes;
 
 /// <summary>A scene object: a name, tag, layer, an active switch, a transform and components.</summary>
 public sealed class GameObject : EngineObject

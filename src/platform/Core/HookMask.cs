@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Core;
 
 [Flags]
 internal enum HookMask

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Core;
 
 /// <summary>32 named layers and bit masks over them. Names are set by the game at start.</summary>
 public struct LayerMask

@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Core;
+
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Routines;
 
 public abstract partial class MonoBehaviour
 {

@@ -1,6 +1,9 @@
 using System.Collections;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Core;
+
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Routines;
 
 public abstract partial class MonoBehaviour
 {

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Core;
 
 /// <summary>
 /// A recipe that builds a fresh object tree. Copies, pools and templates all go through recipes

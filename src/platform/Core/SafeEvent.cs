@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Core;
+
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>
 /// Raises an engine event so that a listener that throws is logged and the others still run: the engine

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Core;
 
 /// <summary>
 /// The size of the drawing surface in pixels. The window backend writes it every frame; headless

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Core;
 
 /// <summary>Frame time as the game reads it. The world writes these values once per frame.</summary>
 public static class Time

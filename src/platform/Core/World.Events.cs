@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Core;
 
 /// <summary>App-level notifications for services that are not scene components (stores, the SDK).</summary>
 public sealed partial class World

@@ -1,4 +1,8 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Core;
+
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Routines;
+using Sinkhole.Platform.Scenes;
 
 /// <summary>
 /// Everything a running game holds: its objects, scenes, per-frame hook lists and engine systems.

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Core;
 
 /// <summary>
 /// An engine service that takes part in every frame (routines, tweens, input, physics bookkeeping).

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Device;
 
 /// <summary>
 /// The device's language and region from its culture. <see cref="language"/> is the language's English

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Device;
 
 /// <summary>A reachability that tests and headless runs set by hand.</summary>
 public sealed class FixedReachabilitySource : IReachabilitySource

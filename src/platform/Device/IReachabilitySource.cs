@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Device;
 
 /// <summary>Answers whether the device has a network right now.</summary>
 public interface IReachabilitySource

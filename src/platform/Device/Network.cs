@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Device;
 
 /// <summary>The device's network reachability, from a replaceable source (tests set a fixed one).</summary>
 public static class Network

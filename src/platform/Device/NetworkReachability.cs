@@ -1,3 +1,3 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Device;
 
 public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Device;
 
 /// <summary>Facts about the machine that the graphics-quality choice reads.</summary>
 public static class SystemInfo

@@ -1,6 +1,8 @@
 using System.Net.NetworkInformation;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Device;
+
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>
 /// Reads the machine's network interfaces: any interface that is up, is not a loopback or tunnel, and

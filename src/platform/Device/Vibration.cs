@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Device;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>One vibration request: its length and the unscaled time it was made at.</summary>
 public readonly record struct VibrationEvent(int durationMs, float unscaledTime);

@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Diagnostics;
+
+using Sinkhole.Platform.Core;
 
 public enum LogLevel { Info, Warning, Error }
 

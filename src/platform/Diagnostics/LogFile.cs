@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Diagnostics;
 
 /// <summary>
 /// The log on disk: <c>sinkhole.log</c> in a folder, one line per entry (continuation lines of a

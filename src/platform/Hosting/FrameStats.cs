@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Hosting;
+
+using Sinkhole.Platform.Core;
 
 /// <summary>Per-frame timings and allocations of a run, printed by --stats.</summary>
 public sealed class FrameStats

@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Hosting;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Scenes;
 
 /// <summary>The executable's loop without a window: a fixed 60 Hz clock, frames as fast as the CPU allows.</summary>
 public static class HeadlessHost

@@ -1,6 +1,11 @@
 using System.Text.Json;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Hosting;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Scenes;
+using Sinkhole.Platform.Storage;
 
 /// <summary>
 /// A game running headless in this process, for tests: a fresh temporary data folder, a fixed 60 Hz

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Hosting;
 
 /// <summary>How a run is set up, from the command line or a test.</summary>
 public sealed record HostOptions

@@ -1,4 +1,10 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Hosting;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Sdk;
+using Sinkhole.Platform.Storage;
 
 /// <summary>
 /// The start and end of a run, shared by the headless and the window host: data folder, seed,

@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Hosting;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Scenes;
 
 /// <summary>What a host starts: the game (or a test fixture) registers its scenes and services here.</summary>
 public interface IGameBoot

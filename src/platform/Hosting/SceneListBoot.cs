@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Hosting;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Scenes;
 
 /// <summary>A boot made of a scene list and an optional set-up step; tests and tools use it.</summary>
 public sealed class SceneListBoot : IGameBoot

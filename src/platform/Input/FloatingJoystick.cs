@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Input;
+
+using Sinkhole.Platform.Core;
 
 /// <summary>
 /// The on-screen joystick of the player's steering: while enabled it owns the pointer for the axes

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Input;
 
 /// <summary>Where a frame's raw input comes from: the window's devices, or a script in tests and headless runs.</summary>
 public interface IInputSource

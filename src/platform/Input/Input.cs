@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Input;
+
+using Sinkhole.Platform.Core;
 
 /// <summary>
 /// The frame's input as the game reads it: keys and their one-frame edges, the mouse (screen pixels,

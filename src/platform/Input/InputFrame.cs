@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Input;
 
 /// <summary>The raw state an input source reports for one frame. Buffers are reused; nothing allocates per frame.</summary>
 public sealed class InputFrame

@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Input;
+
+using Sinkhole.Platform.Core;
 
 /// <summary>Reads the input source first thing in every frame, so every script sees the same state.</summary>
 public sealed class InputSystem : WorldSystem

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Input;
 
 /// <summary>Keys by their engine names; Mouse0..Mouse2 stand for the mouse buttons.</summary>
 public enum KeyCode

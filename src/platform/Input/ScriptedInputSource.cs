@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Input;
 
 /// <summary>
 /// Input played by a test or a headless run: set the pointer, buttons, keys and text between frames;

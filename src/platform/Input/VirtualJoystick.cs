@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Input;
+
+using Sinkhole.Platform.Maths;
 
 /// <summary>
 /// The floating on-screen stick, as pure logic: it appears where the pointer goes down, its knob follows

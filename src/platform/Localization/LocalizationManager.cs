@@ -1,7 +1,11 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Localization;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Storage;
 
 /// <summary>
 /// Texts by key in the interface language. The language is the player's setting (preference

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Physics;
 
 /// <summary>
 /// A round collider of <see cref="height"/> along a local axis (<see cref="direction"/> 0 = X, 1 = Y,

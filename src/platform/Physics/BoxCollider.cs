@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Physics;
 
 /// <summary>A box of <see cref="size"/> around <see cref="center"/>, in the object's local axes.</summary>
 public sealed class BoxCollider : Collider

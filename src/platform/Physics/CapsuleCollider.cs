@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Physics;
 
 /// <summary>A capsule of total <see cref="AxialCollider.height"/> (caps included) along a local axis.</summary>
 public sealed class CapsuleCollider : AxialCollider

@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Physics;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Maths;
 
 /// <summary>
 /// A convex volume that takes part in physics. Without a rigidbody on its object or a parent it is

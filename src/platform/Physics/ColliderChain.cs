@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Physics;
+
+using Sinkhole.Platform.Core;
 
 /// <summary>
 /// The local placements of the transforms from a collider up to (not including) its body's object,

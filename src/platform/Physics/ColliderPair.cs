@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Physics;
 
 /// <summary>Two colliders in a fixed order (lower instance id first), as a set key.</summary>
 internal readonly struct ColliderPair : IEquatable<ColliderPair>

@@ -2,7 +2,9 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Physics;
+
+using Sinkhole.Platform.Core;
 
 internal enum ColliderShapeKind { Box, Sphere, Capsule, Cylinder, Hull }
 

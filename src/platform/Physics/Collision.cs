@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Physics;
+
+using Sinkhole.Platform.Core;
 
 /// <summary>
 /// What a collision callback learns about the other side. The physics world reuses one instance for

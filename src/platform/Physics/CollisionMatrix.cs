@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Physics;
+
+using Sinkhole.Platform.Core;
 
 /// <summary>Which layers collide with which: 32 symmetric rows of bits, all set at start.</summary>
 internal sealed class CollisionMatrix

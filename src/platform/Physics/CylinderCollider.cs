@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Physics;
 
 /// <summary>A flat-ended cylinder of <see cref="AxialCollider.height"/> along a local axis.</summary>
 public sealed class CylinderCollider : AxialCollider

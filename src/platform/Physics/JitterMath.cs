@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Physics;
 
 /// <summary>Conversions between the engine's vectors and the physics library's (same layout, single precision).</summary>
 internal static class JitterMath

@@ -1,6 +1,6 @@
 using Jitter2.LinearMath;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Physics;
 
 /// <summary>
 /// The convex hull of a set of local points (a mesh's vertices). Only convex hulls are simulated: a

@@ -1,6 +1,8 @@
 using Jitter2.Dynamics;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Physics;
+
+using Sinkhole.Platform.Core;
 
 /// <summary>
 /// The physics world's record of one simulated body: a rigidbody with its colliders, or a single

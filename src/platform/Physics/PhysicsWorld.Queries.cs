@@ -1,7 +1,9 @@
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Physics;
+
+using Sinkhole.Platform.Maths;
 
 /// <summary>
 /// Ray casts, sphere casts and overlaps. Queries see colliders where the last step left them, plus

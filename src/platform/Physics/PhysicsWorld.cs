@@ -1,10 +1,12 @@
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JitterWorld = Jitter2.World;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Physics;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>
 /// The physics of one engine world. Nothing moves until the game calls <see cref="Simulate"/>, which

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Physics;
 
 /// <summary>Whether a cast or overlap query reports triggers.</summary>
 public enum QueryTriggerInteraction

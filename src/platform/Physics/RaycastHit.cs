@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Physics;
+
+using Sinkhole.Platform.Core;
 
 /// <summary>One hit of a ray or sphere cast.</summary>
 public struct RaycastHit

@@ -1,6 +1,8 @@
 using Jitter2.Dynamics;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Physics;
+
+using Sinkhole.Platform.Core;
 
 /// <summary>
 /// Makes an object's colliders (on it and its children) one moving body. Dynamic bodies fall and are

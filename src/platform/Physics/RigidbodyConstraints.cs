@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Physics;
 
 /// <summary>World axes along or about which a rigidbody may not move.</summary>
 [Flags]

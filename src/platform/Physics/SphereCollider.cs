@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Physics;
 
 /// <summary>A sphere; a non-uniform scale uses the largest axis, so it stays a sphere.</summary>
 public sealed class SphereCollider : Collider

@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Rendering;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Maths;
 
 /// <summary>
 /// A perspective view of the world. Camera space is the game's left-handed frame: +Z is where the

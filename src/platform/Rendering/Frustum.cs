@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Rendering;
+
+using Sinkhole.Platform.Maths;
 
 /// <summary>
 /// The six planes of a camera's view volume, each stored as (normal, distance) with the inside where

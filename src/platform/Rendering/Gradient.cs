@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Rendering;
+
+using Sinkhole.Platform.Maths;
 
 /// <summary>One colour of a <see cref="Gradient"/> at a time in [0, 1].</summary>
 public readonly record struct GradientKey(float time, Color color);

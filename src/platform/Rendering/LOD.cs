@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Rendering;
 
 /// <summary>
 /// One level of a <see cref="LODGroup"/>: its renderers are shown while the group's height on screen,

@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Rendering;
+
+using Sinkhole.Platform.Maths;
 
 /// <summary>
 /// A polyline drawn as a ribbon that faces the camera, with a width and a colour that run from the

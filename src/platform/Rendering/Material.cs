@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Rendering;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Maths;
 
 /// <summary>
 /// How a surface looks: a kind (lit, unlit, transparent, hole), a main colour ("_Color"), an optional

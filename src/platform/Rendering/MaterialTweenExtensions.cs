@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Rendering;
+
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Tweens;
 
 /// <summary>
 /// Tweens of material properties (a dissolve amount, a tint). The material is the tween's target, so

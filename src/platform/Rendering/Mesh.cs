@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Rendering;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Maths;
 
 /// <summary>
 /// Triangle geometry: positions, normals, colours, texture coordinates and an index list. A triangle

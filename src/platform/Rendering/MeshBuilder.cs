@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Rendering;
+
+using Sinkhole.Platform.Maths;
 
 /// <summary>
 /// Procedural low-poly meshes in one flat colour. Round shapes take a level of detail from 0 (finest)

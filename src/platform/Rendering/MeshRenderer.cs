@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Rendering;
+
+using Sinkhole.Platform.Maths;
 
 /// <summary>Draws the mesh of the object's <see cref="MeshFilter"/> with the renderer's material.</summary>
 public sealed class MeshRenderer : Renderer

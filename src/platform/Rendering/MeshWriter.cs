@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Rendering;
+
+using Sinkhole.Platform.Maths;
 
 /// <summary>
 /// Collects flat-shaded triangles for the procedural builders: each triangle gets its own three

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Rendering;
 
 /// <summary>One live particle (positions in the system's simulation space).</summary>
 public struct Particle

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Rendering;
 
 /// <summary>A value drawn uniformly between two ends for each particle (both ends equal: a constant).</summary>
 public readonly struct ParticleRange

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Rendering;
 
 /// <summary>Where particles start and which way they fly.</summary>
 public enum ParticleShape

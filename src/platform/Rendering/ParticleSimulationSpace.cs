@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Rendering;
 
 /// <summary>Whether live particles move with the system's object or stay where they were emitted.</summary>
 public enum ParticleSimulationSpace { Local, World }

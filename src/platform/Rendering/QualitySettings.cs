@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Rendering;
 
 /// <summary>
 /// The ordered quality levels (index 0 the cheapest). The level-of-detail cap and bias belong to each

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Rendering;
 
 /// <summary>
 /// Drawing order of materials: lower queues draw first. The ground must be in <see cref="Ground"/> so

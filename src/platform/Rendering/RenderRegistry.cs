@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Rendering;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>
 /// Keeps what the world draws — cameras (in drawing order), renderers, particle systems, level-of-detail

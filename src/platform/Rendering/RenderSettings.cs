@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Rendering;
+
+using Sinkhole.Platform.Maths;
 
 /// <summary>Scene-wide lighting: the ambient light and the sun used when no <see cref="Light"/> is enabled.</summary>
 public static class RenderSettings

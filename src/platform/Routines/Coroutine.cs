@@ -1,6 +1,8 @@
 using System.Collections;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Routines;
+
+using Sinkhole.Platform.Core;
 
 /// <summary>
 /// A running engine routine, as returned by <see cref="MonoBehaviour.StartCoroutine"/>. Yield it from

@@ -1,6 +1,9 @@
 using System.Collections;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Routines;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>
 /// Runs the engine routines of every behaviour. Routines waiting a frame, seconds or a condition resume

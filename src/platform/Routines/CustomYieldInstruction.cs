@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Routines;
 
 /// <summary>A wait decided by code: polled once a frame after the Update hooks until it stops keeping the routine waiting.</summary>
 public abstract class CustomYieldInstruction

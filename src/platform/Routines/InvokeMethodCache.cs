@@ -2,7 +2,9 @@ using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Routines;
+
+using Sinkhole.Platform.Core;
 
 /// <summary>
 /// Finds the parameterless instance method a delayed call names, once per type and name, and keeps a

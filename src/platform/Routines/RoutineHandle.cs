@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Routines;
 
 /// <summary>
 /// Names one scheduler routine. It stays safe to hold after the routine ends: a finished routine's

@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Routines;
+
+using Sinkhole.Platform.Core;
 
 /// <summary>The scheduler's record of one routine; records are pooled, and the generation tells a reuse apart.</summary>
 internal sealed class ScheduledRoutine

@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Routines;
+
+using Sinkhole.Platform.Core;
 
 /// <summary>
 /// The frame-step scheduler: routines are <c>IEnumerator&lt;float&gt;</c> that yield how many seconds to wait

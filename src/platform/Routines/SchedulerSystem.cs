@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Routines;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>Steps the scheduler's routines in the update and late-update segments (see <see cref="Scheduler"/>).</summary>
 internal sealed class SchedulerSystem : WorldSystem

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Routines;
 
 /// <summary>Where in the frame a scheduler routine runs.</summary>
 public enum Segment

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Routines;
 
 /// <summary>Resumes a routine in the end-of-frame stage, after drawing and before deferred destroys.</summary>
 public sealed class WaitForEndOfFrame : YieldInstruction

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Routines;
 
 /// <summary>Resumes a routine after this many seconds of game time; time scale 0 holds it.</summary>
 public sealed class WaitForSeconds : YieldInstruction

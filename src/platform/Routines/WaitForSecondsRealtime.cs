@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Routines;
 
 /// <summary>Resumes a routine after this many seconds of real time; it keeps counting at time scale 0.</summary>
 public sealed class WaitForSecondsRealtime : YieldInstruction

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Routines;
 
 /// <summary>Resumes a routine on the first frame the condition holds.</summary>
 public sealed class WaitUntil : CustomYieldInstruction

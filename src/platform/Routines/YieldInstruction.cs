@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Routines;
 
 /// <summary>
 /// What an engine routine may yield to wait for something. Wait objects hold only their settings (the

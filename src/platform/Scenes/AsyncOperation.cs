@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Scenes;
+
+using Sinkhole.Platform.Core;
 
 /// <summary>
 /// A scene load in progress. Progress runs to 0.9 while the builder works, waits there while

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Scenes;
 
 public enum LoadSceneMode
 {

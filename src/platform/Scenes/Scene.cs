@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Scenes;
+
+using Sinkhole.Platform.Core;
 
 /// <summary>A loaded (or loading) scene: a name, its build index and the objects created in it.</summary>
 public sealed class Scene

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Scenes;
 
 /// <summary>
 /// An entry of the build list: a name and the code that builds the scene. A builder that yields

@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Scenes;
+
+using Sinkhole.Platform.Core;
 
 /// <summary>The engine's scene-loading entry points, over the current world's <see cref="SceneRegistry"/>.</summary>
 public static class SceneManager

@@ -1,4 +1,8 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Scenes;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Maths;
 
 /// <summary>
 /// The build list and the loaded scenes of one world. Loads asked for during a frame take effect at

@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Sdk;
+
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>
 /// The advertising facade: interstitials and rewarded videos by placement, shown through

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Sdk;
 
 /// <summary>How a headless advertisement ends.</summary>
 public enum AdOutcome

@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Sdk;
+
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>
 /// What the in-window advertisement overlay does, without the drawing: an interstitial counts down

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Sdk;
 
 /// <summary>
 /// The analytics facade of the maker's SDK: one method per event the game reports, each written to

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Sdk;
 
 /// <summary>One analytics event as it was sent (or read back from the event file).</summary>
 public sealed record AnalyticsEvent(DateTime Utc, string Name, IReadOnlyDictionary<string, object?> Parameters)

@@ -1,7 +1,10 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Sdk;
+
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Storage;
 
 /// <summary>
 /// Crash reporting, locally: key/values that describe the run are appended as JSON lines to

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Sdk;
 
 /// <summary>
 /// Advertisements without a window: each one ends at once with <see cref="Outcome"/>. Tests and the

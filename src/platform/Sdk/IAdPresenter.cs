@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Sdk;
 
 public enum AdKind { Interstitial, Rewarded }
 

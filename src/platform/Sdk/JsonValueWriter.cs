@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text.Json;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Sdk;
 
 /// <summary>Writes the loosely typed parameter values of analytics events and crash keys as JSON.</summary>
 internal static class JsonValueWriter

@@ -1,4 +1,12 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Sdk;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Input;
+using Sinkhole.Platform.Localization;
+using Sinkhole.Platform.Storage;
+using Sinkhole.Platform.UI.Events;
 
 /// <summary>
 /// Wiring of the stores and the SDK facades for a run, and their reset between test runs.

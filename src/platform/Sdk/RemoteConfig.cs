@@ -1,7 +1,9 @@
-using System.Net.Http;
 using System.Text.Json;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Sdk;
+
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Storage;
 
 /// <summary>
 /// Remote configuration, served locally from <c>remote-config.json</c> in the data folder: one

@@ -1,6 +1,8 @@
 using System.Globalization;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Sdk;
+
+using Sinkhole.Platform.Core;
 
 /// <summary>
 /// The maker's SDK as the game sees it: it initialises (locally: after a configurable delay, or

@@ -1,6 +1,9 @@
 using System.Text.Json;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Sdk;
+
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Storage;
 
 /// <summary>
 /// The SDK's persisted game and app-launch counters: <c>sdk-counters.json</c> in the data folder,

@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Sdk;
+
+using Sinkhole.Platform.Core;
 
 /// <summary>Counts unscaled time in the world's frames until the SDK's pretend initialisation is due.</summary>
 internal sealed class SdkInitSystem : WorldSystem

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Sdk;
 
 /// <summary>The SDK's own event channel, used by the game for custom events such as "event_game_start".</summary>
 public static class TarvoMantle

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Storage;
 
 /// <summary>
 /// Whole-file replacement that never leaves a half-written file behind: the bytes go to a temporary

@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Storage;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>
 /// The second, file-backed key-value store: one "&lt;key&gt;.tarvosave" file per key in the data folder.

@@ -1,6 +1,8 @@
 using System.Globalization;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Storage;
+
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>Keeps a damaged file for inspection by renaming it to "&lt;name&gt;.corrupt-&lt;UTC yyyyMMddHHmmss&gt;".</summary>
 public static class CorruptFile

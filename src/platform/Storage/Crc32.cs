@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Storage;
 
 /// <summary>CRC-32 (IEEE polynomial), to tell a damaged save file from a good one.</summary>
 internal static class Crc32

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Storage;
 
 /// <summary>
 /// Where the game keeps its files: an explicit override (the --data-dir option, a test's temporary

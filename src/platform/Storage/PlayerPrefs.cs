@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Storage;
+
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>
 /// The preference store: int, float and string values by key, kept in memory and written to

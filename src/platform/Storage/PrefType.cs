@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Storage;
 
 /// <summary>The kinds of value the preference store keeps; the numbers are what the database holds.</summary>
 internal enum PrefType

@@ -1,6 +1,8 @@
 using Microsoft.Data.Sqlite;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Storage;
+
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>
 /// The SQLite file behind <see cref="PlayerPrefs"/>: one table of key → (type, value), WAL journal,

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Tweens;
 
 /// <summary>The shape of a tween's progress over time. Custom curves are set with a curve or a function instead.</summary>
 public enum Ease

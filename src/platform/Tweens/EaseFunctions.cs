@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Tweens;
 
 /// <summary>
 /// The closed-form easing functions: progress t in [0, 1] maps to eased progress, 0 at 0 and 1 at 1;

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Tweens;
 
 /// <summary>How a looping tween starts its next loop.</summary>
 public enum LoopType

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Tweens;
 
 /// <summary>How a rotation tween gets to its Euler target.</summary>
 public enum RotateMode

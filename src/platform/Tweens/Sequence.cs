@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Tweens;
+
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>
 /// A timeline of tweens, intervals and callbacks. Tweens added to it no longer run by themselves: the

@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Tweens;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Maths;
 
 /// <summary>Tweens of a transform; the transform is their target, so <c>Tween.Kill(transform)</c> stops them.</summary>
 public static class TransformTweenExtensions

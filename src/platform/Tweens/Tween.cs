@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Tweens;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Maths;
 
 /// <summary>
 /// Makes and controls tweens. <c>Tween.To(getter, setter, end, duration)</c> animates any value of a
@@ -43,7 +46,7 @@ public static class Tween
         return t;
     }
 
-    public static global::Sinkhole.Platform.Sequence Sequence() => new();
+    public static global::Sinkhole.Platform.Tweens.Sequence Sequence() => new();
 
     /// <summary>Kills every tween whose target (or id) is <paramref name="targetOrId"/>; returns how many.</summary>
     public static int Kill(object targetOrId, bool complete = false)

@@ -1,4 +1,8 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Tweens;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Maths;
 
 /// <summary>
 /// What tweens and sequences share: timing (delay, duration, loops), easing, callbacks and control.

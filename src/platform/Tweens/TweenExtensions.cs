@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Tweens;
+
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Maths;
 
 /// <summary>The chained settings of tweens and sequences; each returns the tween it was called on.</summary>
 public static class TweenExtensions

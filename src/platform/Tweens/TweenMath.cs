@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Tweens;
+
+using Sinkhole.Platform.Maths;
 
 /// <summary>The arithmetic a tween needs on its value type: interpolation, and the sums behind relative and incremental tweens.</summary>
 internal abstract class TweenMath<T>

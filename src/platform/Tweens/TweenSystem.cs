@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Tweens;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>
 /// Updates every top-level tween once a frame after the Update hooks, after the routines (order 130), so

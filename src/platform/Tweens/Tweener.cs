@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Tweens;
 
 /// <summary>A tween of one value between its start (read when it starts) and an end value.</summary>
 public abstract class Tweener : TweenBase

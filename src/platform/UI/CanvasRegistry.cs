@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI;
+
+using Sinkhole.Platform.Core;
 
 /// <summary>
 /// The world's enabled canvases and the pass that turns them into a back-to-front list of graphics.

@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Maths;
 
 /// <summary>
 /// Chooses a canvas's scale factor. With <see cref="ScaleMode.ScaleWithScreenSize"/> the reference

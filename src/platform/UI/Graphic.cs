@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Maths;
 
 public enum UIBlendMode
 {

@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI;
+
+using Sinkhole.Platform.Maths;
 
 /// <summary>
 /// A sprite (or a plain rectangle without one) in the element's rectangle: simple, nine-sliced,

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI;
 
 /// <summary>
 /// Cuts triangles by half-planes (keeping the side where dot(normal, p) ≥ offset), interpolating

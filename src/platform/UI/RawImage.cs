@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI;
 
 /// <summary>A texture drawn into the rectangle through a texture-coordinate window (tiling, scrolling, cropping).</summary>
 public class RawImage : Graphic

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI;
 
 /// <summary>An axis-aligned rectangle: position of the minimum corner and a size (y grows upwards).</summary>
 public struct Rect : IEquatable<Rect>

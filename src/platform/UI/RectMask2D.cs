@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI;
+
+using Sinkhole.Platform.Core;
 
 /// <summary>Clips every graphic below this rectangle to it (the scroll view's viewport uses one).</summary>
 public sealed class RectMask2D : Behaviour

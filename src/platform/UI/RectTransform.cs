@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI;
+
+using Sinkhole.Platform.Core;
 
 /// <summary>
 /// A transform for interface elements: a rectangle placed relative to its parent's rectangle by

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI;
 
 /// <summary>Conversions between screen pixels (origin bottom-left) and interface rectangles.</summary>
 public static class RectTransformUtility

@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI;
+
+using Sinkhole.Platform.Maths;
 
 /// <summary>
 /// Draws the generated interface shapes into white-on-transparent RGBA pixels from signed distance

@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI;
+
+using Sinkhole.Platform.Maths;
 
 /// <summary>The generated textures behind shape sprites, made once per descriptor and shared.</summary>
 public static class ShapeTextures

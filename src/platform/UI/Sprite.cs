@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI;
 
 /// <summary>
 /// A region of a texture (pixels, origin bottom-left) with optional nine-slice borders, or a shape

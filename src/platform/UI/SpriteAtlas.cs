@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI;
+
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>
 /// Named sprites cut from one PNG. Rectangles are given as image tools write them: pixels with the

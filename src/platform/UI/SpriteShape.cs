@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI;
+
+using Sinkhole.Platform.Maths;
 
 public enum ShapeKind { RoundedRect, Circle, Ring, Icon }
 

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI;
 
 /// <summary>One graphic to draw this frame, with what its ancestors add: group alpha, clipping, pointer gates.</summary>
 public struct UIDrawItem

@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI;
+
+using Sinkhole.Platform.Maths;
 
 /// <summary>A list of triangles (three vertices each) drawn with one texture; reused between rebuilds.</summary>
 public sealed class UIMesh

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI;
 
 /// <summary>
 /// A picture the interface samples: a PNG file (read by the backend) or pixels made in code

@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI;
+
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Tweens;
 
 /// <summary>
 /// Tweens of interface elements. The element is the tween's target, so <c>Tween.Kill(rect)</c> or

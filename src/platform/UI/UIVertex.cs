@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI;
+
+using Sinkhole.Platform.Maths;
 
 /// <summary>
 /// One corner of an interface triangle. Positions are in the graphic's local space while a mesh is

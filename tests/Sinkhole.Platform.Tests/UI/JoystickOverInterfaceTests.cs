@@ -1,5 +1,12 @@
 namespace Sinkhole.Platform.Tests;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Input;
+using Sinkhole.Platform.Scenes;
+using Sinkhole.Platform.UI.Widgets;
+using Sinkhole.Platform.UI;
+
 public class JoystickOverInterfaceTests
 {
     [Fact]

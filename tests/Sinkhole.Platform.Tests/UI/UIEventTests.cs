@@ -1,5 +1,11 @@
 namespace Sinkhole.Platform.Tests.UI;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.UI.Events;
+using Sinkhole.Platform.UI.Widgets;
+using Sinkhole.Platform.UI;
+
 public class UIEventTests : UITestBase
 {
     private static readonly Vector2 CENTER = new(360, 640);

@@ -1,5 +1,8 @@
 namespace Sinkhole.Platform.Tests.UI;
 
+using Sinkhole.Platform.Storage;
+using Sinkhole.Platform.UI.Text;
+
 public class UIFontCharsetTests
 {
     private const string FONT_FILE = "wqy-microhei.ttc";

@@ -1,5 +1,10 @@
 namespace Sinkhole.Platform.Tests.UI;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.UI.Text;
+using Sinkhole.Platform.UI.Widgets;
+using Sinkhole.Platform.UI;
+
 /// <summary>
 /// A busy interface in steady state: layout, the draw list, every graphic's mesh and the pointer's
 /// routing through buttons and a scroll view allocate nothing per frame once the frames repeat.

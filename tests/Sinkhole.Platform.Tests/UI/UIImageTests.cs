@@ -1,5 +1,8 @@
 namespace Sinkhole.Platform.Tests.UI;
 
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.UI;
+
 public class UIImageTests : UITestBase
 {
     private Image Square()
@@ -10,7 +13,7 @@ public class UIImageTests : UITestBase
         return image;
     }
 
-    private static float Area(UIMesh mesh, out global::Sinkhole.Platform.Rect bounds)
+    private static float Area(UIMesh mesh, out global::Sinkhole.Platform.UI.Rect bounds)
     {
         float area = 0f;
         var v = mesh.vertices;
@@ -25,7 +28,7 @@ public class UIImageTests : UITestBase
             x0 = MathF.Min(x0, x.position.X); y0 = MathF.Min(y0, x.position.Y);
             x1 = MathF.Max(x1, x.position.X); y1 = MathF.Max(y1, x.position.Y);
         }
-        bounds = global::Sinkhole.Platform.Rect.MinMaxRect(x0, y0, x1, y1);
+        bounds = global::Sinkhole.Platform.UI.Rect.MinMaxRect(x0, y0, x1, y1);
         return area;
     }
 
@@ -41,7 +44,7 @@ public class UIImageTests : UITestBase
         image.fillAmount = amount;
         float area = Area(image.GetMesh(), out var b);
         AssertNear(10000f * amount, area, 0.5f);
-        Assert.Equal(global::Sinkhole.Platform.Rect.MinMaxRect(x0, y0, x1, y1), b);
+        Assert.Equal(global::Sinkhole.Platform.UI.Rect.MinMaxRect(x0, y0, x1, y1), b);
     }
 
     [Fact]
@@ -53,11 +56,11 @@ public class UIImageTests : UITestBase
         image.fillAmount = 0.25f;
         image.fillClockwise = true;
         AssertNear(2500f, Area(image.GetMesh(), out var b), 0.5f);
-        Assert.Equal(global::Sinkhole.Platform.Rect.MinMaxRect(310, 590, 360, 640), b); // bottom, turning clockwise: the lower-left quarter
+        Assert.Equal(global::Sinkhole.Platform.UI.Rect.MinMaxRect(310, 590, 360, 640), b); // bottom, turning clockwise: the lower-left quarter
 
         image.fillClockwise = false;
         Area(image.GetMesh(), out b);
-        Assert.Equal(global::Sinkhole.Platform.Rect.MinMaxRect(360, 590, 410, 640), b);
+        Assert.Equal(global::Sinkhole.Platform.UI.Rect.MinMaxRect(360, 590, 410, 640), b);
 
         image.fillAmount = 0.625f; // five octants of a square
         AssertNear(6250f, Area(image.GetMesh(), out _), 0.5f);

@@ -1,5 +1,8 @@
 namespace Sinkhole.Platform.Tests.UI;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.UI;
+
 public class UILayoutTests : UITestBase
 {
     // a 200×50 bar hung 100 units below the top centre, at three window shapes;

@@ -1,5 +1,9 @@
 namespace Sinkhole.Platform.Tests.UI;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.UI.Widgets;
+using Sinkhole.Platform.UI;
+
 public class UIScrollRectTests : UITestBase
 {
     private static readonly Vector2 CENTER = new(360, 640);

@@ -1,5 +1,11 @@
 namespace Sinkhole.Platform.Tests.UI;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.UI.Events;
+using Sinkhole.Platform.UI.Text;
+using Sinkhole.Platform.UI;
+
 /// <summary>A fresh world, the headless screen size, no pointer and the fixed-pitch font for every interface test.</summary>
 public abstract class UITestBase : IDisposable
 {
@@ -42,7 +48,7 @@ public abstract class UITestBase : IDisposable
     {
         var c = new Vector3[4];
         rt.GetWorldCorners(c);
-        return global::Sinkhole.Platform.Rect.MinMaxRect(c[0].X, c[0].Y, c[2].X, c[2].Y);
+        return global::Sinkhole.Platform.UI.Rect.MinMaxRect(c[0].X, c[0].Y, c[2].X, c[2].Y);
     }
 
     /// <summary>Runs one frame with the pointer at <paramref name="pos"/> (screen pixels, y up).</summary>

@@ -1,5 +1,9 @@
 namespace Sinkhole.Platform.Tests.UI;
 
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.UI.Text;
+using Sinkhole.Platform.UI;
+
 public class UITextTests : UITestBase
 {
     [Theory]

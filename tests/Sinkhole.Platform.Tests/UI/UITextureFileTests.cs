@@ -2,6 +2,8 @@ using System.Buffers.Binary;
 
 namespace Sinkhole.Platform.Tests.UI;
 
+using Sinkhole.Platform.UI;
+
 /// <summary>Picture files are read from disk: the header is checked before anything trusts it.</summary>
 public class UITextureFileTests : IDisposable
 {

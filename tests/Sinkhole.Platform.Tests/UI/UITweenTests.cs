@@ -1,5 +1,12 @@
 namespace Sinkhole.Platform.Tests.UI;
 
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Rendering;
+using Sinkhole.Platform.Tweens;
+using Sinkhole.Platform.UI.Text;
+using Sinkhole.Platform.UI;
+
 public class UITweenTests : UITestBase
 {
     private static void Run(int frames)

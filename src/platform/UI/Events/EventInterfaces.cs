@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI.Events;
 
 /// <summary>Marker of every pointer-event receiver.</summary>
 public interface IEventSystemHandler { }

@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI.Events;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.UI;
 
 /// <summary>
 /// Routes the pointer to interface handlers. Each frame (early, after input has been polled) it

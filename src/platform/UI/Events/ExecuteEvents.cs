@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI.Events;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>Finds and calls pointer handlers on an object or its parents, allocation-free.</summary>
 public static class ExecuteEvents

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI.Events;
 
 /// <summary>
 /// What the interface reads from the pointer and keyboard each frame. Positions are screen pixels

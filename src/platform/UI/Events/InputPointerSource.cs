@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI.Events;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Input;
 
 /// <summary>
 /// The engine's <see cref="Input"/> as the interface's pointer: mouse button 0 is the finger, typed

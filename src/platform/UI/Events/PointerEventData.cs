@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI.Events;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.UI;
 
 /// <summary>A graphic under the pointer, topmost first in a raycast's results.</summary>
 public readonly record struct RaycastResult(GameObject gameObject, Graphic graphic, int sortingOrder, int depth)

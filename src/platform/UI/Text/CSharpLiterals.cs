@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI.Text;
 
 /// <summary>
 /// A small C# lexer that yields the contents of string and character literals (regular, verbatim,

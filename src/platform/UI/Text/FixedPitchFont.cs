@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI.Text;
 
 /// <summary>
 /// Metrics without a font file: narrow characters advance half the size, wide (CJK, full-width)

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI.Text;
 
 /// <summary>
 /// Glyph metrics for text layout, in units of the font size: a size of 1 spans the font's ascent

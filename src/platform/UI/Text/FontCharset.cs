@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI.Text;
 
 /// <summary>
 /// The characters the glyph atlas must hold. Computed live at start-up from every .json and .txt

@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI.Text;
+
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.UI;
 
 /// <summary>Where one glyph's picture sits in the atlas and how it is placed against the pen.</summary>
 public readonly struct GlyphBox

@@ -1,6 +1,8 @@
 using System.Text;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI.Text;
+
+using Sinkhole.Platform.Maths;
 
 /// <summary>A stretch of plain text with one style.</summary>
 public readonly record struct TextRun(int start, int length, bool bold, bool hasColor, Color color);

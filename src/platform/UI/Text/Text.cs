@@ -1,6 +1,9 @@
 using System.Text;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI.Text;
+
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.UI;
 
 /// <summary>
 /// A text label. Markup (&lt;b&gt;, &lt;color=#RRGGBB&gt;) is parsed once per change of the text;

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI.Text;
 
 /// <summary>Where text sits in its rectangle.</summary>
 public enum TextAnchor

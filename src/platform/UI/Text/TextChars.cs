@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI.Text;
 
 /// <summary>Character classes that line breaking needs.</summary>
 public static class TextChars

@@ -1,4 +1,7 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI.Text;
+
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.UI;
 
 /// <summary>One placed character: its pen position on the baseline (local units, y up) and style.</summary>
 public struct TextGlyph

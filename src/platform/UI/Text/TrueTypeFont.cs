@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI.Text;
 
 /// <summary>
 /// Reads the tables of a TrueType/OpenType file (or one face of a collection) that layout and

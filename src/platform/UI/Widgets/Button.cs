@@ -1,4 +1,9 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI.Widgets;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.UI.Events;
+using Sinkhole.Platform.UI;
 
 /// <summary>Tints of a button's target graphic per state, multiplied with the graphic's own colour.</summary>
 public struct ColorBlock

@@ -1,7 +1,13 @@
 using System.Globalization;
 using System.Text;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI.Widgets;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.UI.Events;
+using Sinkhole.Platform.UI.Text;
+using Sinkhole.Platform.UI;
 
 /// <summary>
 /// A single-line text entry. A press on it takes the keyboard (it becomes the selected object);

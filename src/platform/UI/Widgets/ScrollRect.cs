@@ -1,4 +1,9 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI.Widgets;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.UI.Events;
+using Sinkhole.Platform.UI;
 
 /// <summary>
 /// Scrolls a content rectangle inside a viewport by dragging, horizontally and/or vertically.

@@ -1,4 +1,6 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.UI.Widgets;
+
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>
 /// A list of listeners called in the order they were added. Invoking walks a snapshot that is

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Maths;
 
 /// <summary>
 /// The engine's rotation helpers on <see cref="Quaternion"/>: Euler angles in degrees applied Z, X, Y

@@ -2,7 +2,9 @@ using System.Text;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Sinkhole.Platform.Raylib;
+namespace Sinkhole.Platform.Raylib.Controls;
+
+using Sinkhole.Platform.Input;
 
 /// <summary>
 /// Reads the window's mouse, keys and typed characters each frame. The y axis is turned so the origin

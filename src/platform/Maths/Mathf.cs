@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Maths;
 
 /// <summary>Float helpers with the engine's semantics: Lerp clamps, rounding sends halves to the even neighbour.</summary>
 public static class Mathf

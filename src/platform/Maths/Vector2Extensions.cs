@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Maths;
 
 /// <summary>The engine's names for common 2D vectors and the helpers the interface uses.</summary>
 public static class Vector2Extensions

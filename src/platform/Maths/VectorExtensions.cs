@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Maths;
 
 /// <summary>The engine's names for common vectors and the vector helpers the game uses.</summary>
 public static class VectorExtensions

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Maths;
 
 /// <summary>An RGBA colour with components in [0, 1].</summary>
 public struct Color : IEquatable<Color>

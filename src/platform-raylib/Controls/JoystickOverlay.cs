@@ -1,7 +1,10 @@
 using RColor = Raylib_cs.Color;
 using RL = Raylib_cs.Raylib;
 
-namespace Sinkhole.Platform.Raylib;
+namespace Sinkhole.Platform.Raylib.Controls;
+
+using Sinkhole.Platform.Input;
+using Sinkhole.Platform.Raylib;
 
 /// <summary>Draws the floating joystick while it is held: a translucent base ring and a solid knob.</summary>
 public sealed class JoystickOverlay : IOverlayDrawer

@@ -1,4 +1,4 @@
-namespace Sinkhole.Platform;
+namespace Sinkhole.Platform.Maths;
 
 /// <summary>
 /// The game's one seedable random source (xorshift128). An integer range includes its minimum and
