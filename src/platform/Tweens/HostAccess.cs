@@ -1,6 +1,6 @@
-namespace Sinkhole.Platform.Tweens;
-
 using System.Runtime.CompilerServices;
+
+namespace Sinkhole.Platform.Tweens;
 
 /// <summary>
 /// Reads and writes a tweened value on a typed host through delegates that take the host as an argument,

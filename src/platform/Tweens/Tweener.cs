@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Sinkhole.Platform.Tweens;
 
 /// <summary>A tween of one value between its start (read when it starts) and an end value.</summary>
@@ -12,11 +14,10 @@ public abstract class Tweener : TweenBase
 /// </summary>
 public sealed class Tweener<T> : Tweener
 {
-    private Func<T>? _getter;
-    private Action<T>? _setter;
+    // a Func<T> and an Action<T> without a host; with one, a Func<THost, T> and an Action<THost, T> read through _access
+    private Delegate? _getter;
+    private Delegate? _setter;
     private object? _host;
-    private Delegate? _hostGetter;
-    private Delegate? _hostSetter;
     private HostAccess<T>? _access;
     private bool _fixedStart;
     private T _from = default!;
@@ -74,8 +75,8 @@ public sealed class Tweener<T> : Tweener
     internal void InitPooled(object? host, Delegate? getter, Delegate? setter, HostAccess<T>? access, T from, T end, float duration)
     {
         _host = host;
-        _hostGetter = getter;
-        _hostSetter = setter;
+        _getter = getter;
+        _setter = setter;
         _access = access;
         _fixedStart = getter is null;
         _from = from;
@@ -87,14 +88,14 @@ public sealed class Tweener<T> : Tweener
     private void SetHost(object host, Delegate getter, Delegate setter, HostAccess<T> access)
     {
         _host = host ?? throw new ArgumentNullException(nameof(host));
-        _hostGetter = getter ?? throw new ArgumentNullException(nameof(getter));
-        _hostSetter = setter ?? throw new ArgumentNullException(nameof(setter));
+        _getter = getter ?? throw new ArgumentNullException(nameof(getter));
+        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
         _access = access;
     }
 
     private protected override void OnStartup()
     {
-        _start = _fixedStart ? _from : _getter is not null ? _getter() : _access!.Get(_hostGetter!, _host!);
+        _start = _fixedStart ? _from : _access is null ? Unsafe.As<Func<T>>(_getter!)() : _access.Get(_getter!, _host!);
         _end = _relative ? _math.Add(_start, _endSetting) : _endSetting;
         _change = _math.Sub(_end, _start);
     }
@@ -104,7 +105,7 @@ public sealed class Tweener<T> : Tweener
         float t = _duration > 0f ? local / _duration : 1f;
         if (_loopType == LoopType.Yoyo && (loop & 1) == 1) t = 1f - t;
         float e = EaseAt(t);
-        if (_setter is null && _hostSetter is null) return;
+        if (_setter is null) return;
         T value;
         if (_loopType == LoopType.Incremental && loop > 0)
         {
@@ -112,8 +113,8 @@ public sealed class Tweener<T> : Tweener
             value = _math.Lerp(_math.Add(_start, offset), _math.Add(_end, offset), e);
         }
         else value = _math.Lerp(_start, _end, e);
-        if (_setter is not null) _setter(value);
-        else _access!.Set(_hostSetter!, _host!, value);
+        if (_access is null) Unsafe.As<Action<T>>(_setter)(value);
+        else _access.Set(_setter, _host!, value);
     }
 
     internal override void Recycle(TweenSystem system)
@@ -123,8 +124,6 @@ public sealed class Tweener<T> : Tweener
         _getter = null;
         _setter = null;
         _host = null;
-        _hostGetter = null;
-        _hostSetter = null;
         _access = null;
         _fixedStart = false;
         _from = _endSetting = _start = _end = _change = default!;
