@@ -2,8 +2,8 @@ using System.Globalization;
 
 namespace Sinkhole.Game.Progression;
 
-using Sinkhole.Game.Rounds;
-using Sinkhole.Game.Services;
+using Sinkhole.Game.DevTools;
+using Sinkhole.Game.Tuning;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Localization;
@@ -223,7 +223,7 @@ public sealed class PlayerData : MonoBehaviour
     /// <summary>Skins 0 to 12 always; any other when the unlocked list holds it (or the debug switch shows all).</summary>
     public bool IsSkinUnlocked(int skinId)
     {
-        if (App.Instance is { } app && app.DebugParameters.ShowAllSkins) return true;
+        if (DebugParameters.Current is { ShowAllSkins: true }) return true;
         // a negative index is no skin at all (it would pass the "12 or lower" rule and break the catalogue)
         if (skinId >= 0 && skinId <= LAST_ALWAYS_UNLOCKED_SKIN) return true;
         return _unlockedSkins.Contains(SkinText(skinId));

@@ -1,6 +1,4 @@
-namespace Sinkhole.Game.Services;
-
-using Sinkhole.Platform.Core;
+namespace Sinkhole.Platform.Core;
 
 /// <summary>
 /// A component base that keeps one live instance per type. <see cref="Instance"/> is the instance
@@ -47,9 +45,9 @@ public abstract class SingletonMB<T> : MonoBehaviour where T : SingletonMB<T>
         return true;
     }
 
-    protected override void OnApplicationQuit() => _quittingWorld = World.Current;
+    protected internal override void OnApplicationQuit() => _quittingWorld = World.Current;
 
-    protected override void OnDestroy()
+    protected internal override void OnDestroy()
     {
         lock (_lock)
             if (ReferenceEquals(_instance.Peek(), this)) _instance.Set(null);
