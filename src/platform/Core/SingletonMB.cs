@@ -26,6 +26,15 @@ public abstract class SingletonMB<T> : MonoBehaviour where T : SingletonMB<T>
         }
     }
 
+    /// <summary>The instance that claimed the slot in this world, without a search and even while quitting.</summary>
+    protected static T? Claimed
+    {
+        get
+        {
+            lock (_lock) return _instance.Peek();
+        }
+    }
+
     /// <summary>
     /// Takes the instance slot at creation. When another live instance holds it, this scene object is
     /// destroyed and false is returned; otherwise this becomes the instance and, when
