@@ -21,7 +21,7 @@ public sealed class Tweener<T> : Tweener
     private HostAccess<T>? _access;
     private bool _fixedStart;
     private T _from = default!;
-    private TweenMath<T> _math;
+    private readonly TweenMath<T> _math;
     private T _endSetting;
     private T _start = default!;
     private T _end = default!;
