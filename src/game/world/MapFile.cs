@@ -23,23 +23,23 @@ public sealed class MapFile
     public MapGroundRecord? ground { get; set; }
     public MapLookRecord? look { get; set; }
     /// <summary>Flat markings drawn with the ground (roads, lawns, water, sand); never swallowed, merged into batches.</summary>
-    public List<MapDecorRecord>? decor { get; set; }
+    public List<MapDecorRecord?>? decor { get; set; }
     /// <summary>Invisible border walls on the "InvisibleWall" layer that keep holes on the map.</summary>
-    public List<MapWallRecord>? walls { get; set; }
+    public List<MapWallRecord?>? walls { get; set; }
     public MapFallbackRecord? fallback { get; set; }
     /// <summary>Every placed object, by kind id of the object catalogue.</summary>
-    public List<MapObjectRecord>? objects { get; set; }
-    public List<MapSpawnSetRecord>? spawnSets { get; set; }
+    public List<MapObjectRecord?>? objects { get; set; }
+    public List<MapSpawnSetRecord?>? spawnSets { get; set; }
     /// <summary>Where event chests may be put, children of the object tagged "EventPositions".</summary>
-    public List<float[]>? EventPositions { get; set; }
+    public List<float[]?>? EventPositions { get; set; }
     /// <summary>The event chests, children of the object tagged "EventItems" (hidden outside event rounds).</summary>
-    public List<MapObjectRecord>? EventItems { get; set; }
-    public List<MapPathRecord>? paths { get; set; }
-    public List<MapMovableSetRecord>? movableSets { get; set; }
+    public List<MapObjectRecord?>? EventItems { get; set; }
+    public List<MapPathRecord?>? paths { get; set; }
+    public List<MapMovableSetRecord?>? movableSets { get; set; }
     /// <summary>Movables placed by hand: each rides one of its own paths from a random point.</summary>
-    public List<MapPrespawnRecord>? prespawned { get; set; }
-    public List<MapMissionRecord>? missions { get; set; }
-    public List<MapBellyFallRecord>? bellyFallObjects { get; set; }
+    public List<MapPrespawnRecord?>? prespawned { get; set; }
+    public List<MapMissionRecord?>? missions { get; set; }
+    public List<MapBellyFallRecord?>? bellyFallObjects { get; set; }
 }
 
 /// <summary>The ambient loop: <c>name</c> followed by 1 … <c>total</c> names the sound ("Ambient_City_" with 2: "Ambient_City_1", "Ambient_City_2").</summary>
@@ -77,7 +77,7 @@ public sealed class MapDecorRecord
     public float? rotation { get; set; }
     public float? radius { get; set; }
     public float? innerRadius { get; set; }
-    public List<float[]>? points { get; set; }
+    public List<float[]?>? points { get; set; }
     public float? width { get; set; }
     public string? color { get; set; }
     /// <summary>Height above the ground in metres, so overlapping markings draw in a chosen order (default 0.01).</summary>
@@ -114,7 +114,7 @@ public sealed class MapObjectRecord
 /// <summary>One spawn set: at least 7 points [x, z] (20 for a battle royale set).</summary>
 public sealed class MapSpawnSetRecord
 {
-    public List<float[]>? points { get; set; }
+    public List<float[]?>? points { get; set; }
 }
 
 /// <summary>A spline path through its points (at least 2), closed into a loop when <c>closed</c>.</summary>
@@ -122,7 +122,7 @@ public sealed class MapPathRecord
 {
     public string? id { get; set; }
     public bool? closed { get; set; }
-    public List<float[]>? points { get; set; }
+    public List<float[]?>? points { get; set; }
 }
 
 /// <summary>
@@ -132,9 +132,9 @@ public sealed class MapPathRecord
 public sealed class MapMovableSetRecord
 {
     public string? setName { get; set; }
-    public List<MapMovableRecord>? templates { get; set; }
+    public List<MapMovableRecord?>? templates { get; set; }
     /// <summary>Ids of paths of this map.</summary>
-    public List<string>? paths { get; set; }
+    public List<string?>? paths { get; set; }
     public float? minSpawnTime { get; set; }
     public float? maxSpawnTime { get; set; }
 }
@@ -145,13 +145,13 @@ public sealed class MapMovableRecord
     public string? kind { get; set; }
     /// <summary>The colour variant; -1 or absent draws one at random each time a copy is made.</summary>
     public int? variant { get; set; }
-    public List<MapWalkRecord>? walks { get; set; }
+    public List<MapWalkRecord?>? walks { get; set; }
     public float? minXOffset { get; set; }
     public float? maxXOffset { get; set; }
     /// <summary>Animation names; one is drawn as the idle pose when the movable starts.</summary>
-    public List<string>? idles { get; set; }
+    public List<string?>? idles { get; set; }
     /// <summary>Animation names; one is drawn as the falling animation.</summary>
-    public List<string>? falls { get; set; }
+    public List<string?>? falls { get; set; }
 }
 
 /// <summary>A way of moving along a path: an animation name and a speed range (metres per second).</summary>
@@ -166,7 +166,7 @@ public sealed class MapWalkRecord
 public sealed class MapPrespawnRecord
 {
     public MapMovableRecord? template { get; set; }
-    public List<string>? paths { get; set; }
+    public List<string?>? paths { get; set; }
 }
 
 /// <summary>A round mission tied to this map.</summary>
@@ -193,7 +193,7 @@ public sealed class MapBellyFallRecord
 /// <summary>The list file content/maps/maps.json: the map ids in carousel order, the default map first.</summary>
 public sealed class MapListFile
 {
-    public List<string>? maps { get; set; }
+    public List<string?>? maps { get; set; }
 }
 
 [JsonSourceGenerationOptions(ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true,
