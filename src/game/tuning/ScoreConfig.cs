@@ -1,4 +1,4 @@
-namespace Sinkhole.Game.Rounds;
+namespace Sinkhole.Game.Tuning;
 
 /// <summary>Remote tuning of the capture sizes: with <see cref="UseScore"/> on, tier N needs the size in ScoreN.</summary>
 public sealed class ScoreConfig

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
 
-namespace Sinkhole.Game.Rounds;
+namespace Sinkhole.Game.Tuning;
 
 /// <summary>Remote tuning of the catch-up rule: points are scaled by the hole's ranking place.</summary>
 public sealed class CatchUpConfig

@@ -1,4 +1,4 @@
-namespace Sinkhole.Game.Rounds;
+namespace Sinkhole.Game.Tuning;
 
 /// <summary>Remote tuning of the half-time pause of the timed modes.</summary>
 public sealed class HalfTimeConfig

@@ -1,4 +1,4 @@
-namespace Sinkhole.Game.Rounds;
+namespace Sinkhole.Game.Tuning;
 
 /// <summary>What the limiter remembers about one kind of offer.</summary>
 public sealed class TriggerData

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
 
-namespace Sinkhole.Game.Rounds;
+namespace Sinkhole.Game.Tuning;
 
 using Sinkhole.Platform.Diagnostics;
 

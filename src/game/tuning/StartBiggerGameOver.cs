@@ -1,4 +1,4 @@
-namespace Sinkhole.Game.Rounds;
+namespace Sinkhole.Game.Tuning;
 
 /// <summary>Remote tuning of the revenge offer after a round (start the next one bigger after a video).</summary>
 public sealed class StartBiggerGameOver

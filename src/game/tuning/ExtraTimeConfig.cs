@@ -1,4 +1,4 @@
-namespace Sinkhole.Game.Rounds;
+namespace Sinkhole.Game.Tuning;
 
 /// <summary>Remote tuning of the extra-time offer at the end of a timed round.</summary>
 public sealed class ExtraTimeConfig

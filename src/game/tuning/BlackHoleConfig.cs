@@ -1,4 +1,4 @@
-namespace Sinkhole.Game.Rounds;
+namespace Sinkhole.Game.Tuning;
 
 /// <summary>Remote tuning of the classic mode's frenzy and chase runs and of the hole's size and speed in them.</summary>
 public sealed class BlackHoleConfig

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
-namespace Sinkhole.Game.Services;
+namespace Sinkhole.Platform.Storage;
 
 using Sinkhole.Platform.Diagnostics;
 

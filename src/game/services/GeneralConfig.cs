@@ -1,8 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Sinkhole.Game.Rounds;
-
-using Sinkhole.Game.Services;
+namespace Sinkhole.Game.Services;
 
 /// <summary>Remote general switches: steering style, revive, speed shaping, rank, and the twenty feature switches.</summary>
 public sealed class GeneralConfig
