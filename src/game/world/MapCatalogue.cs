@@ -1,8 +1,7 @@
 namespace Sinkhole.Game.World;
 
-using Sinkhole.Game.Services;
-using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Storage;
+using Sinkhole.Platform.Diagnostics;
 
 /// <summary>
 /// The maps the game can play, read from content/maps/: the list file gives the order, each map file

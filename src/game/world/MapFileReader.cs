@@ -1,6 +1,6 @@
 namespace Sinkhole.Game.World;
 
-using Sinkhole.Game.Services;
+using Sinkhole.Platform.Storage;
 
 /// <summary>Reads map files; the rules they must meet are checked on load.</summary>
 public static class MapFileReader

@@ -1,6 +1,7 @@
 namespace Sinkhole.Game.World;
 
 using Sinkhole.Game.Services;
+using Sinkhole.Platform.Core;
 
 /// <summary>The home screen's pair of carousel arrows; present only while the player may pick maps (MapSelection).</summary>
 public sealed class MapSelect : SingletonMB<MapSelect>

@@ -1,6 +1,6 @@
 namespace Sinkhole.Game.World;
 
-using Sinkhole.Game.Services;
+using Sinkhole.Platform.Storage;
 using Sinkhole.Platform.Maths;
 
 /// <summary>
