@@ -1,5 +1,6 @@
 namespace Sinkhole.Game.World;
 
+using Sinkhole.Game.Progression;
 using Sinkhole.Platform.Storage;
 using Sinkhole.Platform.Maths;
 
@@ -294,7 +295,8 @@ public sealed class MapValidator
         else if (m.awardedXp < 0) _reader.Error($"{at}.awardedXp", $"{m.awardedXp} must be 0 or more");
         if (string.IsNullOrWhiteSpace(m.description)) _reader.Error($"{at}.description", "is missing");
         if (m.icon is not null && !IsContentPath(m.icon)) _reader.Error($"{at}.icon", $"\"{m.icon}\" must be a file inside the content folder (relative, without '..')");
-        if (m.uniqueObjectTag is not null && !IsIdentifier(m.uniqueObjectTag)) _reader.Error($"{at}.uniqueObjectTag", $"\"{m.uniqueObjectTag}\" is not a one-of-a-kind tag name");
+        if (m.uniqueObjectTag is not null && !Enum.GetNames<UniqueObject>().Contains(m.uniqueObjectTag))
+            _reader.Error($"{at}.uniqueObjectTag", $"\"{m.uniqueObjectTag}\" is not one of {string.Join(", ", Enum.GetNames<UniqueObject>())}");
     }
 
     private void BellyFall(MapBellyFallRecord b, string at)
