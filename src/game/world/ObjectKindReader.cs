@@ -10,7 +10,7 @@ using Sinkhole.Platform.Maths;
 /// </summary>
 public sealed class ObjectKindReader
 {
-    public const int MAX_PARTS = 64;
+    public const int MAX_PARTS = 256;
     public const int MAX_COLLIDERS = 8;
     public const float MAX_EXTENT = 60f;
     public const float MAX_MASS = 1_000_000f;
