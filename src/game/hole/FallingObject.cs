@@ -1,5 +1,6 @@
 namespace Sinkhole.Game.Hole;
 
+using Sinkhole.Game.Tuning;
 using Sinkhole.Game.Progression;
 using Sinkhole.Game.Rounds;
 using Sinkhole.Game.Services;

@@ -2,6 +2,7 @@ using System.Globalization;
 
 namespace Sinkhole.Game.Rounds;
 
+using Sinkhole.Game.Tuning;
 using Sinkhole.Game.Hole;
 using Sinkhole.Game.Hud;
 using Sinkhole.Game.Progression;

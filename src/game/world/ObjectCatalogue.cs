@@ -1,6 +1,5 @@
 namespace Sinkhole.Game.World;
 
-using Sinkhole.Game.Services;
 using Sinkhole.Platform.Storage;
 
 /// <summary>

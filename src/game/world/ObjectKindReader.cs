@@ -2,7 +2,7 @@ namespace Sinkhole.Game.World;
 
 using Sinkhole.Game.Hole;
 using Sinkhole.Game.Progression;
-using Sinkhole.Game.Services;
+using Sinkhole.Platform.Storage;
 using Sinkhole.Platform.Maths;
 
 /// <summary>
