@@ -1,5 +1,6 @@
 namespace Sinkhole.Desktop;
 
+using Sinkhole.Desktop.Gallery;
 using Sinkhole.Desktop.Sandbox;
 using Sinkhole.Game.Scenes;
 using Sinkhole.Platform.Core;
@@ -11,7 +12,7 @@ internal sealed class DesktopBoot : IGameBoot
 {
     private readonly GameBoot _game = new();
 
-    private DesktopBoot() => Scenes = [.. _game.Scenes, SandboxScene.Definition];
+    private DesktopBoot() => Scenes = [.. _game.Scenes, SandboxScene.Definition, .. ObjectGalleryScene.Definitions()];
 
     public static IGameBoot Create() => new DesktopBoot();
 
