@@ -234,8 +234,8 @@ public sealed class MapSceneBuilder
         fo.BotSizeRequired = kind.BotSizeRequired;
         fo.Points = kind.Points;
         fo.CanBeTransparent = kind.CanBeTransparent;
-        fo.ObjectType = Enum.TryParse<FallingObjectType>(kind.ObjectType, out var type) ? type : FallingObjectType.InanimateObject;
-        fo.UniqueObjectTag = Enum.TryParse<UniqueObject>(kind.UniqueObjectTag, out var unique) ? unique : UniqueObject.None;
+        fo.ObjectType = kind.ObjectType;
+        fo.UniqueObjectTag = kind.UniqueObjectTag;
         fo.ObjectTags = kind.ObjectTags;
         fo.PooledObject = pooled || kind.PooledObject;
         return fo;
