@@ -62,6 +62,17 @@ public class BadWordsDetectionTests : IDisposable
     }
 
     [Fact]
+    public void White_space_and_every_printable_ascii_character_other_than_letters_and_digits_are_skipped()
+    {
+        var ascii = Enumerable.Range(0x20, 0x7F - 0x20).Select(c => (char)c).ToArray();
+        Assert.Equal(ascii.Where(c => !char.IsLetterOrDigit(c)).Concat(['\t', '\r', '\n']).Order(),
+            BadWordsDetection.toSkipList.Where(c => c < 0x80).Order());
+        Assert.Contains('〖', BadWordsDetection.toSkipList);
+        Assert.Contains('╄', BadWordsDetection.toSkipList);
+        Assert.Contains('ω', BadWordsDetection.toSkipList);
+    }
+
+    [Fact]
     public void Words_longer_than_32_characters_are_found_too()
     {
         var word = string.Concat(Enumerable.Range(0, 40).Select(i => (char)('a' + i % 26)));
