@@ -3,6 +3,7 @@ using Sinkhole.Platform.Storage;
 using System.Globalization;
 using System.Text.Json;
 // Usage: PrefsChild write <data-dir>   — two saves, then unsaved changes, then waits to be killed
+//        PrefsChild save-exit <data-dir> <rows>  — saves that many rows and ends normally (no explicit close)
 //        PrefsChild dump <data-dir> <key>...  — prints what the store holds for the keys, as JSON
 if (args.Length < 2) return 2;
 Debug.echoToStderr = false;
@@ -29,6 +30,13 @@ switch (args[0])
         Console.WriteLine("ready");
         Console.Out.Flush();
         Thread.Sleep(Timeout.Infinite);
+        return 0;
+
+    case "save-exit":
+        var rows = int.Parse(args[2], CultureInfo.InvariantCulture);
+        for (int i = 0; i < rows; i++) PlayerPrefs.SetString($"row{i:D4}", $"value of row {i}");
+        if (!PlayerPrefs.Save()) return 3;
+        Console.WriteLine("saved");
         return 0;
 
     case "dump":
