@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Text.Json;
 // Usage: PrefsChild write <data-dir>   — two saves, then unsaved changes, then waits to be killed
 //        PrefsChild save-exit <data-dir> <rows>  — saves that many rows and ends normally (no explicit close)
+//        PrefsChild binary-save <data-dir> <key>  — one BinaryPrefs value written out (ForceSave)
 //        PrefsChild dump <data-dir> <key>...  — prints what the store holds for the keys, as JSON
 if (args.Length < 2) return 2;
 Debug.echoToStderr = false;
@@ -38,6 +39,10 @@ switch (args[0])
         if (!PlayerPrefs.Save()) return 3;
         Console.WriteLine("saved");
         return 0;
+
+    case "binary-save":
+        BinaryPrefs.SetInt(args[2], 1);
+        return BinaryPrefs.ForceSave() ? 0 : 3;
 
     case "dump":
         var result = new Dictionary<string, string?>();

@@ -8,13 +8,9 @@ using Sinkhole.Platform.Storage;
 /// <summary>A process killed outright keeps exactly what its saves committed.</summary>
 public class StoragePrefsDurabilityTests(Xunit.Abstractions.ITestOutputHelper output) : StorageFixture
 {
-    private static readonly string CHILD = Path.Combine(AppContext.BaseDirectory, "PrefsChild.dll");
-
     [Fact]
     public void A_killed_process_leaves_what_the_last_save_committed_and_nothing_after_it()
     {
-        Assert.True(File.Exists(CHILD), $"helper not built: {CHILD}");
-
         using (var writer = Start("write", Folder))
         {
             var line = writer.StandardOutput.ReadLine();
@@ -84,28 +80,5 @@ public class StoragePrefsDurabilityTests(Xunit.Abstractions.ITestOutputHelper ou
         return JsonSerializer.Deserialize<Dictionary<string, string?>>(output)!;
     }
 
-    private static Process Start(string mode, string folder, params string[] extra)
-    {
-        var info = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            StandardOutputEncoding = System.Text.Encoding.UTF8,
-        };
-        info.ArgumentList.Add(CHILD);
-        info.ArgumentList.Add(mode);
-        info.ArgumentList.Add(folder);
-        foreach (var e in extra) info.ArgumentList.Add(e);
-        return Process.Start(info)!;
-    }
-
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        var self = Environment.ProcessPath;
-        if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
-    }
+    private static Process Start(string mode, string folder, params string[] extra) => PrefsChildProcess.Start(mode, folder, extra);
 }

@@ -17,10 +17,32 @@ public static class BinaryPrefs
     public const string TYPE_MISMATCH = "The type saved on this key doesn't match.";
     public const string MISSING_FILE = "You're trying to load data from a not exiting file";
 
+    /// <summary>
+    /// The default cap on one value's file: the game keeps numbers, short texts and small records, so
+    /// nothing legitimate comes near it, while a runaway file can no longer make the first access read
+    /// hundreds of megabytes.
+    /// </summary>
+    public const long DEFAULT_MAX_VALUE_BYTES = 16L * 1024 * 1024;
+
     private static readonly object _gate = new();
     private static Dictionary<string, object>? _entries;
     private static string? _folder;
     private static World? _installedOn;
+    private static long _maxValueBytes = DEFAULT_MAX_VALUE_BYTES;
+
+    /// <summary>
+    /// The largest value file (in bytes, encoding included) the store writes or reads; a larger value
+    /// is refused and a larger file moved aside, each with a logged error.
+    /// </summary>
+    public static long MaxValueBytes
+    {
+        get { lock (_gate) return _maxValueBytes; }
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 64L);
+            lock (_gate) _maxValueBytes = value;
+        }
+    }
 
     // ---- lifecycle ----
 
@@ -48,6 +70,7 @@ public static class BinaryPrefs
             _entries = null;
             _folder = null;
             _installedOn = null;
+            _maxValueBytes = DEFAULT_MAX_VALUE_BYTES;
         }
     }
 
@@ -211,6 +234,13 @@ public static class BinaryPrefs
         lock (_gate)
         {
             ValidateKey(key);
+            var size = BinaryPrefsCodec.EncodedLength(value);
+            if (size > _maxValueBytes)
+            {
+                // refused here, where the caller is, rather than at a later focus loss
+                Debug.LogError($"BinaryPrefs value of key \"{key}\" would take {size} bytes, more than the limit of {_maxValueBytes}; not stored, the key keeps its previous value");
+                return;
+            }
             Entries()[key] = value;
         }
     }
@@ -256,6 +286,7 @@ public static class BinaryPrefs
     private static Dictionary<string, object> Load(string folder)
     {
         var entries = new Dictionary<string, object>(StringComparer.Ordinal);
+        RemoveStaleTemporaries(folder);
         IEnumerable<string> files;
         try { files = Directory.EnumerateFiles(folder, "*" + EXTENSION).ToArray(); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -273,6 +304,29 @@ public static class BinaryPrefs
         return entries;
     }
 
+    /// <summary>
+    /// A write killed between creating its temporary file and renaming it leaves ".key.tarvosave.*.tmp"
+    /// behind; every write goes through this store's lock, so at open none of them is still in use.
+    /// </summary>
+    private static void RemoveStaleTemporaries(string folder)
+    {
+        try
+        {
+            foreach (var temp in Directory.EnumerateFiles(folder, ".*" + EXTENSION + ".*" + AtomicFile.TEMP_SUFFIX).ToArray())
+            {
+                try { File.Delete(temp); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    Debug.LogWarning($"BinaryPrefs could not remove the stale temporary file {temp} ({ex.Message})");
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // the listing below reports an unreadable folder
+        }
+    }
+
     private static bool TryReadFile(string path, out object? value)
     {
         value = null;
@@ -284,7 +338,23 @@ public static class BinaryPrefs
                 Debug.LogError(MISSING_FILE);
                 return false;
             }
-            bytes = File.ReadAllBytes(path);
+            using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+            {
+                var length = stream.Length;
+                if (length <= _maxValueBytes)
+                {
+                    bytes = new byte[length];
+                    stream.ReadExactly(bytes);
+                }
+                else
+                {
+                    stream.Dispose();
+                    var moved = CorruptFile.MoveAside(path);
+                    Debug.LogError($"BinaryPrefs file {path} is {length} bytes, more than the limit of {_maxValueBytes} for one value; " +
+                                   (moved is null ? "left unread" : $"moved aside to {moved}") + ", the key reads as absent");
+                    return false;
+                }
+            }
         }
         catch (FileNotFoundException)
         {
