@@ -67,11 +67,10 @@ public class StorageBinaryPrefsLimitsTests : StorageFixture
         Assert.Equal(fits, BinaryPrefs.GetString("fits"));
     }
 
-    [LinuxFact]
+    [StraceFact]
     public void The_folder_is_synced_after_the_rename_that_replaces_a_value()
     {
-        var strace = StraceOrNull();
-        Assert.True(strace is not null, "strace is not installed (.ci/run installs it)");
+        var strace = StraceFactAttribute.Path;
         var trace = Path.Combine(Folder, "trace.txt");
         var data = Directory.CreateDirectory(Path.Combine(Folder, "data")).FullName;
         using (var p = PrefsChildProcess.Start("binary-save", data, ["synced"], strace!, "-f", "-qq", "-o", trace, "-e", "trace=openat,rename,renameat,renameat2,fsync,close"))
@@ -89,15 +88,5 @@ public class StorageBinaryPrefsLimitsTests : StorageFixture
             .Select(l => open.Match(l)).Where(m => m.Success).Select(m => m.Groups[1].Value)
             .Any(fd => lines.Skip(renamed + 1).Any(l => l.Contains($"fsync({fd})") && l.TrimEnd().EndsWith("= 0")));
         Assert.True(synced, "the folder was not synced after the rename:\n" + string.Join("\n", lines.Skip(renamed).Take(12)));
-    }
-
-    private static string? StraceOrNull()
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
-        {
-            var candidate = Path.Combine(dir, "strace");
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
     }
 }
