@@ -1,6 +1,5 @@
 namespace Sinkhole.Game.Rounds;
 
-using Sinkhole.Game.Services;
 using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.Storage;
