@@ -108,18 +108,29 @@ public static class BinaryPrefs
     public static bool[] GetBoolArray(string key, bool[]? defaultValue = null) => GetArray(key, defaultValue);
     public static string[] GetStringArray(string key, string[]? defaultValue = null) => GetArray(key, defaultValue);
 
-    /// <summary>Keeps a record (its public fields, see <see cref="RecordJson"/>) under the key.</summary>
-    public static void SetRecord<T>(string key, T record) where T : class
+    /// <summary>Keeps a record (its contract's fields, as JSON) under the key.</summary>
+    public static void SetRecord<T>(string key, T record) where T : class, IJsonRecord<T>
     {
         ArgumentNullException.ThrowIfNull(record);
-        Set(key, new BinaryPrefsRecord(RecordTypeName(typeof(T)), RecordJson.Serialize(record)));
+        string json;
+        try
+        {
+            json = System.Text.Json.JsonSerializer.Serialize(record, T.JsonType);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or InvalidOperationException)
+        {
+            // a NaN or infinite float has no JSON form
+            Debug.LogError($"BinaryPrefs key \"{key}\": the {typeof(T).Name} cannot be stored ({ex.Message}); the key keeps its previous value");
+            return;
+        }
+        Set(key, new BinaryPrefsRecord(RecordTypeName(typeof(T)), json));
     }
 
     /// <summary>
     /// The record under the key, read into a fresh instance (fields the file lacks keep their
     /// defaults), or null when absent or of another type.
     /// </summary>
-    public static T? GetRecord<T>(string key) where T : class, new()
+    public static T? GetRecord<T>(string key) where T : class, IJsonRecord<T>, new()
     {
         object? stored;
         lock (_gate)
@@ -133,16 +144,10 @@ public static class BinaryPrefs
             return null;
         }
         var record = new T();
-        try
-        {
-            using var doc = System.Text.Json.JsonDocument.Parse(r.Json);
-            foreach (var p in RecordJson.Apply(doc.RootElement, record, typeof(T).Name, reportUnknown: false))
-                Debug.LogError($"BinaryPrefs key \"{key}\": field {p.Field} {p.Message}; keeping its default");
-        }
-        catch (System.Text.Json.JsonException ex)
-        {
-            Debug.LogError($"BinaryPrefs key \"{key}\": the stored {typeof(T).Name} is unreadable ({ex.Message}); using its defaults");
-        }
+        var reader = new DataFileReader($"BinaryPrefs key \"{key}\"");
+        using (var doc = reader.ParseDocument(System.Text.Encoding.UTF8.GetBytes(r.Json)))
+            if (doc is not null) reader.Overlay(doc.RootElement, record, T.JsonType, "", reportUnknown: false);
+        reader.Report("keeping its default");
         return record;
     }
 

@@ -14,7 +14,7 @@ internal static class DataFileOverlay
     {
         if (json.ValueKind != JsonValueKind.Object)
         {
-            report.Error(path, $"expects an object, found {Describe(json)}");
+            report.Error(path.Length == 0 ? JsonFieldPath.ROOT : path, $"expects an object, found {Describe(json)}");
             return;
         }
         foreach (var property in json.EnumerateObject())

@@ -1,0 +1,12 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Sinkhole.Game.Services;
+
+/// <summary>The contracts of the services' remote records.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true,
+    UseStringEnumConverter = true)]
+[JsonSerializable(typeof(FlightModeConfig))]
+internal sealed partial class ServicesJsonContext : JsonSerializerContext
+{
+}
