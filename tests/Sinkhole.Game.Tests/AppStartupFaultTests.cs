@@ -7,6 +7,7 @@ using Sinkhole.Game.Scenes;
 using Sinkhole.Game.Services;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Localization;
 using Sinkhole.Platform.Scenes;
 using Sinkhole.Platform.Sdk;
@@ -140,5 +141,27 @@ public class AppStartupFaultTests
 
         Assert.True(SpinWait.SpinUntil(() => server.ClientLeftEarly.Task.IsCompleted, TimeSpan.FromSeconds(10)), "the request went on after its loader was destroyed");
         Assert.True(server.BodyBytesSent < 600);
+    }
+
+    [Fact]
+    public void Opening_home_directly_announces_the_start_scene_first_then_home_once()
+    {
+        var notices = new List<string>();
+        void Listen(World world, HostOptions options) =>
+            world.Scenes.sceneLoaded += (scene, _) => notices.Add(scene.isLoaded ? scene.name : scene.name + " (already unloaded)");
+        using var f = new AppStartupFixture();
+        HostRuntime.WorldCreated += Listen;
+        try
+        {
+            f.Start(AppStartupFixture.Sdk(0f), scene: HomeScene.NAME);
+        }
+        finally
+        {
+            HostRuntime.WorldCreated -= Listen;
+        }
+        f.Run.RunSeconds(1f);
+
+        Assert.Equal([StartScene.NAME, HomeScene.NAME], notices);
+        Assert.Equal(HomeScene.NAME, f.ActiveScene);
     }
 }
