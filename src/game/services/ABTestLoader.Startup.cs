@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Sinkhole.Game.Services;
 
-using Sinkhole.Game.Rounds;
+using Sinkhole.Game.Tuning;
 using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Routines;
 using Sinkhole.Platform.Scenes;

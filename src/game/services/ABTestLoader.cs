@@ -1,6 +1,7 @@
 namespace Sinkhole.Game.Services;
 
-using Sinkhole.Game.Rounds;
+using Sinkhole.Game.Tuning;
+using Sinkhole.Platform.Core;
 
 /// <summary>
 /// Holds the nine tuning records of the game and replaces them with the remote values at start-up:

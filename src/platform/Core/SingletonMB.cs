@@ -1,6 +1,4 @@
-namespace Sinkhole.Game.Services;
-
-using Sinkhole.Platform.Core;
+namespace Sinkhole.Platform.Core;
 
 /// <summary>
 /// A component base that keeps one live instance per type. <see cref="Instance"/> is the instance
@@ -28,6 +26,15 @@ public abstract class SingletonMB<T> : MonoBehaviour where T : SingletonMB<T>
         }
     }
 
+    /// <summary>The instance that claimed the slot in this world, without a search and even while quitting.</summary>
+    protected static T? Claimed
+    {
+        get
+        {
+            lock (_lock) return _instance.Peek();
+        }
+    }
+
     /// <summary>
     /// Takes the instance slot at creation. When another live instance holds it, this scene object is
     /// destroyed and false is returned; otherwise this becomes the instance and, when
@@ -47,9 +54,9 @@ public abstract class SingletonMB<T> : MonoBehaviour where T : SingletonMB<T>
         return true;
     }
 
-    protected override void OnApplicationQuit() => _quittingWorld = World.Current;
+    protected internal override void OnApplicationQuit() => _quittingWorld = World.Current;
 
-    protected override void OnDestroy()
+    protected internal override void OnDestroy()
     {
         lock (_lock)
             if (ReferenceEquals(_instance.Peek(), this)) _instance.Set(null);

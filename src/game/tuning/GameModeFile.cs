@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Sinkhole.Game.Rounds;
+namespace Sinkhole.Game.Tuning;
 
 /// <summary>The shape of content/modes/modes.json.</summary>
 public sealed class GameModeFile

@@ -1,13 +1,13 @@
 using System.Text.Json.Serialization.Metadata;
 
-namespace Sinkhole.Game.Rounds;
+namespace Sinkhole.Game.Tuning;
 
 using Sinkhole.Platform.Storage;
 
 /// <summary>What the limiter remembers about one kind of offer.</summary>
 public sealed class TriggerData : IJsonRecord<TriggerData>
 {
-    static JsonTypeInfo<TriggerData> IJsonRecord<TriggerData>.JsonType => RoundsJsonContext.Default.TriggerData;
+    static JsonTypeInfo<TriggerData> IJsonRecord<TriggerData>.JsonType => TuningJsonContext.Default.TriggerData;
 
     public DateTime lastDate = DateTime.MinValue;
     public int lastSession = -1;

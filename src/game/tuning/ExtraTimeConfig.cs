@@ -1,13 +1,13 @@
 using System.Text.Json.Serialization.Metadata;
 
-namespace Sinkhole.Game.Rounds;
+namespace Sinkhole.Game.Tuning;
 
 using Sinkhole.Platform.Storage;
 
 /// <summary>Remote tuning of the extra-time offer at the end of a timed round.</summary>
 public sealed class ExtraTimeConfig : IJsonRecord<ExtraTimeConfig>
 {
-    static JsonTypeInfo<ExtraTimeConfig> IJsonRecord<ExtraTimeConfig>.JsonType => RoundsJsonContext.Default.ExtraTimeConfig;
+    static JsonTypeInfo<ExtraTimeConfig> IJsonRecord<ExtraTimeConfig>.JsonType => TuningJsonContext.Default.ExtraTimeConfig;
 
     public bool ExtraTimeEnabled = true;
 

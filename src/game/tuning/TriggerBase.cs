@@ -1,4 +1,4 @@
-namespace Sinkhole.Game.Rounds;
+namespace Sinkhole.Game.Tuning;
 
 /// <summary>
 /// Limiter settings of one kind of offer: cool-downs, caps and score conditions. A rate or cap

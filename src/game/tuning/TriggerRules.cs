@@ -1,4 +1,4 @@
-namespace Sinkhole.Game.Rounds;
+namespace Sinkhole.Game.Tuning;
 
 /// <summary>
 /// The limiter's rules as plain functions of the settings, the history and the counters, so that

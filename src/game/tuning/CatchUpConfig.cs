@@ -2,14 +2,14 @@ using System.Globalization;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
-namespace Sinkhole.Game.Rounds;
+namespace Sinkhole.Game.Tuning;
 
 using Sinkhole.Platform.Storage;
 
 /// <summary>Remote tuning of the catch-up rule: points are scaled by the hole's ranking place.</summary>
 public sealed class CatchUpConfig : IJsonRecord<CatchUpConfig>
 {
-    static JsonTypeInfo<CatchUpConfig> IJsonRecord<CatchUpConfig>.JsonType => RoundsJsonContext.Default.CatchUpConfig;
+    static JsonTypeInfo<CatchUpConfig> IJsonRecord<CatchUpConfig>.JsonType => TuningJsonContext.Default.CatchUpConfig;
 
     public bool UseCatchUp;
 

@@ -1,6 +1,6 @@
-namespace Sinkhole.Game.Rounds;
+namespace Sinkhole.Game.Tuning;
 
-using Sinkhole.Game.Services;
+using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Sdk;
 using Sinkhole.Platform.Storage;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
-namespace Sinkhole.Game.Rounds;
+namespace Sinkhole.Game.Tuning;
 
 using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Storage;
@@ -10,7 +10,7 @@ using Sinkhole.Platform.Storage;
 /// <summary>Remote tuning of the currency variant: collected mass pays for skins.</summary>
 public sealed class CurrencyConfig : IJsonRecord<CurrencyConfig>
 {
-    static JsonTypeInfo<CurrencyConfig> IJsonRecord<CurrencyConfig>.JsonType => RoundsJsonContext.Default.CurrencyConfig;
+    static JsonTypeInfo<CurrencyConfig> IJsonRecord<CurrencyConfig>.JsonType => TuningJsonContext.Default.CurrencyConfig;
 
     public bool UseCurrency;
     public double sizeMultiplier = 1;
