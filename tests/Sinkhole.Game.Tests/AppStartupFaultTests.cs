@@ -42,7 +42,7 @@ public class AppStartupFaultTests
         Assert.Equal(1, f.HomeLoads);
         Assert.Equal(HomeScene.NAME, f.ActiveScene);
         Assert.False(FeatureManager.Config.Belly); // nothing of the damaged file is used
-        Assert.Equal(new Sinkhole.Game.Rounds.StartBiggerGameOver().BadGameMessage, f.Loader.startBiggerGameOver.BadGameMessage);
+        Assert.Equal(new Sinkhole.Game.Tuning.StartBiggerGameOver().BadGameMessage, f.Loader.startBiggerGameOver.BadGameMessage);
         Assert.Contains(f.Run.Logs, l => l.Level == LogLevel.Error && l.Text.Contains(RemoteConfig.FILE_NAME) &&
                                          l.Text.Contains("field 'StartBiggerGameOver.BadGameMessage': not valid: the text is not valid UTF-8"));
     }
