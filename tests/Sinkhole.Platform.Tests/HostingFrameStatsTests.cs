@@ -48,7 +48,7 @@ public class HostingFrameStatsTests
         h.Add(0);
         h.Add(1e-9);
         h.Add(1e9);
-        Assert.InRange(h.Percentile(0.5), 0, FrameTimeHistogram.MIN_MS); // under a microsecond reads as at most one
+        Assert.InRange(h.Percentile(0.5), 0, FrameTimeHistogram.MIN_MS); // below the floor reads as the floor at most
         Assert.Equal(1e9, h.Percentile(1.0)); // clamped to the exact maximum
         Assert.Equal(3, h.Count);
     }

@@ -3,13 +3,13 @@ namespace Sinkhole.Platform.Hosting;
 /// <summary>
 /// A bounded summary of frame times for runs of any length: an exact count, mean, minimum and
 /// maximum, and a fixed histogram of logarithmic buckets for the percentiles, each bucket 1 % wide,
-/// so a percentile is read within half a percent of the exact value. Its size (about 15 KB) does not
+/// so a percentile is read within half a percent of the exact value. Its size (about 19 KB) does not
 /// grow with the run, and adding a frame allocates nothing.
 /// </summary>
 public sealed class FrameTimeHistogram
 {
-    /// <summary>Times at or below this (1 µs) share the first bucket.</summary>
-    public const double MIN_MS = 0.001;
+    /// <summary>Times at or below this (10 ns, about the clock's resolution) share the first bucket.</summary>
+    public const double MIN_MS = 0.00001;
 
     /// <summary>Times at or above this (100 s) share the last bucket.</summary>
     public const double MAX_MS = 100_000;
