@@ -44,7 +44,17 @@ internal sealed class PrefsStoreCheck
         if (!info.Exists || info.Length == 0) return Sound();
         if (!HasSqliteHeader(path, out var headerProblem)) return new(PrefsStoreVerdict.Corrupt, headerProblem, null);
 
-        var scratch = Directory.CreateTempSubdirectory("sinkhole-prefs-check-").FullName;
+        string scratch;
+        try
+        {
+            scratch = Directory.CreateTempSubdirectory("sinkhole-prefs-check-").FullName;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // no room for a copy: open the file as it is rather than not at all
+            Debug.LogWarning($"Preference store {path} could not be checked on a copy ({ex.Message}); opening it directly");
+            return Sound();
+        }
         try
         {
             var copy = System.IO.Path.Combine(scratch, PrefsDatabase.FILE_NAME);
