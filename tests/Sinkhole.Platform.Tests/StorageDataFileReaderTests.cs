@@ -23,6 +23,7 @@ public sealed class SampleRecord : IJsonRecord<SampleRecord>
     public long big = 1;
     public double ratio = 0.5;
     public int[] tiers = [1, 2];
+    public float[] weights = [1f];
     public SampleInner inner = new();
     public DateTime when = DateTime.MinValue;
 }
@@ -98,6 +99,7 @@ public class StorageDataFileReaderTests
     [InlineData("""{ "inner": 3 }""", "inner")]
     [InlineData("""{ "when": "yesterday" }""", "when")]
     [InlineData("""{ "ratio": 1e400 }""", "ratio")]
+    [InlineData("""{ "weights": [2, 1e39] }""", "weights[1]")]
     public void Bad_values_name_their_field_and_keep_defaults(string json, string field)
     {
         var target = new SampleRecord();
@@ -113,6 +115,7 @@ public class StorageDataFileReaderTests
         Assert.Equal(1, target.inner.Depth);
         Assert.Equal(DateTime.MinValue, target.when);
         Assert.Equal(0.5, target.ratio);
+        Assert.Equal([1f], target.weights);
     }
 
     public static TheoryData<byte[], string> BadFiles => new()

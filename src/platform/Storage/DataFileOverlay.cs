@@ -45,20 +45,21 @@ internal static class DataFileOverlay
                 member.Set(target, nested);
                 continue;
             }
-            if (TryRead(property.Value, memberType, out var value, out var why)) member.Set(target, value);
-            else report.Error(field, why);
+            if (TryRead(property.Value, memberType, out var value, out var at, out var why)) member.Set(target, value);
+            else report.Error(JsonFieldPath.Join(field, at), why);
         }
     }
 
-    private static bool TryRead(JsonElement json, JsonTypeInfo type, out object? value, out string why)
+    /// <param name="at">where in the value the problem is, relative to its field ("" for the value itself)</param>
+    private static bool TryRead(JsonElement json, JsonTypeInfo type, out object? value, out string at, out string why)
     {
         value = null;
+        at = "";
         var problems = new List<(string Field, string Message)>();
         DataFileShape.Check(json, type, "", problems);
         if (problems.Count > 0)
         {
-            var (at, message) = problems[0];
-            why = at.Length == 0 || at == JsonFieldPath.ROOT ? message : $"{at}: {message}";
+            (at, why) = problems[0];
             return false;
         }
         try
