@@ -132,7 +132,7 @@ public class BadWordsDetectionTests : IDisposable
         var words = BadWordList.Parse("ab\r\n\r\n!!!\ncd\nAB\n  ef  ", "names/test.txt");
         Assert.Equal(["ab", "cd", "  ef  "], words);
         Assert.True(_run.HasLogged("names/test.txt: field 'line 3': has only symbols that matching skips", LogLevel.Error));
-        Assert.True(_run.HasLogged("names/test.txt: field 'line 5': repeats line 1", LogLevel.Error));
+        Assert.True(_run.HasLogged("names/test.txt: field 'line 5': repeats line 1", LogLevel.Warning));
         BadWordsDetection.Init(words);
         Assert.Equal("** ** **", BadWordsDetection.Filter("ab cd ef"));
     }

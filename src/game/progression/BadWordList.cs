@@ -1,14 +1,14 @@
 namespace Sinkhole.Game.Progression;
 
-using Sinkhole.Game.Services;
 using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Storage;
 
 /// <summary>
 /// The bad-word list: a text resource in content/names, one word a line. Lines are split at "\r\n" and
-/// "\n" and empty ones dropped. A line with nothing left to match once the skipped symbols are gone, or
-/// one that repeats an earlier word, is reported with its line number; the other words are kept. A
-/// missing file is reported and gives no list, so names pass unfiltered rather than the game failing.
+/// "\n" and empty ones dropped. A line with nothing left to match once the skipped symbols are gone is
+/// reported as an error, one that repeats an earlier word as a warning, each with its line number; the
+/// other words are kept. A missing file is reported and gives no list, so names pass unfiltered rather
+/// than the game failing.
 /// </summary>
 public static class BadWordList
 {
@@ -58,7 +58,7 @@ public static class BadWordList
             }
             if (seen.TryGetValue(key, out int first))
             {
-                reader.Error($"line {i + 1}", $"repeats line {first}");
+                reader.Warning($"line {i + 1}", $"repeats line {first}");
                 continue;
             }
             seen[key] = i + 1;
