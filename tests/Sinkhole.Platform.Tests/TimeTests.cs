@@ -99,4 +99,17 @@ public class TimeTests
         World.Create(new FixedClock());
         Assert.Equal(Time.DEFAULT_MAXIMUM_FIXED_STEPS, Time.MaximumFixedStepsPerFrame);
     }
+
+    [Fact]
+    public void Game_time_keeps_its_steps_when_it_is_already_large()
+    {
+        // a long headless run: after 10^5 s a float sum would round every 1/60 s step down to 1/64 s
+        Time.time = 100_000f;
+        Time.unscaledTime = 100_000f;
+        for (int i = 0; i < 600; i++) World.Current.Step();
+
+        Assert.Equal(100_010.0, Time.timeAsDouble, 4);
+        Assert.Equal(100_010.0, Time.unscaledTimeAsDouble, 4);
+        Assert.Equal(100_010f, Time.time);
+    }
 }

@@ -7,11 +7,16 @@ public static class Time
 
     private static float _timeScale = 1f;
     private static int _maximumFixedSteps = DEFAULT_MAXIMUM_FIXED_STEPS;
+    // summed in double: a float sum of 1/60 steps reads 4.6 % short after ten million frames
+    private static double _time;
+    private static double _unscaledTime;
 
     public static float deltaTime { get; internal set; }
     public static float unscaledDeltaTime { get; internal set; }
-    public static float time { get; internal set; }
-    public static float unscaledTime { get; internal set; }
+    public static float time { get => (float)_time; internal set => _time = value; }
+    public static float unscaledTime { get => (float)_unscaledTime; internal set => _unscaledTime = value; }
+    public static double timeAsDouble => _time;
+    public static double unscaledTimeAsDouble => _unscaledTime;
     public static float realtimeSinceStartup => (float)World.Current.Clock.RealtimeSinceStartup;
     public static double realtimeSinceStartupAsDouble => World.Current.Clock.RealtimeSinceStartup;
     public static int frameCount { get; internal set; }
@@ -42,6 +47,13 @@ public static class Time
     {
         get => _timeScale;
         set => _timeScale = value < 0f ? throw new ArgumentOutOfRangeException(nameof(value), "time scale cannot be negative") : value;
+    }
+
+    /// <summary>Adds one frame's length to the game and the unscaled clock.</summary>
+    internal static void Advance(float unscaled, float scaled)
+    {
+        _unscaledTime += unscaled;
+        _time += scaled;
     }
 
     internal static void Reset()

@@ -27,10 +27,9 @@ public sealed partial class World
         var raw = Clock.NextFrameDelta();
         var unscaled = (float)Math.Min(Math.Max(raw, 0.0), Time.maximumDeltaTime);
         Time.unscaledDeltaTime = unscaled;
-        Time.unscaledTime += unscaled;
         var dt = unscaled * Time.timeScale;
         Time.deltaTime = dt;
-        Time.time += dt;
+        Time.Advance(unscaled, dt);
         Time.frameCount++;
         _inFrame = true;
         try
