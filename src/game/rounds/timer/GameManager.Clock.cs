@@ -44,7 +44,7 @@ public sealed partial class GameManager
                 ui?.HideAlerts();
                 GameIsPaused = true;
                 _extraTimeAnswered = false;
-                if (ui != null) ui.ShowExtraTime(_addTime ??= AddExtraTime);
+                if (ui != null) ui.OfferExtraTime(_addTime ??= AddExtraTime);
                 else AddExtraTime(0);
                 while (!_extraTimeAnswered) yield return EXTRA_TIME_POLL;
             }

@@ -5,6 +5,7 @@ namespace Sinkhole.Game.Rounds.Timer;
 using Sinkhole.Game.Hole;
 using Sinkhole.Game.Progression;
 using Sinkhole.Game.Services;
+using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Maths;
@@ -163,7 +164,7 @@ public sealed partial class GameManager
         var p = _currentHole;
         if (p == null) return;
         float t = (level - 1) / 19f;
-        var camera = World.CameraManager.Instance;
+        var camera = CameraManager.Instance;
         switch (p.HoleMode)
         {
             case HoleModeEnum.NormalMode:
