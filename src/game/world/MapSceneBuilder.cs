@@ -363,7 +363,7 @@ public sealed class MapSceneBuilder
             player.clip = walks is { Count: > 0 } && MovableClips.TryParse(walks[0]!.animation ?? "", out var first) ? first : idles.Length > 0 ? idles[0] : MovableClip.Idle;
         }
         var animation = go.AddComponent<MovableAnimation>();
-        animation.fallingAnimations = Clips(m.falls);
+        animation.SetFallingAnimations(Clips(m.falls));
         if (m.walks is { Count: > 0 })
         {
             var walk = go.AddComponent<MovableRandomWalk>();
