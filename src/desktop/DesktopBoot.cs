@@ -1,5 +1,6 @@
 namespace Sinkhole.Desktop;
 
+using Sinkhole.Desktop.Gallery;
 using Sinkhole.Desktop.Sandbox;
 using Sinkhole.Desktop.Viewer;
 using Sinkhole.Game.Scenes;
@@ -22,7 +23,7 @@ internal sealed class DesktopBoot : IGameBoot
 
     public static IGameBoot Create(MapView view = MapView.Above) => new DesktopBoot(view);
 
-    public IReadOnlyList<SceneDefinition> Scenes => _scenes ??= [.. _game.Scenes, SandboxScene.Definition];
+    public IReadOnlyList<SceneDefinition> Scenes => _scenes ??= [.. _game.Scenes, SandboxScene.Definition, .. ObjectGalleryScene.Definitions()];
 
     public void Boot(World world, HostOptions options)
     {

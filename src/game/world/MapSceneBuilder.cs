@@ -1,7 +1,6 @@
 namespace Sinkhole.Game.World;
 
 using Sinkhole.Game.Hole;
-using Sinkhole.Game.Progression;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.Physics;
@@ -217,28 +216,13 @@ public sealed class MapSceneBuilder
         t.localPosition = V3(o.position!);
         t.localRotation = Quaternion.Euler(0f, o.rotation ?? 0f, 0f);
         if (o.scale is { } s && s != 1f) t.localScale = new Vector3(s, s, s);
-        EnsureFallingObject(go, kind, pooled: false);
         return go;
     }
 
-    /// <summary>The capture data of a kind on a built copy, unless the object builder has given it already.</summary>
-    public static FallingObject EnsureFallingObject(GameObject go, ObjectKind kind, bool pooled)
+    /// <summary>A movable from a pool is recycled after its capture, whatever its kind says for placed copies.</summary>
+    private static void MarkPooled(GameObject go, bool pooled)
     {
-        if (go.GetComponent<FallingObject>() is { } existing)
-        {
-            existing.PooledObject = pooled;
-            return existing;
-        }
-        var fo = go.AddComponent<FallingObject>();
-        fo.SizeRequired = kind.SizeRequired;
-        fo.BotSizeRequired = kind.BotSizeRequired;
-        fo.Points = kind.Points;
-        fo.CanBeTransparent = kind.CanBeTransparent;
-        fo.ObjectType = Enum.TryParse<FallingObjectType>(kind.ObjectType, out var type) ? type : FallingObjectType.InanimateObject;
-        fo.UniqueObjectTag = Enum.TryParse<UniqueObject>(kind.UniqueObjectTag, out var unique) ? unique : UniqueObject.None;
-        fo.ObjectTags = kind.ObjectTags;
-        fo.PooledObject = pooled || kind.PooledObject;
-        return fo;
+        if (pooled && go.GetComponent<FallingObject>() is { } fo) fo.PooledObject = true;
     }
 
     private MapSpawnPoint[] BuildSpawnSets(Transform root)
@@ -349,7 +333,7 @@ public sealed class MapSceneBuilder
         if (m.kind is null || _catalogue.Find(m.kind) is not { } kind) return null;
         int variant = m.variant is null or < 0 ? Random.Range(0, Math.Max(1, kind.VariantCount)) : m.variant.Value;
         var go = _objects.Build(kind, variant, parent);
-        EnsureFallingObject(go, kind, pooled);
+        MarkPooled(go, pooled);
         // the order matters: each component looks for the ones before it when it wakes
         go.AddComponent<PathFollower>();
         go.AddComponent<MovableSplineAdapter>();

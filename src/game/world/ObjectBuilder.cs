@@ -1,11 +1,13 @@
 namespace Sinkhole.Game.World;
 
+using Sinkhole.Game.Hole;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Physics;
 using Sinkhole.Platform.Rendering;
 
 /// <summary>
-/// Builds the scene object of a kind: a root carrying the rigid body, a "Model" child with the kind's
+/// Builds the scene object of a kind: a root carrying the rigid body and the <see cref="FallingObject"/>
+/// with the kind's capture data, a "Model" child with the kind's
 /// baked mesh (one renderer, shared by every copy of that kind and colour variant) and one child per
 /// collider volume, so that the capture can move each volume to a hole's layer on its own.
 /// Meshes and the one material are kept for the whole run: a map's copies share them and so do the maps.
@@ -68,6 +70,16 @@ public sealed class ObjectBuilder
 
         var body = root.AddComponent<Rigidbody>();
         body.mass = kind.mass;
+
+        var fob = root.AddComponent<FallingObject>();
+        fob.Points = kind.Points;
+        fob.SizeRequired = kind.SizeRequired;
+        fob.BotSizeRequired = kind.BotSizeRequired;
+        fob.ObjectType = kind.ObjectType;
+        fob.UniqueObjectTag = kind.UniqueObjectTag;
+        fob.ObjectTags = (string[])kind.ObjectTags.Clone();
+        fob.PooledObject = kind.PooledObject;
+        fob.CanBeTransparent = kind.CanBeTransparent;
         return root;
     }
 

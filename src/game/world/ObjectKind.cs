@@ -1,5 +1,7 @@
 namespace Sinkhole.Game.World;
 
+using Sinkhole.Game.Hole;
+using Sinkhole.Game.Progression;
 using Sinkhole.Platform.Maths;
 
 /// <summary>
@@ -37,11 +39,10 @@ public sealed class ObjectKind
 
     public int BotSizeRequired { get; init; } = 1;
 
-    /// <summary>The capture type's name ("People", "Vehicle" …).</summary>
-    public string ObjectType { get; init; } = "InanimateObject";
+    public FallingObjectType ObjectType { get; init; }
 
-    /// <summary>The one-of-a-kind tag's name, "None" for ordinary objects.</summary>
-    public string UniqueObjectTag { get; init; } = "None";
+    /// <summary>The one-of-a-kind tag, <see cref="UniqueObject.None"/> for ordinary objects.</summary>
+    public UniqueObject UniqueObjectTag { get; init; }
 
     public string[] ObjectTags { get; init; } = [];
 

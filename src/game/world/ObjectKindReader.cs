@@ -1,5 +1,7 @@
 namespace Sinkhole.Game.World;
 
+using Sinkhole.Game.Hole;
+using Sinkhole.Game.Progression;
 using Sinkhole.Platform.Storage;
 using Sinkhole.Platform.Maths;
 
@@ -10,12 +12,10 @@ using Sinkhole.Platform.Maths;
 /// </summary>
 public sealed class ObjectKindReader
 {
-    public const int MAX_PARTS = 64;
+    public const int MAX_PARTS = 256;
     public const int MAX_COLLIDERS = 8;
     public const float MAX_EXTENT = 60f;
     public const float MAX_MASS = 1_000_000f;
-
-    public static readonly string[] OBJECT_TYPES = ["InanimateObject", "People", "Vehicle", "Building", "Animal"];
 
     private readonly DataFileReader _reader;
 
@@ -61,10 +61,12 @@ public sealed class ObjectKindReader
         int botSizeRequired = e.botSizeRequired ?? sizeRequired;
         if (e.botSizeRequired is < 1 or > 40) _reader.Error($"{label}.botSizeRequired", $"{e.botSizeRequired} is outside 1..40");
 
-        var type = e.type ?? "";
+        var type = FallingObjectType.InanimateObject;
         if (e.type is null) _reader.Error($"{label}.type", "is missing");
-        else if (Array.IndexOf(OBJECT_TYPES, e.type) < 0) _reader.Error($"{label}.type", $"\"{e.type}\" is not one of {string.Join(", ", OBJECT_TYPES)}");
-        var unique = string.IsNullOrEmpty(e.unique) ? "None" : e.unique;
+        else if (!TryName(e.type, out type)) _reader.Error($"{label}.type", $"\"{e.type}\" is not one of {string.Join(", ", Enum.GetNames<FallingObjectType>())}");
+        var unique = UniqueObject.None;
+        if (!string.IsNullOrEmpty(e.unique) && !TryName(e.unique, out unique))
+            _reader.Error($"{label}.unique", $"\"{e.unique}\" is not a one-of-a-kind tag ({string.Join(", ", Enum.GetNames<UniqueObject>())})");
 
         var tags = new List<string>();
         if (e.tags is not null)
@@ -73,7 +75,7 @@ public sealed class ObjectKindReader
                 if (string.IsNullOrWhiteSpace(e.tags[i])) _reader.Error($"{label}.tags[{i}]", "is empty");
                 else tags.Add(e.tags[i]!);
             }
-        if (type == "Animal" && tags.Count < 2) _reader.Error($"{label}.tags", "an animal needs at least two tags: its id and its name");
+        if (type == FallingObjectType.Animal && tags.Count < 2) _reader.Error($"{label}.tags", "an animal needs at least two tags: its id and its name");
 
         float mass = e.mass ?? DefaultMass(tier);
         if (!(mass > 0f && mass <= MAX_MASS)) _reader.Error($"{label}.mass", $"{mass} must be above 0 and at most {MAX_MASS}");
@@ -254,6 +256,15 @@ public sealed class ObjectKindReader
             return Quaternion.Identity;
         }
         return Quaternion.Euler(v[0], v[1], v[2]);
+    }
+
+    /// <summary>A value by its exact name; numbers and other spellings are refused, so a typo cannot pass.</summary>
+    private static bool TryName<T>(string name, out T value) where T : struct, Enum
+    {
+        foreach (var v in Enum.GetValues<T>())
+            if (string.Equals(v.ToString(), name, StringComparison.Ordinal)) { value = v; return true; }
+        value = default;
+        return false;
     }
 
     private static bool IsIdentifier(string s)
