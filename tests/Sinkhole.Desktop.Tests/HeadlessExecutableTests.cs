@@ -17,6 +17,18 @@ public class HeadlessExecutableTests
     }
 
     [Fact]
+    public void Four_hundred_headless_frames_from_scene_0_end_on_the_home_scene_and_count_the_swallowables()
+    {
+        var dir = ExecutableRunner.TempDir();
+        var r = ExecutableRunner.Run(new[] { "--headless", "--frames", "400", "--stats", "--data-dir", dir, "--seed", "1" });
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var lines = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Contains("scene: Home", lines);
+        Assert.Contains("swallowables: 0", lines); // the home screen holds no map
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
     public void An_unknown_option_prints_the_usage_and_exits_with_2()
     {
         var r = ExecutableRunner.Run(new[] { "--no-such-thing" });
