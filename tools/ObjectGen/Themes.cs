@@ -11,6 +11,12 @@ internal static class Themes
         yield return ("common", Common());
         yield return ("animals", AnimalKinds());
         yield return ("city", CityKinds.All());
+        yield return ("farm", FarmKinds.All());
+        yield return ("office", OfficeKinds.All());
+        yield return ("pirates", PiratesKinds.All());
+        yield return ("scifi", SciFiKinds.All());
+        yield return ("mars", MarsKinds.All());
+        yield return ("winter", WinterKinds.All());
     }
 
     private static List<Kind> Common() =>
