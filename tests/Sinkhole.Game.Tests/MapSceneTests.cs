@@ -59,7 +59,9 @@ public class MapSceneTests : IDisposable
         var positions = GameObject.FindWithTag(PhysicsTags.EVENT_POSITIONS)!;
         var items = GameObject.FindWithTag(PhysicsTags.EVENT_ITEMS)!;
         Assert.Equal(5, positions.transform.childCount);
-        Assert.Equal(1, items.transform.childCount);
+        var chest = Assert.Single(items.GetComponentsInChildren<EventFallingObject>());
+        Assert.True(chest.GetComponent<FallingObject>()!.HasObjectTag(MapSceneBuilder.EVENT_ITEM_TAG));
+        Assert.NotNull(chest.DefaultParticleSystem!.GetComponent<ParticleSystem>());
         Assert.Equal(2, EngineObject.FindObjectsOfType<SplinePath>().Length);
         Assert.NotNull(PathFollowerManager.Instance);
         Assert.Equal("Ambient_City_", map.ambientalSoundName);

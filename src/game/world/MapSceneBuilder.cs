@@ -27,6 +27,9 @@ public sealed class MapSceneBuilder
     public const string FALLBACK_NAME = "MapFallback";
     public const string PRESPAWNED_NAME = "Prespawned";
 
+    /// <summary>The object tag of an event chest.</summary>
+    public const string EVENT_ITEM_TAG = "event_item";
+
     /// <summary>How far past the ground the surrounding apron reaches, as a share of the ground's size.</summary>
     public const float APRON_FACTOR = 3f;
 
@@ -263,10 +266,30 @@ public sealed class MapSceneBuilder
             holder.tag = PhysicsTags.EVENT_ITEMS;
             foreach (var item in items)
             {
-                if (item is not null) Place(item, holder);
+                if (item is not null && Place(item, holder) is { } chest) MakeEventChest(chest);
                 _done++;
             }
         }
+    }
+
+    /// <summary>What sits under "EventItems" is an event chest: tagged for the round, with a sparkle that marks it.</summary>
+    private static void MakeEventChest(GameObject chest)
+    {
+        if (chest.GetComponent<FallingObject>() is { } fo && !fo.HasObjectTag(EVENT_ITEM_TAG)) fo.ObjectTags = [.. fo.ObjectTags, EVENT_ITEM_TAG];
+        var sparkle = new GameObject("Sparkle");
+        sparkle.transform.SetParent(chest.transform, false);
+        sparkle.transform.localPosition = new Vector3(0f, 0.3f, 0f);
+        var effect = sparkle.AddComponent<ParticleSystem>();
+        effect.loop = true;
+        effect.startLifetime = 1.4f;
+        effect.startSpeed = 1.6f;
+        effect.startSize = 0.25f;
+        effect.startColor = new Color(1f, 0.85f, 0.25f);
+        effect.rateOverTime = 10f;
+        effect.shapeAngle = 20f;
+        effect.shapeRadius = 0.4f;
+        effect.sizeOverLifetimeEnd = 0.2f;
+        chest.AddComponent<EventFallingObject>().DefaultParticleSystem = sparkle;
     }
 
     private void BuildPaths(Transform root)
