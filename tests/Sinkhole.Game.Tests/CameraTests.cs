@@ -1,5 +1,6 @@
 namespace Sinkhole.Game.Tests;
 
+using Sinkhole.Game.Hole;
 using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Maths;
@@ -42,6 +43,20 @@ public class CameraTests
         var (d, h) = ZoomCurve.NORMAL.At(level);
         Assert.Equal(distance, d, 3);
         Assert.Equal(height, h, 3);
+    }
+
+    [Theory]
+    [InlineData(HoleModeEnum.NormalMode, false, 10, 89.74f)]
+    [InlineData(HoleModeEnum.FrenzyMode, false, 1, 26f)]
+    [InlineData(HoleModeEnum.ChaseMode, false, 20, 200f)]
+    [InlineData(HoleModeEnum.ChaseMode, true, 1, 13f)] // battle royale and speed run keep the normal row
+    [InlineData(HoleModeEnum.WeakOpponentMode, false, 5, 42f)] // no change: the value set before stays
+    public void Each_hole_mode_has_its_row_of_the_zoom_curve(HoleModeEnum mode, bool normalOnly, int level, float distance)
+    {
+        Frames(1);
+        _rig.SetDistance(42f);
+        _manager.ApplyZoom(mode, level, normalOnly);
+        Assert.Equal(distance, _rig.WantedDistance, 2);
     }
 
     [Fact]
