@@ -29,6 +29,20 @@ public class HeadlessExecutableTests
     }
 
     [Fact]
+    public void A_map_opened_on_its_own_headless_tells_its_number_of_swallowables()
+    {
+        var dir = ExecutableRunner.TempDir();
+        var r = ExecutableRunner.Run(new[] { "--headless", "--scene", "Farm", "--frames", "60", "--stats", "--data-dir", dir });
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var lines = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Contains("scene: Farm", lines);
+        var count = lines.Single(l => l.StartsWith("swallowables: ", StringComparison.Ordinal));
+        Assert.True(int.Parse(count["swallowables: ".Length..]) >= 1500, count);
+        Assert.DoesNotContain("[error]", r.Stderr);
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
     public void An_unknown_option_prints_the_usage_and_exits_with_2()
     {
         var r = ExecutableRunner.Run(new[] { "--no-such-thing" });
