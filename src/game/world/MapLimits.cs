@@ -63,7 +63,7 @@ public static class MapLimits
         }
         var size = file.ground?.size ?? [0f, 0f];
         if (Math.Min(size[0], size[1]) < MIN_GROUND_SIDE)
-            problems.Add($"{map.id}: the ground is {size[0]} × {size[1]} m; a level-20 hole needs at least {MIN_GROUND_SIDE} m a side");
+            problems.Add($"{map.id}: the ground is {size[0]} x {size[1]} m; a level-20 hole needs at least {MIN_GROUND_SIDE} m a side");
 
         var placed = PlacedKinds(file, catalogue);
         if (placed.Count < MIN_OBJECTS) problems.Add($"{map.id}: {placed.Count} swallowable objects, fewer than {MIN_OBJECTS}");
