@@ -14,7 +14,11 @@ public static class CommandLine
           --data-dir DIR        keep the profile, logs and analytics in DIR
           --seed N              seed every random draw of the run
           --frames N            run N frames, then quit cleanly
-          --scene NAME|INDEX    start in that scene instead of scene 0 (development)
+          --scene NAME|INDEX    start in that scene instead of scene 0 (development); a map id
+                                opens that map on its own with a free camera (drag or WASD to
+                                pan, the wheel to zoom)
+          --view above|level1   where the map viewer's camera starts: high above the whole map
+                                (default) or the round camera of a level-1 hole on a spawn point
           --stats               print frame statistics at exit
           --window WxH          starting window size (default 540x960)
           --screenshot PATH     save the last frame as a PNG and exit (with --frames)
@@ -23,11 +27,16 @@ public static class CommandLine
           --help                show this text
         """;
 
-    public sealed record Result(HostOptions? Options, bool ShowHelp, string? Error);
+    public sealed record Result(HostOptions? Options, bool ShowHelp, string? Error)
+    {
+        /// <summary>Where the map viewer's camera starts (with --scene and a map id).</summary>
+        internal Viewer.MapView View { get; init; }
+    }
 
     public static Result Parse(IReadOnlyList<string> args)
     {
         var o = new HostOptions();
+        var view = Viewer.MapView.Above;
         for (int i = 0; i < args.Count; i++)
         {
             var a = args[i];
@@ -76,6 +85,11 @@ public static class CommandLine
                     if (string.IsNullOrWhiteSpace(path)) return Fail("--screenshot needs a file path");
                     o = o with { ScreenshotPath = path };
                     break;
+                case "--view":
+                    var v = Value();
+                    if (v is not ("above" or "level1")) return Fail("--view takes above or level1");
+                    view = v == "level1" ? Viewer.MapView.Level1 : Viewer.MapView.Above;
+                    break;
                 case "--ads":
                     var ads = Value();
                     if (ads is not ("watched" or "skipped" or "none")) return Fail("--ads takes watched, skipped or none");
@@ -85,7 +99,7 @@ public static class CommandLine
                     return Fail($"unknown option '{a}'");
             }
         }
-        return new Result(o, false, null);
+        return new Result(o, false, null) { View = view };
 
         static Result Fail(string message) => new(null, false, message);
     }

@@ -2,21 +2,35 @@ namespace Sinkhole.Desktop;
 
 using Sinkhole.Desktop.Gallery;
 using Sinkhole.Desktop.Sandbox;
+using Sinkhole.Desktop.Viewer;
 using Sinkhole.Game.Scenes;
+using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Scenes;
 
-/// <summary>What the executable starts: the game's build list, with the engine sandbox after it.</summary>
+/// <summary>
+/// What the executable starts: the game's build list, with the engine sandbox after it. A map opened
+/// on its own (--scene with a map id) gets the map viewer's camera.
+/// </summary>
 internal sealed class DesktopBoot : IGameBoot
 {
     private readonly GameBoot _game = new();
+    private readonly MapView _view;
+    private IReadOnlyList<SceneDefinition>? _scenes;
 
-    private DesktopBoot() => Scenes = [.. _game.Scenes, SandboxScene.Definition, .. ObjectGalleryScene.Definitions()];
+    private DesktopBoot(MapView view) => _view = view;
 
-    public static IGameBoot Create() => new DesktopBoot();
+    public static IGameBoot Create(MapView view = MapView.Above) => new DesktopBoot(view);
 
-    public IReadOnlyList<SceneDefinition> Scenes { get; }
+    public IReadOnlyList<SceneDefinition> Scenes => _scenes ??= [.. _game.Scenes, SandboxScene.Definition, .. ObjectGalleryScene.Definitions()];
 
-    public void Boot(World world, HostOptions options) => _game.Boot(world, options);
+    public void Boot(World world, HostOptions options)
+    {
+        _game.Boot(world, options);
+        if (options.Scene is { } name && MapCatalogue.Shared.Maps.FirstOrDefault(m => m.id == name || m.gameScene == name) is { } map)
+            MapViewer.Attach(map, _view);
+    }
+
+    public IEnumerable<string> StatsLines() => _game.StatsLines();
 }

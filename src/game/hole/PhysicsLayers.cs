@@ -72,6 +72,13 @@ public static class PhysicsLayers
     /// </summary>
     public static void Define()
     {
+        EnsureNames();
+        for (int layer = 0; layer < LayerMask.COUNT; layer++) Physics.SetLayerCollisionMask(layer, CollisionMask(layer));
+    }
+
+    /// <summary>Names the layers (process-wide) without touching any world's collision table.</summary>
+    public static void EnsureNames()
+    {
         LayerMask.SetLayerName(GROUND_LAYER, GROUND);
         LayerMask.SetLayerName(ON_GROUND_LAYER, ON_GROUND);
         LayerMask.SetLayerName(INVISIBLE_WALL_LAYER, INVISIBLE_WALL);
@@ -83,7 +90,6 @@ public static class PhysicsLayers
             LayerMask.SetLayerName(InHole(i), InHoleName(i));
             LayerMask.SetLayerName(AlternateHole(i), AlternateHoleName(i));
         }
-        for (int layer = 0; layer < LayerMask.COUNT; layer++) Physics.SetLayerCollisionMask(layer, CollisionMask(layer));
     }
 
     /// <summary>The layers that <paramref name="layer"/> collides with (a symmetric table).</summary>

@@ -3,6 +3,7 @@ namespace Sinkhole.Game.World;
 using Sinkhole.Game.Services;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Rendering;
 
 /// <summary>
 /// The root of a map scene: its spawn sets, the static ground that is merged into batches once the map
@@ -18,6 +19,9 @@ public sealed class Map : MonoBehaviour
     public string ambientalSoundName = "";
 
     public int ambientalSoundsTotal = 1;
+
+    /// <summary>The sky behind the map; the main camera clears to it on the map's first frame.</summary>
+    public Color skyColor = new(0.62f, 0.82f, 0.96f);
 
     /// <summary>The record the scene was built from (null for maps made in code).</summary>
     public MapParameters? parameters;
@@ -48,5 +52,9 @@ public sealed class Map : MonoBehaviour
     public string GetAmbientalSoundName() =>
         ambientalSoundName + Random.Range(1, Math.Max(1, ambientalSoundsTotal) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    protected override void Start() => SoundManager.PlayAmbientalSound(GetAmbientalSoundName());
+    protected override void Start()
+    {
+        if (Camera.main is { } camera) camera.backgroundColor = skyColor;
+        SoundManager.PlayAmbientalSound(GetAmbientalSoundName());
+    }
 }

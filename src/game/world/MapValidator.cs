@@ -1,5 +1,6 @@
 namespace Sinkhole.Game.World;
 
+using Sinkhole.Game.Progression;
 using Sinkhole.Platform.Storage;
 using Sinkhole.Platform.Maths;
 
@@ -294,7 +295,8 @@ public sealed class MapValidator
         else if (m.awardedXp < 0) _reader.Error($"{at}.awardedXp", $"{m.awardedXp} must be 0 or more");
         if (string.IsNullOrWhiteSpace(m.description)) _reader.Error($"{at}.description", "is missing");
         if (m.icon is not null && !IsContentPath(m.icon)) _reader.Error($"{at}.icon", $"\"{m.icon}\" must be a file inside the content folder (relative, without '..')");
-        if (m.uniqueObjectTag is not null && !IsIdentifier(m.uniqueObjectTag)) _reader.Error($"{at}.uniqueObjectTag", $"\"{m.uniqueObjectTag}\" is not a one-of-a-kind tag name");
+        if (m.uniqueObjectTag is not null && !Enum.GetNames<UniqueObject>().Contains(m.uniqueObjectTag))
+            _reader.Error($"{at}.uniqueObjectTag", $"\"{m.uniqueObjectTag}\" is not one of {string.Join(", ", Enum.GetNames<UniqueObject>())}");
     }
 
     private void BellyFall(MapBellyFallRecord b, string at)
@@ -391,7 +393,7 @@ public sealed class MapValidator
     {
         if (_halfW <= 0f) return true; // the ground is broken and reported already
         if (MathF.Abs(x) <= _halfW + margin && MathF.Abs(z) <= _halfD + margin) return true;
-        _reader.Error(at, $"({x}, {z}) lies outside the ground ({_halfW * 2f} × {_halfD * 2f} m)");
+        _reader.Error(at, $"({x}, {z}) lies outside the ground ({_halfW * 2f} x {_halfD * 2f} m)");
         return false;
     }
 

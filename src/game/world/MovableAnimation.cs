@@ -2,6 +2,7 @@ using System.Collections;
 
 namespace Sinkhole.Game.World;
 
+using Sinkhole.Game.Hole;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.Physics;
@@ -11,7 +12,7 @@ using Sinkhole.Platform.Routines;
 /// Hands a movable from its path to the physics when a hole accepts it (solid colliders, a falling
 /// animation) and back to its path when it escapes, unless it already sank below the ground.
 /// </summary>
-public sealed class MovableAnimation : MonoBehaviour
+public sealed class MovableAnimation : MonoBehaviour, IFallingStateListener
 {
     /// <summary>Below this height an escaped movable is left to fall (the map's catch floor counts it).</summary>
     public const float SUNK_HEIGHT = -1f;
@@ -53,6 +54,14 @@ public sealed class MovableAnimation : MonoBehaviour
                 renderer.gameObject.AddComponent<MovableAnimationEnabler>();
         }
         else _animated = transform;
+        GetComponentInParent<FallingObject>(includeInactive: true)?.RegisterFallingStateListener(this);
+    }
+
+    /// <summary>Sets the falling animations and draws the one this movable uses (as creation does).</summary>
+    public void SetFallingAnimations(MovableClip[] animations)
+    {
+        fallingAnimations = animations;
+        _fallingAnimation = _player is not null && animations.Length > 0 ? animations[Random.Range(0, animations.Length)] : null;
     }
 
     public void SetAnimation(MovableClip animation)

@@ -11,6 +11,7 @@ public static class HeadlessHost
         var world = HostRuntime.Start(boot, options with { Headless = true }, new FixedClock());
         var stats = new FrameStats();
         int frames = 0;
+        IReadOnlyList<string>? lines = null;
         try
         {
             while (!world.QuitRequested && (options.Frames is null || frames < options.Frames))
@@ -20,15 +21,16 @@ public static class HeadlessHost
                 stats.EndFrame();
                 frames++;
             }
+            if (options.Stats) lines = [.. stats.Lines(SceneManager.GetActiveScene().name), .. boot.StatsLines()];
         }
         finally
         {
             HostRuntime.Shutdown(world);
         }
-        if (options.Stats)
+        if (lines is not null)
         {
             var output = statsOut ?? Console.Out;
-            foreach (var line in stats.Lines(SceneManager.GetActiveScene().name)) output.WriteLine(line);
+            foreach (var line in lines) output.WriteLine(line);
         }
         return 0;
     }
