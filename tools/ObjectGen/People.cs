@@ -71,12 +71,13 @@ internal static class People
     }
 
     /// <summary>Outfits: shirt, pants, skin and hair drawn from the given lists in turn.</summary>
-    public static string[] Outfits(int count, string[] shirts, string[] pants, string? hat = null)
+    public static string[] Outfits(int count, string[] shirts, string[] pants, string? hat = null, bool hair = true)
     {
         var specs = new string[count];
         for (int i = 0; i < count; i++)
         {
-            var s = $"shirt={shirts[i % shirts.Length]} pants={pants[(i * 3 + 1) % pants.Length]} skin={Pal.Skins[(i * 5 + 2) % Pal.Skins.Length]} hair={Pal.Hairs[(i * 7 + 3) % Pal.Hairs.Length]}";
+            var s = $"shirt={shirts[i % shirts.Length]} pants={pants[(i * 3 + 1) % pants.Length]} skin={Pal.Skins[(i * 5 + 2) % Pal.Skins.Length]}";
+            if (hair) s += $" hair={Pal.Hairs[(i * 7 + 3) % Pal.Hairs.Length]}";
             if (hat is not null) s += $" hat={hat.Split(',')[i % hat.Split(',').Length]}";
             specs[i] = s;
         }

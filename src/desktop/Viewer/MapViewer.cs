@@ -38,7 +38,11 @@ internal static class MapViewer
         camera.nearClipPlane = 0.5f;
         camera.farClipPlane = 3000f;
         var root = EngineObject.FindObjectOfType<Map>();
-        if (root is not null) camera.backgroundColor = root.skyColor;
+        if (root is not null)
+        {
+            camera.backgroundColor = root.skyColor;
+            root.Rotate(0f); // as a round does before play, so the ground is merged into its batch
+        }
         var size = map.File?.ground?.size is { Length: 2 } s ? new Vector2(s[0], s[1]) : new Vector2(200f, 200f);
         if (view == MapView.Level1 && root is not null && root.GetSpawnPoints(0) is { Length: > 0 } points)
         {

@@ -1,5 +1,6 @@
 namespace Sinkhole.Game.World;
 
+using Sinkhole.Game.Hole;
 using Sinkhole.Game.Services;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Rendering;
@@ -55,6 +56,17 @@ public sealed class CameraManager : SingletonMB<CameraManager>
     {
         var (d, h) = curve.At(level);
         SetDistance(d, h);
+    }
+
+    /// <summary>
+    /// The zoom curve step of the mode game managers, on every level change of the player's hole: the row
+    /// of its mode (always the normal row in battle royale and speed run, <paramref name="normalOnly"/>);
+    /// a weak opponent leaves the camera alone.
+    /// </summary>
+    public void ApplyZoom(HoleModeEnum mode, int level, bool normalOnly = false)
+    {
+        if (normalOnly) ApplyZoom(ZoomCurve.NORMAL, level);
+        else if (ZoomCurve.For(mode) is { } curve) ApplyZoom(curve, level);
     }
 
     public void ToggleGrayscale(bool on)

@@ -34,6 +34,15 @@ public sealed class MapManager : SingletonMB<MapManager>
 
     protected override void Awake() => ClaimInstance(persistent: true);
 
+    /// <summary>
+    /// The app hands the profile's last choices to the selectors on the start scene's first frame; the
+    /// app sits below the world, so the map selector takes the last map itself, on the same frame.
+    /// </summary>
+    protected override void Start()
+    {
+        if (!IsDuplicate) SetLastMap(PlayerData.Instance.LastMap);
+    }
+
     /// <summary>Replaces the map list (the home screen's references with their previews).</summary>
     public void SetMaps(IEnumerable<MapReference> maps) => _maps = maps.ToList();
 

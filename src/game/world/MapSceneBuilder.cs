@@ -1,7 +1,6 @@
 namespace Sinkhole.Game.World;
 
 using Sinkhole.Game.Hole;
-using Sinkhole.Game.Progression;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.Physics;
@@ -27,6 +26,9 @@ public sealed class MapSceneBuilder
     public const string PATHS_NAME = "Paths";
     public const string FALLBACK_NAME = "MapFallback";
     public const string PRESPAWNED_NAME = "Prespawned";
+
+    /// <summary>The object tag of an event chest.</summary>
+    public const string EVENT_ITEM_TAG = "event_item";
 
     /// <summary>How far past the ground the surrounding apron reaches, as a share of the ground's size.</summary>
     public const float APRON_FACTOR = 3f;
@@ -217,28 +219,13 @@ public sealed class MapSceneBuilder
         t.localPosition = V3(o.position!);
         t.localRotation = Quaternion.Euler(0f, o.rotation ?? 0f, 0f);
         if (o.scale is { } s && s != 1f) t.localScale = new Vector3(s, s, s);
-        EnsureFallingObject(go, kind, pooled: false);
         return go;
     }
 
-    /// <summary>The capture data of a kind on a built copy, unless the object builder has given it already.</summary>
-    public static FallingObject EnsureFallingObject(GameObject go, ObjectKind kind, bool pooled)
+    /// <summary>A movable from a pool is recycled after its capture, whatever its kind says for placed copies.</summary>
+    private static void MarkPooled(GameObject go, bool pooled)
     {
-        if (go.GetComponent<FallingObject>() is { } existing)
-        {
-            existing.PooledObject = pooled;
-            return existing;
-        }
-        var fo = go.AddComponent<FallingObject>();
-        fo.SizeRequired = kind.SizeRequired;
-        fo.BotSizeRequired = kind.BotSizeRequired;
-        fo.Points = kind.Points;
-        fo.CanBeTransparent = kind.CanBeTransparent;
-        fo.ObjectType = kind.ObjectType;
-        fo.UniqueObjectTag = kind.UniqueObjectTag;
-        fo.ObjectTags = kind.ObjectTags;
-        fo.PooledObject = pooled || kind.PooledObject;
-        return fo;
+        if (pooled && go.GetComponent<FallingObject>() is { } fo) fo.PooledObject = true;
     }
 
     private MapSpawnPoint[] BuildSpawnSets(Transform root)
@@ -279,10 +266,30 @@ public sealed class MapSceneBuilder
             holder.tag = PhysicsTags.EVENT_ITEMS;
             foreach (var item in items)
             {
-                if (item is not null) Place(item, holder);
+                if (item is not null && Place(item, holder) is { } chest) MakeEventChest(chest);
                 _done++;
             }
         }
+    }
+
+    /// <summary>What sits under "EventItems" is an event chest: tagged for the round, with a sparkle that marks it.</summary>
+    private static void MakeEventChest(GameObject chest)
+    {
+        if (chest.GetComponent<FallingObject>() is { } fo && !fo.HasObjectTag(EVENT_ITEM_TAG)) fo.ObjectTags = [.. fo.ObjectTags, EVENT_ITEM_TAG];
+        var sparkle = new GameObject("Sparkle");
+        sparkle.transform.SetParent(chest.transform, false);
+        sparkle.transform.localPosition = new Vector3(0f, 0.3f, 0f);
+        var effect = sparkle.AddComponent<ParticleSystem>();
+        effect.loop = true;
+        effect.startLifetime = 1.4f;
+        effect.startSpeed = 1.6f;
+        effect.startSize = 0.25f;
+        effect.startColor = new Color(1f, 0.85f, 0.25f);
+        effect.rateOverTime = 10f;
+        effect.shapeAngle = 20f;
+        effect.shapeRadius = 0.4f;
+        effect.sizeOverLifetimeEnd = 0.2f;
+        chest.AddComponent<EventFallingObject>().DefaultParticleSystem = sparkle;
     }
 
     private void BuildPaths(Transform root)
@@ -349,7 +356,7 @@ public sealed class MapSceneBuilder
         if (m.kind is null || _catalogue.Find(m.kind) is not { } kind) return null;
         int variant = m.variant is null or < 0 ? Random.Range(0, Math.Max(1, kind.VariantCount)) : m.variant.Value;
         var go = _objects.Build(kind, variant, parent);
-        EnsureFallingObject(go, kind, pooled);
+        MarkPooled(go, pooled);
         // the order matters: each component looks for the ones before it when it wakes
         go.AddComponent<PathFollower>();
         go.AddComponent<MovableSplineAdapter>();
@@ -363,7 +370,7 @@ public sealed class MapSceneBuilder
             player.clip = walks is { Count: > 0 } && MovableClips.TryParse(walks[0]!.animation ?? "", out var first) ? first : idles.Length > 0 ? idles[0] : MovableClip.Idle;
         }
         var animation = go.AddComponent<MovableAnimation>();
-        animation.fallingAnimations = Clips(m.falls);
+        animation.SetFallingAnimations(Clips(m.falls));
         if (m.walks is { Count: > 0 })
         {
             var walk = go.AddComponent<MovableRandomWalk>();

@@ -393,7 +393,7 @@ public sealed class MapValidator
     {
         if (_halfW <= 0f) return true; // the ground is broken and reported already
         if (MathF.Abs(x) <= _halfW + margin && MathF.Abs(z) <= _halfD + margin) return true;
-        _reader.Error(at, $"({x}, {z}) lies outside the ground ({_halfW * 2f} × {_halfD * 2f} m)");
+        _reader.Error(at, $"({x}, {z}) lies outside the ground ({_halfW * 2f} x {_halfD * 2f} m)");
         return false;
     }
 

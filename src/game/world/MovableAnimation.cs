@@ -57,6 +57,13 @@ public sealed class MovableAnimation : MonoBehaviour, IFallingStateListener
         GetComponentInParent<FallingObject>(includeInactive: true)?.RegisterFallingStateListener(this);
     }
 
+    /// <summary>Sets the falling animations and draws the one this movable uses (as creation does).</summary>
+    public void SetFallingAnimations(MovableClip[] animations)
+    {
+        fallingAnimations = animations;
+        _fallingAnimation = _player is not null && animations.Length > 0 ? animations[Random.Range(0, animations.Length)] : null;
+    }
+
     public void SetAnimation(MovableClip animation)
     {
         _currentAnimation = animation;

@@ -98,8 +98,7 @@ public sealed class ObjectKindReader
             CanBeTransparent = e.canBeTransparent ?? false,
             mass = mass,
         };
-        if (kind.bounds.min.Y < -0.05f) _reader.Error($"{label}.parts", $"the model reaches {kind.bounds.min.Y:0.##} m below the ground; it must stand on y = 0");
-        return _reader.Errors.Count != errors ? null : kind;
+        return kind;
     }
 
     /// <summary>Bigger tiers weigh more, so a falling house does not bounce like a crate.</summary>

@@ -6,7 +6,9 @@ using Sinkhole.Platform.Rendering;
 /// <summary>
 /// Turns a kind's primitives into one mesh per colour variant, with the colours in the vertices: a whole
 /// object is one renderer, every copy of a kind and variant shares its mesh, and the renderer draws
-/// copies of one mesh in a single instanced call.
+/// copies of one mesh in a single instanced call. Whatever a part puts below the ground is flattened
+/// onto it (y = 0), so a sphere centred on the ground is a dome and nothing shows through an opening
+/// beside the object.
 /// </summary>
 public static class ObjectMeshBaker
 {
@@ -30,7 +32,7 @@ public static class ObjectMeshBaker
             int first = positions.Count;
             for (int i = 0; i < src.Length; i++)
             {
-                positions.Add(Vector3.Transform(src[i], m));
+                positions.Add(OnOrAboveGround(Vector3.Transform(src[i], m)));
                 normals.Add(Vector3.Normalize(Vector3.TransformNormal(srcNormals[i], RotationOnly(part))));
                 colors.Add(color);
                 uvs.Add(srcUv[i]);
@@ -91,6 +93,8 @@ public static class ObjectMeshBaker
     private static Matrix4x4 Placement(in ObjectPart part) =>
         Matrix4x4.CreateFromQuaternion(part.Rotation) * Matrix4x4.CreateTranslation(part.Position);
 
+    private static Vector3 OnOrAboveGround(Vector3 p) => p.Y < 0f ? new Vector3(p.X, 0f, p.Z) : p;
+
     private static int Wrap(int i, int n) => n <= 1 ? 0 : ((i % n) + n) % n;
 
     /// <summary>The box around every part's corners, in the kind's space.</summary>
@@ -127,7 +131,7 @@ public static class ObjectMeshBaker
     private static IEnumerable<Vector3> Outline(ObjectPart part)
     {
         var m = Placement(part);
-        foreach (var v in Primitive(part).vertices) yield return Vector3.Transform(v, m);
+        foreach (var v in Primitive(part).vertices) yield return OnOrAboveGround(Vector3.Transform(v, m));
     }
 
     /// <summary>Convex hull of points in the plane (monotone chain), counter-clockwise.</summary>

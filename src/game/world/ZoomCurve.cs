@@ -1,5 +1,6 @@
 namespace Sinkhole.Game.World;
 
+using Sinkhole.Game.Hole;
 using Sinkhole.Platform.Maths;
 
 /// <summary>
@@ -16,6 +17,15 @@ public readonly record struct ZoomCurve(float d0, float d1, float h0, float h1)
     public static readonly ZoomCurve FRENZY = new(26f, 200f, 32f, 150f);
 
     public static readonly ZoomCurve CHASE = new(75f, 200f, 60f, 150f);
+
+    /// <summary>The row for the player's hole mode; none for <see cref="HoleModeEnum.WeakOpponentMode"/>, which leaves the camera as it is.</summary>
+    public static ZoomCurve? For(HoleModeEnum mode) => mode switch
+    {
+        HoleModeEnum.FrenzyMode => FRENZY,
+        HoleModeEnum.ChaseMode => CHASE,
+        HoleModeEnum.WeakOpponentMode => null,
+        _ => NORMAL,
+    };
 
     /// <summary>t = (level - 1) / 19, so level 1 gives the first column and level 20 the second.</summary>
     public (float distance, float height) At(int level)
