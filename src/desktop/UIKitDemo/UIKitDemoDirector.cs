@@ -44,7 +44,7 @@ internal sealed class UIKitDemoDirector : MonoBehaviour
         xp?.SetFill(0.35f);
         ShowCountdown();
         timer?.StartTimerTween(1f, -1, Tick, callImmediately: false);
-        if (burst is not null) burst.ObjectComplete += () => { _coins += 10; if (coinCount is not null) coinCount.text = _coins.ToString("N0"); };
+        if (burst is not null) burst.ObjectComplete += () => { _coins += 10; if (coinCount is not null) coinCount.text = _coins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture); };
     }
 
     protected override void Update()
