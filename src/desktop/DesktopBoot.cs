@@ -25,12 +25,8 @@ internal sealed class DesktopBoot : IGameBoot
 
     public static IGameBoot Create(MapView view = MapView.Above) => new DesktopBoot(view);
 
-<<<<<<< HEAD
     public IReadOnlyList<SceneDefinition> Scenes => _scenes ??=
         [.. _game.Scenes, SandboxScene.Definition, UIKitDemoScene.Definition, .. ObjectGalleryScene.Definitions()];
-=======
-    public IReadOnlyList<SceneDefinition> Scenes => _scenes ??= [.. _game.Scenes, SandboxScene.Definition, .. ObjectGalleryScene.Definitions()];
->>>>>>> content
 
     public void Boot(World world, HostOptions options)
     {
