@@ -4,6 +4,7 @@ using Sinkhole.Desktop.Gallery;
 using Sinkhole.Desktop.Sandbox;
 using Sinkhole.Desktop.UIKitDemo;
 using Sinkhole.Desktop.Viewer;
+using Sinkhole.Game.DevTools;
 using Sinkhole.Game.Scenes;
 using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
@@ -17,13 +18,17 @@ using Sinkhole.Platform.Scenes;
 /// </summary>
 internal sealed class DesktopBoot : IGameBoot
 {
-    private readonly GameBoot _game = new();
+    private readonly GameBoot _game;
     private readonly MapView _view;
     private IReadOnlyList<SceneDefinition>? _scenes;
 
-    private DesktopBoot(MapView view) => _view = view;
+    private DesktopBoot(MapView view, DevLaunch? launch)
+    {
+        _view = view;
+        _game = new GameBoot(launch: launch);
+    }
 
-    public static IGameBoot Create(MapView view = MapView.Above) => new DesktopBoot(view);
+    public static IGameBoot Create(MapView view = MapView.Above, DevLaunch? launch = null) => new DesktopBoot(view, launch);
 
     public IReadOnlyList<SceneDefinition> Scenes => _scenes ??=
         [.. _game.Scenes, SandboxScene.Definition, UIKitDemoScene.Definition, .. ObjectGalleryScene.Definitions()];

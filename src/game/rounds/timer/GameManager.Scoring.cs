@@ -163,20 +163,8 @@ public sealed partial class GameManager
     {
         var p = _currentHole;
         if (p == null) return;
-        float t = (level - 1) / 19f;
-        var camera = CameraManager.Instance;
-        switch (p.HoleMode)
-        {
-            case HoleModeEnum.NormalMode:
-                camera?.SetDistance(Mathf.Lerp(13f, 175f, t), Mathf.Lerp(16f, 130f, t));
-                break;
-            case HoleModeEnum.FrenzyMode:
-                camera?.SetDistance(Mathf.Lerp(26f, 200f, t), Mathf.Lerp(32f, 150f, t));
-                break;
-            case HoleModeEnum.ChaseMode:
-                camera?.SetDistance(Mathf.Lerp(75f, 200f, t), Mathf.Lerp(60f, 150f, t));
-                break;
-        }
+        // the camera backs off along its curve for the hole's mode; a weak opponent leaves it where it is
+        if (ZoomCurve.For(p.HoleMode) is { } curve) CameraManager.Instance?.ApplyZoom(curve, level);
         if (level > _lastPlayerLevel) RegisterLevelUp();
         _lastPlayerLevel = level;
         if (level == Hole.HOLE_LEVEL_MAX)
