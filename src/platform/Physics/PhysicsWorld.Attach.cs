@@ -108,6 +108,7 @@ internal sealed partial class PhysicsWorld
         _contacts.DropContacts(shape, onlyForbidden: false);
         if (c._isTrigger) AddTrigger(c);
         else RemoveTrigger(c);
+        RefilterPairs(shape);
         if (pb.IsStatic) WakeAround(shape);
         else
         {
@@ -225,6 +226,8 @@ internal sealed partial class PhysicsWorld
             pb.OwnerVersion = t.version;
             pb.OwnerScale = t.lossyScale;
             AddBody(pb);
+            // the library creates bodies awake; an awake static body is tested against every sleeping body it touches
+            Jitter.ForceSleepIsland(body.Island);
         }
         else
         {

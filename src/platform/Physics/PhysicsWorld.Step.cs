@@ -88,6 +88,7 @@ internal sealed partial class PhysicsWorld
         var c = pb.Shapes[0].Owner;
         c._transformVersion = o.version;
         if (FindOwner(c) is not null) MarkPending(c); // it was moved under a rigidbody
+        else WakeAround(pb.Shapes[0]); // static bodies sleep, so nothing else tells a resting body that one moved into it
     }
 
     /// <summary>Colliders on child objects that moved inside the body are rebuilt.</summary>
@@ -261,6 +262,7 @@ internal sealed partial class PhysicsWorld
             var shape = c._shape;
             if (!ReferenceEquals(c._physics, this) || shape?.Body is not { } pb) continue;
             _contacts.DropContacts(shape, onlyForbidden: true);
+            RefilterPairs(shape);
             if (pb.IsStatic) WakeAround(shape);
             else pb.Body.SetActivationState(true);
         }
@@ -281,7 +283,7 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Wakes the bodies near a static shape, so that a change of its layer or size reaches them.</summary>
+    /// <summary>Wakes the bodies near a static shape, so that a move or a change of its layer or size reaches them.</summary>
     private void WakeAround(ColliderShape shape)
     {
         _scratchProxies.Clear();

@@ -60,7 +60,8 @@ internal sealed partial class PhysicsWorld : WorldSystem
     {
         Jitter = new JitterWorld();
         Jitter.Gravity = _gravity.ToJ();
-        Jitter.BroadPhaseFilter = new LayerFilter(this);
+        Jitter.DynamicTree.Filter = KeepPair;
+        Jitter.NarrowPhaseFilter = null; // the library's default smooths triangle-mesh edges, and we have no triangle meshes
         _contacts = new ContactReporter(this);
         _onIslandDeactivated = OnIslandDeactivated;
         Jitter.IslandDeactivated += _onIslandDeactivated;
@@ -95,10 +96,19 @@ internal sealed partial class PhysicsWorld : WorldSystem
     internal bool ShouldCollide(ColliderShape a, ColliderShape b) =>
         !a.Owner._isTrigger && !b.Owner._isTrigger && Matrix.Collide(a.Owner._layer, b.Owner._layer);
 
-    private sealed class LayerFilter(PhysicsWorld physics) : IBroadPhaseFilter
+    /// <summary>
+    /// Which pairs of shapes the broad phase keeps: two parts of one body never meet, nor do a trigger
+    /// and anything, nor two layers the table keeps apart. The tree asks this when it makes a pair and
+    /// again before each contact test, so a pair that is ruled out is never made, let alone tested; when
+    /// a collider's layer or trigger flag changes, its pairs are made again (<see cref="RefilterPairs"/>).
+    /// </summary>
+    private bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is ColliderShape sa && b is ColliderShape sb && !ReferenceEquals(sa.RigidBody, sb.RigidBody) && ShouldCollide(sa, sb);
+
+    /// <summary>The filter's answer for this shape may have changed: its pairs are made again from the tree.</summary>
+    private void RefilterPairs(ColliderShape shape)
     {
-        public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
-            a is ColliderShape sa && b is ColliderShape sb && physics.ShouldCollide(sa, sb);
+        if (shape.Body is not null && !_disposed) Jitter.DynamicTree.Update(shape);
     }
 
     protected internal override void OnObjectDestroyed(GameObject go)
