@@ -30,6 +30,7 @@ internal static class WindowHost
         RaylibDevices.Install();
         AdManager.Presenter = RaylibDevices.AdPresenter;
         RaylibUI.Install();
+        Sinkhole.Platform.Physics.Physics.MultiThreaded = true; // a window has cores to spare; headless runs stay on one
     }
 
     // before the window closes: textures and sounds need the live context

@@ -16,10 +16,11 @@ internal static class DrivenHoleScene
     private const float SANDBOX_GROUND = 72f;
     public const float HOLE_RADIUS = 1.6f;
 
-    /// <summary>Builds the scene in a new world and lets it settle; returns the world's frame to benchmark.</summary>
-    public static World Build(int bodies, int holes, int seed, int settleFrames = 240)
+    /// <summary>Builds the scene in a new world and lets it settle (the boxes start awake); returns the world to step.</summary>
+    public static World Build(int bodies, int holes, int seed, bool multiThreaded = false, int settleFrames = 240)
     {
         var world = World.Create(new FixedClock());
+        Physics.MultiThreaded = multiThreaded;
         DefineLayers();
         float ground = SANDBOX_GROUND * MathF.Sqrt(bodies / (float)SANDBOX_BOXES);
         var random = new System.Random(seed);

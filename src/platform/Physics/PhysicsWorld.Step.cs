@@ -30,7 +30,7 @@ internal sealed partial class PhysicsWorld
             SyncBodies(step);
             FlushPending(); // colliders found moved inside their body or re-parented
             ApplyLayerChanges();
-            Jitter.Step(step, false);
+            Jitter.Step(step, MultiThreaded);
             WriteBack();
             _contacts.DetectTriggers(_triggers);
             _contacts.Dispatch();

@@ -8,8 +8,8 @@ using Sinkhole.Platform.Diagnostics;
 
 /// <summary>
 /// The physics of one engine world. Nothing moves until the game calls <see cref="Simulate"/>, which
-/// brings moved transforms into the bodies, steps the simulation once (single-threaded, so the
-/// result is the same on every machine), writes dynamic bodies back to their transforms and sends the
+/// brings moved transforms into the bodies, steps the simulation once (on this thread unless
+/// <see cref="MultiThreaded"/> is set), writes dynamic bodies back to their transforms and sends the
 /// trigger and collision callbacks. Structural changes (colliders enabled, disabled, resized,
 /// re-parented; rigidbodies added or removed) are applied lazily before the next step or query.
 /// </summary>
@@ -84,6 +84,13 @@ internal sealed partial class PhysicsWorld : WorldSystem
 
     /// <summary>When set, every query first brings moved transforms into the bodies (see <see cref="SyncTransforms"/>).</summary>
     public bool autoSyncTransforms { get; set; }
+
+    /// <summary>
+    /// Steps on the library's worker threads as well as this one. Off in a new world: headless runs play many
+    /// rounds side by side, one per core, and a step on one thread gives the same result on every machine.
+    /// The window turns it on, where the other cores would idle. Callbacks still come on this thread.
+    /// </summary>
+    public bool MultiThreaded { get; set; }
 
     public int BodyCount => _bodies.Count;
 
