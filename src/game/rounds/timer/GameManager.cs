@@ -42,7 +42,9 @@ public sealed partial class GameManager : BaseGameManager
     }
 
     /// <summary>The classic game manager of the current scene.</summary>
-    public static GameManager? InstanceMode { get; private set; }
+    private static WorldScoped<GameManager> _instanceModeSlot;
+
+    public static GameManager? InstanceMode { get => _instanceModeSlot.Value; private set => _instanceModeSlot.Value = value; }
 
     public EditorReferences references = new();
 

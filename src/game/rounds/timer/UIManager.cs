@@ -20,7 +20,9 @@ public sealed partial class UIManager : BaseUIManager
     public const string PLACEMENT_BEFORE_REVENGE = "before_revenge";
     public const string PLACEMENT_GET_REVENGE = "get_revenge";
 
-    public static UIManager? Instance { get; private set; }
+    private static WorldScoped<UIManager> _instanceSlot;
+
+    public static UIManager? Instance { get => _instanceSlot.Value; private set => _instanceSlot.Value = value; }
 
     /// <summary>The half-time panel's number.</summary>
     public Text? HalfTimeText;
