@@ -23,6 +23,7 @@ public static class ClassicScene
     public static void Build()
     {
         BuildCamera();
+        new GameObject("[ACHIEVEMENT_MANAGER]").AddComponent<AchievementManager>();
         var skins = new GameObject("[SKIN_MANAGER]").AddComponent<SkinManager>();
         skins.Skins = new List<SkinParameters>(SkinCatalogue.Shared.Skins);
         ClassicInterface.Build();
