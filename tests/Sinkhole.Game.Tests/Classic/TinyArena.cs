@@ -19,6 +19,8 @@ public sealed class TinyArena
     public const float HALF = 40f;
 
     private readonly List<(string kind, Vector3 at, Action<FallingObject>? tune)> _objects = new();
+    private Vector2[]? _eventPositions;
+    private Vector3[]? _chests;
 
     public TinyArena(int spawnPoints = 7) => SpawnPoints = spawnPoints;
 
@@ -37,6 +39,14 @@ public sealed class TinyArena
     public TinyArena Row(string kind, int count, Vector3 from, Vector3 step)
     {
         for (int i = 0; i < count; i++) With(kind, from + step * i);
+        return this;
+    }
+
+    /// <summary>Event places and chests (built from the shipped chest kind) for event rounds.</summary>
+    public TinyArena WithEvents(Vector2[] positions, Vector3[] chests)
+    {
+        _eventPositions = positions;
+        _chests = chests;
         return this;
     }
 
@@ -87,6 +97,28 @@ public sealed class TinyArena
         }
         set.points = points;
         map.spawnPoints = [set];
+
+        if (_eventPositions is not null)
+        {
+            var places = Child(root.transform, PhysicsTags.EVENT_POSITIONS);
+            places.tag = PhysicsTags.EVENT_POSITIONS;
+            for (int i = 0; i < _eventPositions.Length; i++)
+                Child(places.transform, "EventPosition " + i).transform.localPosition = new Vector3(_eventPositions[i].X, 0f, _eventPositions[i].Y);
+        }
+        if (_chests is not null)
+        {
+            var items = Child(root.transform, PhysicsTags.EVENT_ITEMS);
+            items.tag = PhysicsTags.EVENT_ITEMS;
+            var kind = ObjectCatalogue.Shared.Find("EventChest")!;
+            foreach (var at in _chests)
+            {
+                var chest = ObjectBuilder.Shared.Build(kind, 0, items.transform);
+                chest.transform.localPosition = at;
+                var sparkle = Child(chest.transform, "Sparkle");
+                sparkle.AddComponent<Sinkhole.Platform.Rendering.ParticleSystem>().loop = true;
+                chest.AddComponent<EventFallingObject>().DefaultParticleSystem = sparkle;
+            }
+        }
 
         var objects = Child(root.transform, "Objects");
         foreach (var (kind, at, tune) in _objects)
