@@ -17,11 +17,16 @@ internal sealed class DesktopBoot : IGameBoot
 {
     private readonly GameBoot _game = new();
     private readonly MapView _view;
+    private readonly int _viewLevel;
     private IReadOnlyList<SceneDefinition>? _scenes;
 
-    private DesktopBoot(MapView view) => _view = view;
+    private DesktopBoot(MapView view, int viewLevel)
+    {
+        _view = view;
+        _viewLevel = viewLevel;
+    }
 
-    public static IGameBoot Create(MapView view = MapView.Above) => new DesktopBoot(view);
+    public static IGameBoot Create(MapView view = MapView.Above, int viewLevel = 1) => new DesktopBoot(view, viewLevel);
 
     public IReadOnlyList<SceneDefinition> Scenes => _scenes ??= [.. _game.Scenes, SandboxScene.Definition, .. ObjectGalleryScene.Definitions()];
 
@@ -29,7 +34,7 @@ internal sealed class DesktopBoot : IGameBoot
     {
         _game.Boot(world, options);
         if (options.Scene is { } name && MapCatalogue.Shared.Maps.FirstOrDefault(m => m.id == name || m.gameScene == name) is { } map)
-            MapViewer.Attach(map, _view);
+            MapViewer.Attach(map, _view, _viewLevel);
     }
 
     public IEnumerable<string> StatsLines() => _game.StatsLines();
