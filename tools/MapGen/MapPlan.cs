@@ -259,6 +259,16 @@ internal sealed class MapPlan
         return result;
     }
 
+    /// <summary>The candidates with at least count objects of tiers 1 and 2 within radius metres.</summary>
+    public List<(double x, double z)> NearSmallThings(List<(double x, double z)> candidates, double radius, int count)
+    {
+        var small = new List<(double x, double z)>();
+        foreach (var o in _objects)
+            if (o?.kind is { } k && Kind(k).Points <= 2) small.Add((o.position![0], o.position[2]));
+        var keep = candidates.Where(c => small.Count(s => Dist2(s, c) <= radius * radius) >= count).ToList();
+        return keep.Count >= 60 ? keep : candidates;
+    }
+
     /// <summary>n points spread as far apart as possible (farthest-point sampling from a random start).</summary>
     public List<(double x, double z)> Spread(List<(double x, double z)> candidates, int n)
     {
@@ -280,7 +290,8 @@ internal sealed class MapPlan
     /// <summary>The map file; spawn sets and event places are chosen now, on the open ground left.</summary>
     public MapFile Build(string ambient, string eventKind)
     {
-        var open = OpenGround(3, 2.5, 12, true);
+        // a level-1 hole starts among small things: open ground with plenty of them close by
+        var open = NearSmallThings(OpenGround(3, 2.5, 12, true), 12, 8);
         if (open.Count < 60) throw new InvalidOperationException($"{Id}: only {open.Count} open spots for spawn points");
         var spawnSets = new List<MapSpawnSetRecord?>();
         foreach (var n in new[] { 7, 7, 7, 7, 20, 20 })

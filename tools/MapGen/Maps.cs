@@ -8,5 +8,7 @@ internal static class Maps
     public static readonly (string id, Func<ObjectCatalogue, MapPlan> build)[] All =
     [
         ("City", CityMap.Build),
+        ("Farm", FarmMap.Build),
+        ("Office", OfficeMap.Build),
     ];
 }
