@@ -29,6 +29,8 @@ internal static class Themes
         Props.Crate(new Kind("Crate", 1, "InanimateObject").Variants(Props.CrateVariants)),
         Props.WheelieBin(new Kind("WheelieBin", 1, "InanimateObject").Variants("bin=#3f8f4a", "bin=#2f5fa8", "bin=#5d6068")),
         Props.Fence(new Kind("Fence", 1, "InanimateObject").Variants("wood=#f4f4f0", "wood=#9a6a3f")),
+        // the event round's chests: the capture counts them by this tag
+        Props.Chest(new Kind("EventChest", 2, "InanimateObject").Tags("event_item").Variants("wood=#7a3fc2")),
     ];
 
     private static List<Kind> AnimalKinds() =>
