@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Sinkhole.Game.Progression;
 
-using Sinkhole.Game.Services;
+using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Storage;
 
 /// <summary>

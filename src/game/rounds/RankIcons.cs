@@ -1,5 +1,6 @@
 namespace Sinkhole.Game.Rounds;
 
+using Sinkhole.Game.Tuning;
 using Sinkhole.Platform.UI;
 
 /// <summary>
