@@ -13,6 +13,7 @@ internal static class PiratesMap
     {
         var p = new MapPlan("Pirates", catalogue, 240, 0x9A7E5UL) { GroundColor = "#e9d39a" };
         p.Look = new() { sky = "#8fd0f2", sunPitch = 55, sunYaw = -40, sunColor = "#fff0d0" };
+        p.Land = Area.Rect(-SHORE + 4, -SHORE + 4, SHORE - 4, SHORE - 4);
         // the sea, the shallows and the surf line
         foreach (var s in new[] { -1, 1 })
         {
