@@ -2,6 +2,7 @@ namespace Sinkhole.Desktop;
 
 using Sinkhole.Desktop.Gallery;
 using Sinkhole.Desktop.Sandbox;
+using Sinkhole.Desktop.UIKitDemo;
 using Sinkhole.Desktop.Viewer;
 using Sinkhole.Game.Scenes;
 using Sinkhole.Game.World;
@@ -10,8 +11,9 @@ using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Scenes;
 
 /// <summary>
-/// What the executable starts: the game's build list, with the engine sandbox after it. A map opened
-/// on its own (--scene with a map id) gets the map viewer's camera.
+/// What the executable starts: the game's build list, with the engine sandbox, the interface kit's demo
+/// and the object galleries after it. A map opened on its own (--scene with a map id) gets the map
+/// viewer's camera.
 /// </summary>
 internal sealed class DesktopBoot : IGameBoot
 {
@@ -23,7 +25,7 @@ internal sealed class DesktopBoot : IGameBoot
 
     public static IGameBoot Create(MapView view = MapView.Above) => new DesktopBoot(view);
 
-    public IReadOnlyList<SceneDefinition> Scenes => _scenes ??= [.. _game.Scenes, SandboxScene.Definition, .. ObjectGalleryScene.Definitions()];
+    public IReadOnlyList<SceneDefinition> Scenes => _scenes ??= [.. _game.Scenes, SandboxScene.Definition, UIKitDemoScene.Definition, .. ObjectGalleryScene.Definitions()];
 
     public void Boot(World world, HostOptions options)
     {

@@ -19,6 +19,9 @@ public sealed partial class ABTestLoader : SingletonMB<ABTestLoader>
     /// <summary>Seconds to wait for the SDK before starting on cached or default values.</summary>
     public float DefaultStartDelay = 3.1f;
 
+    /// <summary>Seconds the version-control request may take, answer and body together.</summary>
+    public float versionTimeout = (float)VersionControlRequest.TIMEOUT.TotalSeconds;
+
     public ExtraTimeConfig extraTimeConfig = new();
     public ExtraTimeTriggerConfig extraTimeTriggers = new();
     public StartBiggerGameOver startBiggerGameOver = new();

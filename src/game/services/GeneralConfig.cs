@@ -1,10 +1,15 @@
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Sinkhole.Game.Services;
 
+using Sinkhole.Platform.Storage;
+
 /// <summary>Remote general switches: steering style, revive, speed shaping, rank, and the twenty feature switches.</summary>
-public sealed class GeneralConfig
+public sealed class GeneralConfig : IJsonRecord<GeneralConfig>
 {
+    static JsonTypeInfo<GeneralConfig> IJsonRecord<GeneralConfig>.JsonType => ServicesJsonContext.Default.GeneralConfig;
+
     /// <summary>Carried by the record; nothing reads it.</summary>
     public bool UseLiveOpsFeatures;
     public bool AutoRunControls;

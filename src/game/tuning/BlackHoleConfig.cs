@@ -1,8 +1,14 @@
+using System.Text.Json.Serialization.Metadata;
+
 namespace Sinkhole.Game.Tuning;
 
+using Sinkhole.Platform.Storage;
+
 /// <summary>Remote tuning of the classic mode's frenzy and chase runs and of the hole's size and speed in them.</summary>
-public sealed class BlackHoleConfig
+public sealed class BlackHoleConfig : IJsonRecord<BlackHoleConfig>
 {
+    static JsonTypeInfo<BlackHoleConfig> IJsonRecord<BlackHoleConfig>.JsonType => TuningJsonContext.Default.BlackHoleConfig;
+
     public bool FrenzyModeEnabled;
     public float FrenzyModeTime = 6f;
     public float FrenzyModeMinSizeMult = 3f;

@@ -1,11 +1,16 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Sinkhole.Game.Tuning;
 
+using Sinkhole.Platform.Storage;
+
 /// <summary>Remote tuning of the catch-up rule: points are scaled by the hole's ranking place.</summary>
-public sealed class CatchUpConfig
+public sealed class CatchUpConfig : IJsonRecord<CatchUpConfig>
 {
+    static JsonTypeInfo<CatchUpConfig> IJsonRecord<CatchUpConfig>.JsonType => TuningJsonContext.Default.CatchUpConfig;
+
     public bool UseCatchUp;
 
     /// <summary>Multipliers by ranking place, comma-separated (the field's name is the served key).</summary>

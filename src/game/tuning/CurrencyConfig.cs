@@ -1,13 +1,17 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Sinkhole.Game.Tuning;
 
 using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Storage;
 
 /// <summary>Remote tuning of the currency variant: collected mass pays for skins.</summary>
-public sealed class CurrencyConfig
+public sealed class CurrencyConfig : IJsonRecord<CurrencyConfig>
 {
+    static JsonTypeInfo<CurrencyConfig> IJsonRecord<CurrencyConfig>.JsonType => TuningJsonContext.Default.CurrencyConfig;
+
     public bool UseCurrency;
     public double sizeMultiplier = 1;
     public string SkinPricesString = "";

@@ -1,8 +1,14 @@
+using System.Text.Json.Serialization.Metadata;
+
 namespace Sinkhole.Game.Tuning;
 
+using Sinkhole.Platform.Storage;
+
 /// <summary>Remote tuning of the capture sizes: with <see cref="UseScore"/> on, tier N needs the size in ScoreN.</summary>
-public sealed class ScoreConfig
+public sealed class ScoreConfig : IJsonRecord<ScoreConfig>
 {
+    static JsonTypeInfo<ScoreConfig> IJsonRecord<ScoreConfig>.JsonType => TuningJsonContext.Default.ScoreConfig;
+
     public const int MIN_TIER = 1;
     public const int MAX_TIER = 18;
 

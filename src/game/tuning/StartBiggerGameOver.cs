@@ -1,8 +1,14 @@
+using System.Text.Json.Serialization.Metadata;
+
 namespace Sinkhole.Game.Tuning;
 
+using Sinkhole.Platform.Storage;
+
 /// <summary>Remote tuning of the revenge offer after a round (start the next one bigger after a video).</summary>
-public sealed class StartBiggerGameOver
+public sealed class StartBiggerGameOver : IJsonRecord<StartBiggerGameOver>
 {
+    static JsonTypeInfo<StartBiggerGameOver> IJsonRecord<StartBiggerGameOver>.JsonType => TuningJsonContext.Default.StartBiggerGameOver;
+
     public bool StartBigger = true;
 
     public bool BadGameTrigger = true;

@@ -1,8 +1,14 @@
+using System.Text.Json.Serialization.Metadata;
+
 namespace Sinkhole.Game.Tuning;
 
+using Sinkhole.Platform.Storage;
+
 /// <summary>What the limiter remembers about one kind of offer.</summary>
-public sealed class TriggerData
+public sealed class TriggerData : IJsonRecord<TriggerData>
 {
+    static JsonTypeInfo<TriggerData> IJsonRecord<TriggerData>.JsonType => TuningJsonContext.Default.TriggerData;
+
     public DateTime lastDate = DateTime.MinValue;
     public int lastSession = -1;
     public int lastLevel = -1;

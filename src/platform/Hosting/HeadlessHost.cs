@@ -9,19 +9,20 @@ public static class HeadlessHost
     public static int Run(IGameBoot boot, HostOptions options, TextWriter? statsOut = null)
     {
         var world = HostRuntime.Start(boot, options with { Headless = true }, new FixedClock());
-        var stats = new FrameStats();
-        int frames = 0;
+        // timing every frame is only worth it when someone reads the figures
+        var stats = options.Stats ? new FrameStats() : null;
+        long frames = 0;
         IReadOnlyList<string>? lines = null;
         try
         {
             while (!world.QuitRequested && (options.Frames is null || frames < options.Frames))
             {
-                stats.BeginFrame();
+                stats?.BeginFrame();
                 world.Step();
-                stats.EndFrame();
+                stats?.EndFrame();
                 frames++;
             }
-            if (options.Stats) lines = [.. stats.Lines(SceneManager.GetActiveScene().name), .. boot.StatsLines()];
+            if (stats is not null) lines = [.. stats.Lines(SceneManager.GetActiveScene().name), .. boot.StatsLines()];
         }
         finally
         {
