@@ -1,9 +1,12 @@
 #!/usr/bin/env bash
 # Writes two pictures of every map in content/maps/maps.json: the round camera of a level-1 hole on
 # the first spawn point (<id>-level1.png) and the whole map from high above (<id>-above.png).
-# Usage: tools/map-screenshots.sh [OUTPUT_DIR] (default: screenshots/maps). Needs xvfb-run without a display.
+# With --loading the high-above view also becomes the map's loading picture, content/maps/loading/<id>.png.
+# Usage: tools/map-screenshots.sh [--loading] [OUTPUT_DIR] (default: screenshots/maps). Needs xvfb-run without a display.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
+loading=0
+if [ "${1:-}" = "--loading" ]; then loading=1; shift; fi
 out="${1:-$root/screenshots/maps}"
 mkdir -p "$out"
 dotnet build "$root/src/desktop" -c Release -v quiet -nologo >/dev/null
@@ -20,4 +23,8 @@ for id in $ids; do
       --screenshot "$out/$id-$view.png" >/dev/null
     echo "$out/$id-$view.png"
   done
+  if [ "$loading" = 1 ]; then
+    mkdir -p "$root/content/maps/loading"
+    cp "$out/$id-above.png" "$root/content/maps/loading/$id.png"
+  fi
 done

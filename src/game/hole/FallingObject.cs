@@ -93,9 +93,9 @@ public class FallingObject : MonoBehaviour
             go.layer = PhysicsLayers.ON_GROUND_LAYER;
             lookup.Remember(c, this);
         }
-        if (ABTestLoader.Instance is { } tuning && tuning.scoreConfig.UseScore &&
-            Points >= ScoreConfig.MIN_TIER && Points <= ScoreConfig.MAX_TIER)
-            SizeRequired = tuning.scoreConfig.GetScore(Points);
+        var score = RemoteTuning.Score;
+        if (RemoteTuning.Loaded && score.UseScore && Points >= ScoreConfig.MIN_TIER && Points <= ScoreConfig.MAX_TIER)
+            SizeRequired = score.GetScore(Points);
     }
 
     public void RegisterFallingStateListener(IFallingStateListener listener)

@@ -14,23 +14,24 @@ using Sinkhole.Platform.Rendering;
 ///   Models    [size] the rim
 ///   Capture   [size] Trigger: the HoleTrigger, a tall cylinder from just above the ground to far below
 ///   Core      [size] the HoleCore trigger, and PipeCore, the small collider other cores look for
-///   Shaft     [uniform] a funnel at the lip, the walls, PipeBottom and PipeDestroy, the inner wall
+///   Shaft     [uniform] the lip and walls, PipeBottom and PipeDestroy, the inner wall
 ///   Pseudo, DeathTimer   anchors of the name label and the respawn ring (drawn by HoleOverlay)
 ///   CrownAnchor          the crown (HoleCrown), hidden until the hole leads
 ///   PowerUps             anchor of the power-up visuals
 /// </code>
-/// An accepted object drops through the ground; if part of it still lies beyond the opening it
-/// lands on the funnel, under the ground where it is hidden, and slides and tips into the shaft.
-/// It is stamped entering PipeBottom and counted leaving the bottom of PipeDestroy, well inside the
-/// capture trigger, so it never leaves the trigger before it is counted.
+/// The shaft walls carry a flat lip flush with the ground around the opening: to an accepted object
+/// (which no longer meets the real ground) it is the ground with a hole cut out, so a thing over the
+/// rim tips over the edge and tumbles in, and one left resting on the lip as the hole moves away is
+/// dragged to the rim until it leaves the trigger and stands on the real ground again. Below the
+/// lip the walls are upright, so a fast hole carries what falls instead of scooping it up. An
+/// object is stamped entering PipeBottom and counted leaving the bottom of PipeDestroy, well inside
+/// the capture trigger, so it never leaves the trigger before it is counted.
 /// </summary>
 public static class HoleTemplate
 {
     public const float OPENING_RADIUS = 0.5f;
     public const float SHAFT_DEPTH = 1.6f;
-    public const float FUNNEL_OUTER_RADIUS = 0.78f;
-    public const float FUNNEL_DROP = 0.28f;
-    public const float WALL_OUTER_RADIUS = 0.9f;
+    public const float WALL_OUTER_RADIUS = 1.0f;
     public const int WALL_SEGMENTS = 16;
     public const float PIPE_BOTTOM_TOP = -0.04f;
     public const float PIPE_BOTTOM_HEIGHT = 0.3f;
@@ -96,7 +97,7 @@ public static class HoleTemplate
         shaft.gameObject.AddComponent<HoleShaft>().hole = hole;
         Visual(shaft, "InnerWall", HoleTemplateAssets.Shaft, HoleTemplateAssets.ShaftMaterial, Vector3.Zero);
         var shaftColliders = new List<GameObject>(WALL_SEGMENTS + 2);
-        Span<Vector3> points = stackalloc Vector3[10];
+        Span<Vector3> points = stackalloc Vector3[8];
         for (int i = 0; i < WALL_SEGMENTS; i++)
         {
             var wall = Child(shaft, "Wall" + i).gameObject;
@@ -129,7 +130,7 @@ public static class HoleTemplate
         return root;
     }
 
-    /// <summary>One segment of the shaft wall: the funnel face from the lip down to the opening, then straight down.</summary>
+    /// <summary>One segment of the shaft wall: the lip from the opening's edge outwards at ground level, and the wall straight down.</summary>
     internal static void WallPoints(int segment, Span<Vector3> points)
     {
         float a0 = MathF.Tau * segment / WALL_SEGMENTS, a1 = MathF.Tau * (segment + 1) / WALL_SEGMENTS;
@@ -138,11 +139,10 @@ public static class HoleTemplate
         {
             float cx = MathF.Sin(a), cz = MathF.Cos(a);
             Vector3 At(float radius, float y) => new(cx * radius, y, cz * radius);
-            points[k++] = At(FUNNEL_OUTER_RADIUS, 0f);
+            points[k++] = At(OPENING_RADIUS, 0f);
             points[k++] = At(WALL_OUTER_RADIUS, 0f);
             points[k++] = At(WALL_OUTER_RADIUS, -SHAFT_DEPTH);
             points[k++] = At(OPENING_RADIUS, -SHAFT_DEPTH);
-            points[k++] = At(OPENING_RADIUS, -FUNNEL_DROP);
         }
     }
 

@@ -169,8 +169,8 @@ public abstract class BaseGameManager : MonoBehaviour
     }
 
     public void CheckToShowExtraTime() =>
-        ShouldShowExtraTime = Tuning.ExtraTime.ExtraTimeEnabled &&
-            TriggerManager.Instance is { } limiter && limiter.ShouldTrigger(Tuning.ExtraTimeTriggers, 0);
+        ShouldShowExtraTime = RemoteTuning.ExtraTime.ExtraTimeEnabled &&
+            TriggerManager.Instance is { } limiter && limiter.ShouldTrigger(RemoteTuning.ExtraTimeTriggers, 0);
 
     // ---- the object registry ----
 
@@ -228,7 +228,7 @@ public abstract class BaseGameManager : MonoBehaviour
     /// <summary>An object has fallen through hole <paramref name="holeId"/>. The base collects the player's mass when the currency is on.</summary>
     public virtual void ProcessCapture(FallingObjectBehaviour fob, int holeId)
     {
-        var currency = Tuning.Currency;
+        var currency = RemoteTuning.Currency;
         if (!currency.UseCurrency || _currentHole == null || holeId != _currentHole.PlayerId) return;
         if (fob.FallingObject is { } fo) _massCollected += currency.sizeMultiplier * fo.Points;
     }
@@ -264,7 +264,7 @@ public abstract class BaseGameManager : MonoBehaviour
     /// <summary>An animal was swallowed: a notice the first time, the capture recorded, the zoo count set.</summary>
     public void CheckAnimalsAchievement(string animalId, string animalName)
     {
-        if (Tuning.Loaded && Tuning.Currency.UseCurrency) return;
+        if (RemoteTuning.Loaded && RemoteTuning.Currency.UseCurrency) return;
         var profile = PlayerData.Instance;
         if (!profile.HasCapturedAnimal(animalId))
         {
@@ -278,7 +278,7 @@ public abstract class BaseGameManager : MonoBehaviour
     /// <summary>Once per round end: games played, consecutive days played, the last play time and the skin's use.</summary>
     public void CheckEndGameAchievements()
     {
-        if (Tuning.Loaded && Tuning.Currency.UseCurrency) return;
+        if (RemoteTuning.Loaded && RemoteTuning.Currency.UseCurrency) return;
         var achievements = AchievementManager.Instance;
         achievements?.IncrementPersistentData(AchievementKeys.Games, 1);
         achievements?.IncrementTemporaryData(AchievementKeys.Games, 1);
