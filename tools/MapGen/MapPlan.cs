@@ -296,7 +296,10 @@ internal sealed class MapPlan
     public MapFile Build(string ambient, string eventKind)
     {
         // a level-1 hole starts among small things: open ground with plenty of them close by
-        var open = NearSmallThings(OnLand(OpenGround(2, 1.6, 12, true)), 12, 8);
+        // off the roads when the map leaves room enough, else anywhere open
+        var open = OnLand(OpenGround(2, 1.6, 12, false));
+        if (open.Count < 200) open = OnLand(OpenGround(2, 1.6, 12, true));
+        open = NearSmallThings(open, 12, 8);
         if (open.Count < 60) throw new InvalidOperationException($"{Id}: only {open.Count} open spots for spawn points");
         var spawnSets = new List<MapSpawnSetRecord?>();
         foreach (var n in new[] { 7, 7, 7, 7, 20, 20 })
