@@ -13,7 +13,9 @@ internal static class PiratesMap
     {
         var p = new MapPlan("Pirates", catalogue, 240, 0x9A7E5UL) { GroundColor = "#e9d39a" };
         p.Look = new() { sky = "#8fd0f2", sunPitch = 55, sunYaw = -40, sunColor = "#fff0d0" };
-        p.Land = Area.Rect(-SHORE + 4, -SHORE + 4, SHORE - 4, SHORE - 4);
+        // bays bite into the coast and sand spits run out, so the island is no square
+        var bays = new (double x, double z, double r)[] { (-SHORE, 40, 16), (SHORE, -22, 13), (34, SHORE, 12), (-48, -SHORE, 11), (SHORE - 6, SHORE - 6, 14), (-SHORE + 4, -SHORE + 4, 16) };
+        p.Land = Area.Rect(-SHORE + 4, -SHORE + 4, SHORE - 4, SHORE - 4).Except(Area.Union(bays.Select(b => Area.Disc(b.x, b.z, b.r + 4)).ToArray()));
         // the sea, the shallows and the surf line
         foreach (var s in new[] { -1, 1 })
         {
@@ -35,7 +37,22 @@ internal static class PiratesMap
             p.KeepOut(s * (SHORE + 12), 0, 24, 240);
             p.KeepOut(0, s * (SHORE + 12), 240, 24);
         }
-        p.Scatter("Rowboat", 10, Area.Union(Area.Rect(-116, -116, -99, 116), Area.Rect(99, -116, 116, 116), Area.Rect(-116, 99, 116, 116), Area.Rect(-116, -116, 116, -99)), null, 0.8, 40);
+        foreach (var (x, z, r) in bays)
+        {
+            // the shallows ring lies under the open sea, so it shows on the land side only
+            p.Disc(x, z, r + 2.5, "#7cc8e8", 0.09);
+            p.Disc(x, z, r, "#2f8fd0", 0.13);
+            p.KeepOut(x, z, r * 1.6, r * 1.6);
+        }
+        foreach (var (x, z, r) in new (double, double, double)[] { (-SHORE - 6, -40, 9), (-10, SHORE + 6, 8) })
+        {
+            p.Disc(x, z, r + 2, "#7cc8e8", 0.17);
+            p.Disc(x, z, r, "#e9d39a", 0.19);
+        }
+        // boats lie on the water, so the sea's clear band does not stop them
+        foreach (var (x, z, yaw) in new[] { (-30.0, -104.0, 80.0), (10.0, -106.0, 100.0), (104.0, 70.0, 0.0), (-104.0, 10.0, 170.0), (60.0, 104.0, 260.0), (-70.0, 106.0, 95.0), (106.0, -96.0, 20.0) })
+            p.TryPlace("Rowboat", x, z, yaw, -1, 0.8, true);
+        p.Scatter("Rowboat", 0, Area.Union(Area.Rect(-116, -116, -99, 116), Area.Rect(99, -116, 116, 116), Area.Rect(-116, 99, 116, 116), Area.Rect(-116, -116, 116, -99)), null, 0.8, 40);
 
         // the volcano in the north with the jungle round it
         p.Disc(0, 62, 42, "#3f8f3a", 0.03);
