@@ -7,6 +7,7 @@ using Sinkhole.Game.Rounds;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.Physics;
+using Sinkhole.Platform.Rendering;
 
 /// <summary>
 /// Seven holes (levels 1 to 7, from the game's template) circling over 1,500 resting props of tiers
@@ -82,6 +83,13 @@ public class HoleRoundBenchmarks
             _radius[i] = Random.Range(8f, 18f);
             _angle[i] = Random.Range(0f, MathF.Tau);
             hole.transform.position = _centre[i] + new Vector3(_radius[i], 0f, 0f);
+        }
+        if (Environment.GetEnvironmentVariable("SINKHOLE_BENCH_CAMERA") == "1")
+        {
+            var cam = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG };
+            cam.AddComponent<Camera>();
+            cam.transform.position = new Vector3(0f, 90f, -70f);
+            cam.transform.LookAt(Vector3.Zero);
         }
         // settle: everything falls asleep, the first captures run their course
         for (int i = 0; i < 600; i++) Frame();
