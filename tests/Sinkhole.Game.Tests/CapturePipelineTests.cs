@@ -45,6 +45,26 @@ public class CapturePipelineTests : HoleFixture
     }
 
     [Fact]
+    public void Another_hole_leaving_an_object_that_one_hole_took_does_not_pull_it_out_of_that_shaft()
+    {
+        var taker = NewHole(3, playerId: 1, layerIndex: 0);
+        var prop = NewProp(1, new Vector3(0.5f, 0, 0));
+        var log = prop.gameObject.AddComponent<FallingLog>();
+        prop.RegisterFallingStateListener(log);
+        Frames(2);
+        Assert.Equal(PhysicsLayers.InHole(0), prop.gameObject.layer);
+        // a second hole passes over it and away while it falls
+        var passer = NewHole(3, playerId: 2, layerIndex: 1, position: new Vector3(1f, 0, 0));
+        Frames(2);
+        passer.TranslatePosition(new Vector3(12f, 0, 0));
+        Frames(2);
+        Assert.Equal(PhysicsLayers.InHole(0), prop.gameObject.layer);
+        Assert.Equal([true], log.states);
+        Seconds(2f);
+        Assert.Equal([1], Manager.Captures.Select(c => c.holeId).ToList());
+    }
+
+    [Fact]
     public void An_object_dragged_to_the_rim_and_out_again_stands_solid_on_the_ground()
     {
         var hole = NewHole(3);
