@@ -19,8 +19,8 @@ public static class CommandLine
           --scene NAME|INDEX    start in that scene instead of scene 0 (development); a map id
                                 opens that map on its own with a free camera (drag or WASD to
                                 pan, the wheel to zoom)
-          --view above|level1   where the map viewer's camera starts: high above the whole map
-                                (default) or the round camera of a level-1 hole on a spawn point
+          --view above|levelN   where the map viewer's camera starts: high above the whole map
+                                (default) or the round camera of a level-N hole (1 to 20) on a spawn point
           --mode ID             play a round of that mode (Timer, Event, ...) straight after start-up
           --map ID              play the round on that map (City, ...)
           --autoplay TIER       the player's hole is steered by a bot brain (easy, medium, hard,
@@ -39,6 +39,9 @@ public static class CommandLine
         /// <summary>Where the map viewer's camera starts (with --scene and a map id).</summary>
         internal Viewer.MapView View { get; init; }
 
+        /// <summary>The hole level of the round camera view.</summary>
+        internal int ViewLevel { get; init; } = 1;
+
         /// <summary>The round asked for with --mode, --map and --autoplay (ids not yet checked against the content).</summary>
         public DevLaunch? Launch { get; init; }
     }
@@ -47,6 +50,7 @@ public static class CommandLine
     {
         var o = new HostOptions();
         var view = Viewer.MapView.Above;
+        int viewLevel = 1;
         string? modeId = null, mapId = null, autoplay = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -110,8 +114,11 @@ public static class CommandLine
                     break;
                 case "--view":
                     var v = Value();
-                    if (v is not ("above" or "level1")) return Fail("--view takes above or level1");
-                    view = v == "level1" ? Viewer.MapView.Level1 : Viewer.MapView.Above;
+                    if (v == "above") view = Viewer.MapView.Above;
+                    else if (v is not null && v.StartsWith("level", StringComparison.Ordinal)
+                             && int.TryParse(v.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out viewLevel) && viewLevel is >= 1 and <= 20)
+                        view = Viewer.MapView.Round;
+                    else return Fail("--view takes above or level1 to level20");
                     break;
                 case "--ads":
                     var ads = Value();
@@ -123,7 +130,7 @@ public static class CommandLine
             }
         }
         var launch = modeId is null && mapId is null && autoplay is null ? null : new DevLaunch { ModeId = modeId, MapId = mapId, Autoplay = autoplay?.ToLowerInvariant() };
-        return new Result(o, false, null) { View = view, Launch = launch };
+        return new Result(o, false, null) { View = view, ViewLevel = viewLevel, Launch = launch };
 
         static Result Fail(string message) => new(null, false, message);
     }

@@ -20,15 +20,17 @@ internal sealed class DesktopBoot : IGameBoot
 {
     private readonly GameBoot _game;
     private readonly MapView _view;
+    private readonly int _viewLevel;
     private IReadOnlyList<SceneDefinition>? _scenes;
 
-    private DesktopBoot(MapView view, DevLaunch? launch)
+    private DesktopBoot(MapView view, int viewLevel, DevLaunch? launch)
     {
         _view = view;
+        _viewLevel = viewLevel;
         _game = new GameBoot(launch: launch);
     }
 
-    public static IGameBoot Create(MapView view = MapView.Above, DevLaunch? launch = null) => new DesktopBoot(view, launch);
+    public static IGameBoot Create(MapView view = MapView.Above, int viewLevel = 1, DevLaunch? launch = null) => new DesktopBoot(view, viewLevel, launch);
 
     public IReadOnlyList<SceneDefinition> Scenes => _scenes ??=
         [.. _game.Scenes, SandboxScene.Definition, UIKitDemoScene.Definition, .. ObjectGalleryScene.Definitions()];
@@ -37,7 +39,7 @@ internal sealed class DesktopBoot : IGameBoot
     {
         _game.Boot(world, options);
         if (options.Scene is { } name && MapCatalogue.Shared.Maps.FirstOrDefault(m => m.id == name || m.gameScene == name) is { } map)
-            MapViewer.Attach(map, _view);
+            MapViewer.Attach(map, _view, _viewLevel);
     }
 
     public IEnumerable<string> StatsLines() => _game.StatsLines();

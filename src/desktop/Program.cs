@@ -19,5 +19,5 @@ if (parsed.Launch is { } launch && LaunchCheck.Problem(launch) is { } problem)
     Console.Error.WriteLine("sinkhole: " + problem);
     return 2;
 }
-var boot = DesktopBoot.Create(parsed.View, parsed.Launch);
+var boot = DesktopBoot.Create(parsed.View, parsed.ViewLevel, parsed.Launch);
 return options.Headless ? HeadlessHost.Run(boot, options) : WindowHost.Run(boot, options);

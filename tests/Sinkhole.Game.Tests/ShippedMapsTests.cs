@@ -75,7 +75,14 @@ public class ShippedMapsTests
         var swallowables = EngineObject.FindObjectsOfType<FallingObject>().Length;
         Assert.True(swallowables >= MapLimits.MIN_OBJECTS, $"{swallowables} swallowables");
         times.Sort();
-        // a figure for the note, not a goal: speed is shown by the benchmark
-        _output.WriteLine($"{id}: {swallowables} swallowables after the first frame, load and first frame {times[2]:0.#} ms (median of 5)");
+        // figures for the note, not goals: speed is shown by the benchmark
+        var placed = MapLimits.PlacedKinds(map.File, ObjectCatalogue.Shared);
+        var tiers = string.Join(" ", Enumerable.Range(1, 20).Select(t => placed.Count(k => k.Points == t)));
+        var uniques = string.Join(", ", placed.Concat(MapLimits.MovableKinds(map.File, ObjectCatalogue.Shared))
+            .Where(k => k.UniqueObjectTag != UniqueObject.None).GroupBy(k => k.UniqueObjectTag).Select(g => $"{g.Key} {g.Count()}"));
+        var riding = EngineObject.FindObjectsOfType<Sinkhole.Platform.Splines.PathFollower>().Count(f => f.spline != null);
+        _output.WriteLine($"{id}: {placed.Count} placed, tiers 1-20: {tiers}; unique: {uniques}; spawn sets: {string.Join("/", root.spawnPoints.Select(p => p.points.Length))}; " +
+                          $"movable sets {map.File.movableSets?.Count ?? 0}, paths {map.File.paths?.Count ?? 0}, riding after the first frame {riding}; " +
+                          $"{swallowables} swallowables; load and first frame {times[2]:0.#} ms (median of 5)");
     }
 }

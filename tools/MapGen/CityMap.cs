@@ -23,8 +23,8 @@ internal static class CityMap
 
         // the central square: the town hall looking south over a plaza with a fountain
         var sq = At(2, 2);
-        p.Rect(sq.Cx, sq.Cz, sq.W, sq.D, "#e3dac8", 0.015);
-        p.RingMark(sq.Cx, sq.Cz - 8, 9, 7.5, "#cbbfa8", 0.02);
+        p.Rect(sq.Cx, sq.Cz, sq.W, sq.D, "#e3dac8", 0.02);
+        p.RingMark(sq.Cx, sq.Cz - 8, 9, 7.5, "#cbbfa8", 0.06);
         p.Place("TownHall", sq.Cx, sq.Z1 - 12, 180);
         p.Place("Fountain", sq.Cx, sq.Cz - 8, 0);
         foreach (var (x, z) in new[] { (-12.0, -16.0), (12.0, -16.0), (-12.0, 2.0), (12.0, 2.0) }) p.TryPlace("StreetTree", sq.Cx + x, sq.Cz + z, 0);
@@ -32,9 +32,9 @@ internal static class CityMap
 
         // the park block: two parks, lawns, a pond, trees and people
         var park = At(2, 3);
-        p.Rect(park.Cx, park.Cz, park.W, park.D, "#7fcf5a", 0.015);
-        p.Disc(park.Cx + 10, park.Cz + 10, 6, "#6cb8e8", 0.02);
-        p.Strip([(park.X0, park.Cz), (park.Cx - 8, park.Cz - 4), (park.Cx + 8, park.Cz + 2), (park.X1, park.Cz)], 2.4, "#e6cf94", 0.02);
+        p.Rect(park.Cx, park.Cz, park.W, park.D, "#7fcf5a", 0.02);
+        p.Disc(park.Cx + 10, park.Cz + 10, 6, "#6cb8e8", 0.06);
+        p.Strip([(park.X0, park.Cz), (park.Cx - 8, park.Cz - 4), (park.Cx + 8, park.Cz + 2), (park.X1, park.Cz)], 2.4, "#e6cf94", 0.05);
         p.Place("Park", park.Cx - 12, park.Cz - 12, 0);
         p.Place("Park", park.Cx - 12, park.Cz + 13, 90);
         p.KeepOut(park.Cx + 10, park.Cz + 10, 12, 12);
@@ -42,7 +42,7 @@ internal static class CityMap
 
         // downtown: the skyscrapers, the TV tower, office blocks and a car park
         var dt1 = At(1, 3);
-        p.Rect(dt1.Cx, dt1.Cz, dt1.W, dt1.D, "#d8d2c4", 0.015);
+        p.Rect(dt1.Cx, dt1.Cz, dt1.W, dt1.D, "#d8d2c4", 0.02);
         p.Place("Skyscraper", dt1.X0 + 11, dt1.Z1 - 11, 0);
         p.Place("TvTower", dt1.X1 - 10, dt1.Z0 + 10, 0);
         p.Place("OfficeBlock", dt1.X1 - 9, dt1.Z1 - 9, 0);
@@ -50,7 +50,7 @@ internal static class CityMap
         p.ScatterMix([("Person", 6), ("TrafficCone", 1), ("FlowerPot", 2), ("Bench", 1), ("Scooter", 1)], 30, dt1.Inner(1));
 
         var dt2 = At(3, 1);
-        p.Rect(dt2.Cx, dt2.Cz, dt2.W, dt2.D, "#d8d2c4", 0.015);
+        p.Rect(dt2.Cx, dt2.Cz, dt2.W, dt2.D, "#d8d2c4", 0.02);
         p.Place("Skyscraper", dt2.X1 - 11, dt2.Z0 + 11, 90);
         p.Place("Mall", dt2.X0 + 13, dt2.Z1 - 10, 270);
         p.Place("OfficeBlock", dt2.X0 + 9, dt2.Z0 + 9, 180);
@@ -58,15 +58,15 @@ internal static class CityMap
 
         // the stadium with its car park
         var st = At(3, 3);
-        p.Rect(st.Cx, st.Cz, st.W, st.D, "#6e727c", 0.015);
+        p.Rect(st.Cx, st.Cz, st.W, st.D, "#6e727c", 0.02);
         p.Place("Stadium", st.Cx, st.Cz + 6, 0);
-        for (int i = 0; i < 8; i++) p.Rect(st.X0 + 5 + i * 5, st.Z0 + 6, 0.2, 5, "#f2f2ee", 0.02);
+        for (int i = 0; i < 8; i++) p.Rect(st.X0 + 5 + i * 5, st.Z0 + 6, 0.2, 5, "#f2f2ee", 0.08);
         p.Row("Car", (st.X0 + 7.5, st.Z0 + 6), (st.X0 + 37.5, st.Z0 + 6), 5, 0, 0, 0.25);
         p.ScatterMix([("Person", 6), ("TrafficCone", 2), ("IceCreamCart", 1), ("TrashBin", 1)], 40, Area.Rect(st.X0 + 1, st.Z0 + 10, st.X1 - 1, st.Z0 + 14));
 
         // the hospital block
         var hb = At(1, 1);
-        p.Rect(hb.Cx, hb.Cz, hb.W, hb.D, "#dfe8e0", 0.015);
+        p.Rect(hb.Cx, hb.Cz, hb.W, hb.D, "#dfe8e0", 0.02);
         p.Place("Hospital", hb.Cx, hb.Z0 + 13, 180);
         p.Place("Apartment", hb.X0 + 9, hb.Z1 - 9, 0);
         p.Place("Apartment", hb.X1 - 9, hb.Z1 - 9, 0);
@@ -75,7 +75,7 @@ internal static class CityMap
 
         // the church with its green
         var ch = At(2, 1);
-        p.Rect(ch.Cx, ch.Cz, ch.W, ch.D, "#9bd47a", 0.015);
+        p.Rect(ch.Cx, ch.Cz, ch.W, ch.D, "#9bd47a", 0.02);
         p.Place("Church", ch.Cx - 8, ch.Cz, 0);
         p.Place("Church", ch.X1 - 8, ch.Cz + 4, 180, 0);
         p.ScatterMix([("StreetTree", 2), ("Bush", 3), ("Person", 4), ("Bench", 1), ("FlowerPot", 2)], 45, ch.Inner(1));
@@ -90,7 +90,7 @@ internal static class CityMap
         foreach (var (i, j, type) in inner)
         {
             var b = At(i, j);
-            p.Rect(b.Cx, b.Cz, b.W, b.D, type == "offices" ? "#d8d2c4" : "#a8d68a", 0.012);
+            p.Rect(b.Cx, b.Cz, b.W, b.D, type == "offices" ? "#d8d2c4" : "#a8d68a", 0.02);
             switch (type)
             {
                 case "offices":
@@ -106,7 +106,7 @@ internal static class CityMap
                     break;
                 default:
                     // a car park in the middle
-                    p.Rect(b.Cx, b.Cz, 24, 18, "#6e727c", 0.014);
+                    p.Rect(b.Cx, b.Cz, 24, 18, "#6e727c", 0.05);
                     for (int r = 0; r < 2; r++) p.Row(p.Rng.Chance(0.3) ? "Van" : "Car", (b.Cx - 10, b.Cz - 4.5 + r * 9), (b.Cx + 10, b.Cz - 4.5 + r * 9), 2.9, r == 0 ? 0 : 180, 0, 0.2);
                     break;
             }
@@ -119,24 +119,24 @@ internal static class CityMap
         foreach (var (i, j) in outer)
         {
             var b = At(i, j);
-            p.Rect(b.Cx, b.Cz, b.W, b.D, "#8cc56a", 0.012);
+            p.Rect(b.Cx, b.Cz, b.W, b.D, "#8cc56a", 0.02);
             var what = special.GetValueOrDefault((i, j), "houses");
             if (what == "depot")
             {
-                p.Rect(b.Cx, b.Cz, b.W - 2, b.D - 6, "#6e727c", 0.014);
+                p.Rect(b.Cx, b.Cz, b.W - 2, b.D - 6, "#6e727c", 0.05);
                 p.Row("Bus", (b.Cx - 5, b.Z0 + 8), (b.Cx - 5, b.Z1 - 8), 4, 90, 0, 0.1);
                 p.Row("Bus", (b.Cx + 5, b.Z0 + 8), (b.Cx + 5, b.Z1 - 8), 4, 90, 0, 0.1);
             }
             else if (what == "fire")
             {
-                p.Rect(b.Cx, b.Cz, b.W - 2, b.D - 6, "#6e727c", 0.014);
+                p.Rect(b.Cx, b.Cz, b.W - 2, b.D - 6, "#6e727c", 0.05);
                 p.Row("FireTruck", (b.Cx, b.Z0 + 8), (b.Cx, b.Z1 - 8), 4.2, 270, 0, 0.1);
                 p.Row("Ambulance", (b.Cx - 7, b.Z0 + 8), (b.Cx - 7, b.Z1 - 8), 3, 270, 0, 0.2);
             }
             else if (what == "petrol") p.TryPlace("GasStation", b.Cx, b.Cz, i == 0 ? 90 : i == 4 ? 270 : j == 0 ? 0 : 180, -1, 1.0);
             else if (what == "lot")
             {
-                p.Rect(b.Cx, b.Cz, b.W - 4, b.D - 6, "#6e727c", 0.014);
+                p.Rect(b.Cx, b.Cz, b.W - 4, b.D - 6, "#6e727c", 0.05);
                 for (int r = 0; r < 3; r++) p.Row(r == 1 ? "Van" : "Car", (b.X0 + 4, b.Cz - 6 + r * 6), (b.X1 - 4, b.Cz - 6 + r * 6), r == 1 ? 2.6 : 2.3, 90, 0, 0.2);
             }
             bool tall = i is 0 or 4;

@@ -37,6 +37,9 @@ internal sealed class MapPlan
     public MapLookRecord? Look { get; set; }
     public int ObjectCount => _objects.Count;
 
+    /// <summary>Where holes may start and chests may hide (the island, not the sea); the whole ground when null.</summary>
+    public Area? Land { get; set; }
+
     public ObjectKind Kind(string id) => _catalogue.Find(id) ?? throw new ArgumentException($"{Id}: no kind \"{id}\" in the catalogue");
 
     /// <summary>The footprint of a kind standing at (x, z) turned by yaw, grown by margin on every side.</summary>
@@ -259,6 +262,18 @@ internal sealed class MapPlan
         return result;
     }
 
+    private List<(double x, double z)> OnLand(List<(double x, double z)> points) => Land is null ? points : points.Where(q => Land.Contains(q.x, q.z)).ToList();
+
+    /// <summary>The candidates with at least count objects of tiers 1 and 2 within radius metres.</summary>
+    public List<(double x, double z)> NearSmallThings(List<(double x, double z)> candidates, double radius, int count)
+    {
+        var small = new List<(double x, double z)>();
+        foreach (var o in _objects)
+            if (o?.kind is { } k && Kind(k).Points <= 2) small.Add((o.position![0], o.position[2]));
+        var keep = candidates.Where(c => small.Count(s => Dist2(s, c) <= radius * radius) >= count).ToList();
+        return keep.Count >= 60 ? keep : candidates;
+    }
+
     /// <summary>n points spread as far apart as possible (farthest-point sampling from a random start).</summary>
     public List<(double x, double z)> Spread(List<(double x, double z)> candidates, int n)
     {
@@ -280,12 +295,16 @@ internal sealed class MapPlan
     /// <summary>The map file; spawn sets and event places are chosen now, on the open ground left.</summary>
     public MapFile Build(string ambient, string eventKind)
     {
-        var open = OpenGround(3, 2.5, 12, true);
+        // a level-1 hole starts among small things: open ground with plenty of them close by
+        // off the roads when the map leaves room enough, else anywhere open
+        var open = OnLand(OpenGround(2, 1.6, 12, false));
+        if (open.Count < 200) open = OnLand(OpenGround(2, 1.6, 12, true));
+        open = NearSmallThings(open, 12, 8);
         if (open.Count < 60) throw new InvalidOperationException($"{Id}: only {open.Count} open spots for spawn points");
         var spawnSets = new List<MapSpawnSetRecord?>();
         foreach (var n in new[] { 7, 7, 7, 7, 20, 20 })
             spawnSets.Add(new MapSpawnSetRecord { points = Spread(open, n).Select(p => (float[]?)[R(p.x), R(p.z)]).ToList() });
-        var events = Spread(OpenGround(3, 2.0, 14, false), 8);
+        var events = Spread(OnLand(OpenGround(3, 2.0, 14, false)), 8);
         var items = new List<MapObjectRecord?>();
         for (int i = 0; i < 5; i++)
             items.Add(new MapObjectRecord { kind = eventKind, position = [R(events[i].x), 0, R(events[i].z)], rotation = R(Rng.Range(0, 360)) });

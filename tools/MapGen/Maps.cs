@@ -8,5 +8,11 @@ internal static class Maps
     public static readonly (string id, Func<ObjectCatalogue, MapPlan> build)[] All =
     [
         ("City", CityMap.Build),
+        ("Farm", FarmMap.Build),
+        ("Office", OfficeMap.Build),
+        ("Pirates", PiratesMap.Build),
+        ("SciFi", SciFiMap.Build),
+        ("Mars", MarsMap.Build),
+        ("Winter", WinterMap.Build),
     ];
 }

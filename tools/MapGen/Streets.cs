@@ -46,13 +46,13 @@ internal sealed class Streets
         double h = _plan.Half;
         foreach (var c in Lines)
         {
-            _plan.Rect(c, 0, PAVEMENT * 2, _plan.Size, Pavement, 0.01);
-            _plan.Rect(0, c, _plan.Size, PAVEMENT * 2, Pavement, 0.01);
+            _plan.Rect(c, 0, PAVEMENT * 2, _plan.Size, Pavement, 0.04);
+            _plan.Rect(0, c, _plan.Size, PAVEMENT * 2, Pavement, 0.04);
         }
         foreach (var c in Lines)
         {
-            _plan.Rect(c, 0, ASPHALT * 2, _plan.Size, Asphalt, 0.02);
-            _plan.Rect(0, c, _plan.Size, ASPHALT * 2, Asphalt, 0.02);
+            _plan.Rect(c, 0, ASPHALT * 2, _plan.Size, Asphalt, 0.08);
+            _plan.Rect(0, c, _plan.Size, ASPHALT * 2, Asphalt, 0.08);
             _plan.KeepOut(c, 0, ASPHALT * 2 + 0.4, _plan.Size);
             _plan.KeepOut(0, c, _plan.Size, ASPHALT * 2 + 0.4);
             foreach (var s in new[] { -1, 1 })
@@ -66,18 +66,18 @@ internal sealed class Streets
             for (double t = -h + 3; t < h - 3; t += 6)
             {
                 if (Lines.Any(o => Math.Abs(t - o) < PAVEMENT + 2)) continue;
-                _plan.Rect(c, t, 0.25, 2.6, Marks, 0.03);
-                _plan.Rect(t, c, 2.6, 0.25, Marks, 0.03);
+                _plan.Rect(c, t, 0.25, 2.6, Marks, 0.13);
+                _plan.Rect(t, c, 2.6, 0.25, Marks, 0.13);
             }
         foreach (var a in Lines)
             foreach (var b in Lines)
             {
-                _plan.Rect(a, b, ASPHALT * 2, ASPHALT * 2, Asphalt, 0.025);
+                _plan.Rect(a, b, ASPHALT * 2, ASPHALT * 2, Asphalt, 0.10);
                 foreach (var s in new[] { -1, 1 })
                     for (int i = -3; i <= 3; i++)
                     {
-                        _plan.Rect(a + i * 1.1, b + s * (PAVEMENT + 1.2), 0.6, 2.2, Marks, 0.03);
-                        _plan.Rect(a + s * (PAVEMENT + 1.2), b + i * 1.1, 2.2, 0.6, Marks, 0.03);
+                        _plan.Rect(a + i * 1.1, b + s * (PAVEMENT + 1.2), 0.6, 2.2, Marks, 0.13);
+                        _plan.Rect(a + s * (PAVEMENT + 1.2), b + i * 1.1, 2.2, 0.6, Marks, 0.13);
                     }
             }
     }

@@ -44,7 +44,7 @@ internal static class OfficeKinds
         for (int i = 0; i < 5; i++)
         {
             double a = i * 72 * Math.PI / 180;
-            k.Box(Pal.DarkGrey, (0.06, 0.05, 0.3), (Math.Sin(a) * 0.15, 0.05, Math.Cos(a) * 0.15), (0, i * 72, 0)).Ball(Pal.Black, 0.08, (Math.Sin(a) * 0.3, 0.04, Math.Cos(a) * 0.3), 3);
+            k.Box(Pal.DarkGrey, (0.06, 0.05, 0.3), (Math.Sin(a) * 0.15, 0.05, Math.Cos(a) * 0.15), (0, i * 72, 0)).Box(Pal.Black, (0.07, 0.07, 0.07), (Math.Sin(a) * 0.3, 0.035, Math.Cos(a) * 0.3));
         }
         k.Cyl(Pal.DarkGrey, 0.06, 0.4, (0, 0.28, 0), null, 3).Box("seat", (0.5, 0.1, 0.5), (0, 0.5, 0)).Box("seat", (0.48, 0.6, 0.1), (0, 0.85, -0.24), (-8, 0, 0));
         k.Box(Pal.DarkGrey, (0.05, 0.2, 0.3), (-0.26, 0.65, 0)).Box(Pal.DarkGrey, (0.05, 0.2, 0.3), (0.26, 0.65, 0));
@@ -215,7 +215,8 @@ internal static class OfficeKinds
         k.Box(Pal.Grey, (w, 0.1, d), (0, 0.05, 0));
         k.Box(wall, (w, h, 0.15), (0, h / 2, -d / 2)).Box(wall, (0.15, h, d), (-w / 2, h / 2, 0)).Box(wall, (0.15, h, d), (w / 2, h / 2, 0));
         k.Box(wall, (w / 2 - 1.0, h, 0.15), (-w / 4 - 0.5, h / 2, d / 2)).Box(wall, (w / 2 - 1.0, h, 0.15), (w / 4 + 0.5, h / 2, d / 2));
-        k.Box(Pal.White, (w + 0.1, 0.2, d + 0.1), (0, h, 0));
+        // a frame along the wall tops, open above, so the room's inside shows from the camera
+        k.Box(Pal.White, (w + 0.1, 0.2, 0.3), (0, h, -d / 2)).Box(Pal.White, (w + 0.1, 0.2, 0.3), (0, h, d / 2)).Box(Pal.White, (0.3, 0.2, d), (-w / 2, h, 0)).Box(Pal.White, (0.3, 0.2, d), (w / 2, h, 0));
         foreach (var (x, z) in new[] { (-w / 2, -d / 2), (w / 2, -d / 2), (-w / 2, d / 2), (w / 2, d / 2) }) k.Box(Pal.DarkGrey, (0.25, h, 0.25), (x, h / 2, z));
         k.Box(Pal.DarkWood, (w * 0.5, 0.1, d * 0.35), (0, 0.75, -0.3)).Box(Pal.DarkGrey, (w * 0.3, 0.7, 0.4), (0, 0.36, -0.3));
         int n = Math.Max(2, (int)(w * 0.5 / 1.2));

@@ -180,8 +180,8 @@ public sealed class Hole : MonoBehaviour
         Initialise();
         Level = Math.Clamp(level, HOLE_LEVEL_MIN, HOLE_LEVEL_MAX);
         float r = (Level - 1) / (float)(HOLE_LEVEL_MAX - HOLE_LEVEL_MIN);
-        var blackHole = Tuning.BlackHole;
-        if (IsLocalPlayer && Tuning.Loaded && (blackHole.FrenzyModeEnabled || blackHole.ChaseModeEnabled))
+        var blackHole = RemoteTuning.BlackHole;
+        if (IsLocalPlayer && RemoteTuning.Loaded && (blackHole.FrenzyModeEnabled || blackHole.ChaseModeEnabled))
         {
             float d = r;
             switch (HoleMode)
@@ -211,7 +211,7 @@ public sealed class Hole : MonoBehaviour
         references.fallingObjectTrigger?.SetMinimumSize(_captureSize);
         if (references.deathTimerObject != null)
         {
-            float k = Tuning.General.ReviveWithRV ? 2f : 1f;
+            float k = RemoteTuning.General.ReviveWithRV ? 2f : 1f;
             references.deathTimerObject.transform.localScale = new Vector3(Size * k, k, Size * k);
         }
         OnLevelChanged?.Invoke(Level);
@@ -227,7 +227,7 @@ public sealed class Hole : MonoBehaviour
     // frenzy and chase: a wider, faster hole whose capture size grows with the width it gained
     private float ApplyModeLevel(HoleModeEnum mode, float r, bool animated, float animationDelay)
     {
-        var c = Tuning.BlackHole;
+        var c = RemoteTuning.BlackHole;
         bool frenzy = mode == HoleModeEnum.FrenzyMode;
         float minSize = frenzy ? c.FrenzyModeMinSizeMult : c.ChaseModeMinSizeMult;
         float maxSize = frenzy ? c.FrenzyModeMaxSizeMult : c.ChaseModeMaxSizeMult;
@@ -305,7 +305,7 @@ public sealed class Hole : MonoBehaviour
 
     public void AddPoints(int pts)
     {
-        var catchUp = Tuning.CatchUp;
+        var catchUp = RemoteTuning.CatchUp;
         var multipliers = catchUp.RealMultipliers;
         if (catchUp.UseCatchUp && Position > 0 && Position < multipliers.Count)
             Points += (int)Math.Round(multipliers[Position] * pts, MidpointRounding.ToEven);
@@ -403,7 +403,7 @@ public sealed class Hole : MonoBehaviour
     {
         var image = references.pseudoRankSprite;
         if (image == null) return;
-        if (Tuning.General.DisableRank)
+        if (RemoteTuning.General.DisableRank)
         {
             image.gameObject.SetActive(false);
             return;
@@ -489,7 +489,7 @@ public sealed class Hole : MonoBehaviour
             yield return Scheduler.WaitForOneFrame;
         }
         if (IsLocalPlayer && watchingRV) yield break; // the video's callback decides
-        if (IsLocalPlayer && Tuning.General.ReviveWithRV)
+        if (IsLocalPlayer && RemoteTuning.General.ReviveWithRV)
         {
             references.deathTimerObject?.SetActive(false);
             BaseGameManager.Instance?.GameEnd(true, -1);

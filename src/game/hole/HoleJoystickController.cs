@@ -1,5 +1,6 @@
 namespace Sinkhole.Game.Hole;
 
+using Sinkhole.Game.Services;
 using Sinkhole.Game.Rounds;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Input;
@@ -47,8 +48,8 @@ public sealed class HoleJoystickController : HoleController
         if (BaseGameManager.Instance is { GameIsPaused: true } || !_canMove) return;
 
         var m = input * (dt * JOYSTICK_SENSITIVITY);
-        var general = Tuning.General;
-        if (Tuning.Loaded && general.AutoRunControls)
+        var general = RemoteTuning.General;
+        if (RemoteTuning.Loaded && general.AutoRunControls)
         {
             if (released) _autoRunning = true;
             if (m != Vector3.Zero) m = Vector3.Lerp(m, previousMovement, 0.5f);

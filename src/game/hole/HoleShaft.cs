@@ -4,8 +4,7 @@ using Sinkhole.Platform.Core;
 
 /// <summary>
 /// Keeps the shaft (its walls, its two marker volumes and its inner wall) uniformly scaled to the
-/// hole's size, so that a wider hole also has a deeper shaft for the taller things it swallows and
-/// the funnel at its lip keeps one slope. It follows the size itself, not the opening's animated
+/// hole's size, so that a wider hole also has a deeper shaft for the taller things it swallows. It follows the size itself, not the opening's animated
 /// scale, so the walls stay up while a dead hole's opening shrinks away.
 /// </summary>
 public sealed class HoleShaft : MonoBehaviour

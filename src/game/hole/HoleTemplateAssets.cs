@@ -71,7 +71,7 @@ internal static class HoleTemplateAssets
     {
         var mesh = new Mesh("HoleHeading")
         {
-            vertices = [new(-0.075f, 0.02f, -0.05f), new(0f, 0.02f, 0.08f), new(0.075f, 0.02f, -0.05f)],
+            vertices = [new(-0.11f, 0.02f, -0.07f), new(0f, 0.02f, 0.11f), new(0.11f, 0.02f, -0.07f)],
             normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
             triangles = [0, 1, 2],
         };

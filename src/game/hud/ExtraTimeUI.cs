@@ -46,7 +46,7 @@ public sealed class ExtraTimeUI : MonoBehaviour
         var game = BaseGameManager.Instance;
         AnalyticsController.ExtraTimeTriggered(game?.CurrentHole?.Size ?? 0f, game?.KillCount ?? 0,
             RankManager.Instance?.CachedRank ?? 0, game?.gameModeId ?? "");
-        int seconds = Tuning.ExtraTime.ExtraTime;
+        int seconds = RemoteTuning.ExtraTime.ExtraTime;
         if (getMoreButtontext != null)
             getMoreButtontext.text = LocalizationManager.GetLanguage() == LocalizationManager.JAPANESE
                 ? seconds.ToString(CultureInfo.InvariantCulture) + "秒\n追加する!"
@@ -61,7 +61,7 @@ public sealed class ExtraTimeUI : MonoBehaviour
     public void CALLBACK_TakeExtraTime()
     {
         gameObject.SetActive(false);
-        AdManager.ShowRV(watched => Grant(watched ? Tuning.ExtraTime.ExtraTime : 0), PLACEMENT);
+        AdManager.ShowRV(watched => Grant(watched ? RemoteTuning.ExtraTime.ExtraTime : 0), PLACEMENT);
     }
 
     public void CALLBACK_RefuseExtraTime()

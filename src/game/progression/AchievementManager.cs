@@ -3,7 +3,6 @@ using System.Globalization;
 namespace Sinkhole.Game.Progression;
 
 using Sinkhole.Platform.Core;
-using Sinkhole.Game.Services;
 using Sinkhole.Platform.Storage;
 
 /// <summary>

@@ -171,8 +171,8 @@ public abstract class BaseGameManager : MonoBehaviour
     }
 
     public void CheckToShowExtraTime() =>
-        ShouldShowExtraTime = Tuning.ExtraTime.ExtraTimeEnabled &&
-            TriggerManager.Instance is { } limiter && limiter.ShouldTrigger(Tuning.ExtraTimeTriggers, 0);
+        ShouldShowExtraTime = RemoteTuning.ExtraTime.ExtraTimeEnabled &&
+            TriggerManager.Instance is { } limiter && limiter.ShouldTrigger(RemoteTuning.ExtraTimeTriggers, 0);
 
     // ---- the object registry ----
 
@@ -183,8 +183,9 @@ public abstract class BaseGameManager : MonoBehaviour
     public abstract void UnregisterFallingObject(FallingObject fo);
 
     /// <summary>
-    /// Attaches the counting behaviour: a pooled object gets a fresh <see cref="DeactivableFallingObject"/>,
-    /// any other a <see cref="DestroyableFallingObject"/> (kept across a switch off and on). A designer's
+    /// Attaches the counting behaviour: a pooled object a <see cref="DeactivableFallingObject"/>, any other a
+    /// <see cref="DestroyableFallingObject"/>, each kept across a switch off and on (the pooled one starts
+    /// over when it is enabled again). A designer's
     /// <see cref="RespawnableFallingObject"/> already on the object is used instead, so the capture is
     /// never counted twice.
     /// </summary>
@@ -193,7 +194,7 @@ public abstract class BaseGameManager : MonoBehaviour
         if (!_behaviours.TryGetValue(fo, out var behaviour) || behaviour == null)
         {
             if (fo.GetComponent<RespawnableFallingObject>() is { } respawnable) behaviour = respawnable;
-            else if (fo.PooledObject) behaviour = fo.gameObject.AddComponent<DeactivableFallingObject>();
+            else if (fo.PooledObject) behaviour = fo.GetComponent<DeactivableFallingObject>() ?? fo.gameObject.AddComponent<DeactivableFallingObject>();
             else behaviour = fo.GetComponent<DestroyableFallingObject>() ?? fo.gameObject.AddComponent<DestroyableFallingObject>();
             _behaviours[fo] = behaviour;
         }
@@ -230,7 +231,7 @@ public abstract class BaseGameManager : MonoBehaviour
     /// <summary>An object has fallen through hole <paramref name="holeId"/>. The base collects the player's mass when the currency is on.</summary>
     public virtual void ProcessCapture(FallingObjectBehaviour fob, int holeId)
     {
-        var currency = Tuning.Currency;
+        var currency = RemoteTuning.Currency;
         if (!currency.UseCurrency || _currentHole == null || holeId != _currentHole.PlayerId) return;
         if (fob.FallingObject is { } fo) _massCollected += currency.sizeMultiplier * fo.Points;
     }
@@ -266,7 +267,7 @@ public abstract class BaseGameManager : MonoBehaviour
     /// <summary>An animal was swallowed: a notice the first time, the capture recorded, the zoo count set.</summary>
     public void CheckAnimalsAchievement(string animalId, string animalName)
     {
-        if (Tuning.Loaded && Tuning.Currency.UseCurrency) return;
+        if (RemoteTuning.Loaded && RemoteTuning.Currency.UseCurrency) return;
         var profile = PlayerData.Instance;
         if (!profile.HasCapturedAnimal(animalId))
         {
@@ -280,7 +281,7 @@ public abstract class BaseGameManager : MonoBehaviour
     /// <summary>Once per round end: games played, consecutive days played, the last play time and the skin's use.</summary>
     public void CheckEndGameAchievements()
     {
-        if (Tuning.Loaded && Tuning.Currency.UseCurrency) return;
+        if (RemoteTuning.Loaded && RemoteTuning.Currency.UseCurrency) return;
         var achievements = AchievementManager.Instance;
         achievements?.IncrementPersistentData(AchievementKeys.Games, 1);
         achievements?.IncrementTemporaryData(AchievementKeys.Games, 1);

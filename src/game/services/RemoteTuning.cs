@@ -1,13 +1,12 @@
-namespace Sinkhole.Game.Rounds;
+namespace Sinkhole.Game.Services;
 
 using Sinkhole.Game.Tuning;
-using Sinkhole.Game.Services;
 
 /// <summary>
 /// The tuning records in force: the remote-tuning holder's when it exists, else one set of
 /// construction defaults (a scene opened without the start scene, a test, the sandbox).
 /// </summary>
-public static class Tuning
+public static class RemoteTuning
 {
     private static readonly ExtraTimeConfig _extraTime = new();
     private static readonly ExtraTimeTriggerConfig _extraTimeTriggers = new();
