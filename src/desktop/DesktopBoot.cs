@@ -1,6 +1,7 @@
 namespace Sinkhole.Desktop;
 
 using Sinkhole.Desktop.Gallery;
+using Sinkhole.Desktop.HudDemo;
 using Sinkhole.Desktop.Sandbox;
 using Sinkhole.Desktop.Viewer;
 using Sinkhole.Desktop.UIKitDemo;
@@ -29,7 +30,7 @@ internal sealed class DesktopBoot : IGameBoot
 
     public static IGameBoot Create(MapView view = MapView.Above, int viewLevel = 1) => new DesktopBoot(view, viewLevel);
 
-    public IReadOnlyList<SceneDefinition> Scenes => _scenes ??= [.. _game.Scenes, SandboxScene.Definition, UIKitDemoScene.Definition, .. ObjectGalleryScene.Definitions()];
+    public IReadOnlyList<SceneDefinition> Scenes => _scenes ??= [.. _game.Scenes, SandboxScene.Definition, UIKitDemoScene.Definition, .. ObjectGalleryScene.Definitions(), .. HudDemoScene.Definitions()];
 
     public void Boot(World world, HostOptions options)
     {
