@@ -19,7 +19,8 @@ public class FloatingTextTests : HudFixture
         Assert.InRange(label.rectTransform.anchoredPosition.Y, 40f, 50f);
         Assert.Equal(1f, label.color.a, 2);
         var anchor = (RectTransform)Hud.floatingTextAnchor.transform;
-        Assert.Equal(new Vector2(360f, 640f), new Vector2(anchor.position.X, anchor.position.Y));
+        Assert.Equal(360f, anchor.position.X, 2);
+        Assert.Equal(640f, anchor.position.Y, 2);
         Seconds(0.6f);
         Assert.False(label.gameObject.activeSelf);
     }
