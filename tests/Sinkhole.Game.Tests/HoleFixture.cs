@@ -101,6 +101,8 @@ public sealed class FixtureRoundManager : BaseGameManager
 
     public void EndRound() => _hasGameEnded = true;
 
+    public void SetReward(int reward) => _reward = reward;
+
     public override void RegisterFallingObject(FallingObject fo) => AttachFallingObjectBehaviour(fo);
 
     public override void UnregisterFallingObject(FallingObject fo) => DetachFallingObjectBehaviour(fo);

@@ -577,6 +577,7 @@ public static class ClassicHudBuilder
         r.unlockCheckTransform = check.transform;
 
         var animal = HudWidgets.Stretch(panel, "Animal");
+        r.animalNotif = animal.gameObject;
         var paw = HudWidgets.Picture(HudWidgets.Rect(animal, "Back", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(110f)), HudArt.Circle, new Color(1f, 1f, 1f, 0.15f));
         r.animalImage = HudWidgets.Picture(HudWidgets.Rect(paw.transform, "Fill", CENTER, Vector2.Zero, new Vector2(110f)), HudArt.Circle, HudWidgets.GREEN);
         r.animalImage.type = Image.Type.Filled;
@@ -586,6 +587,7 @@ public static class ClassicHudBuilder
         animal.gameObject.SetActive(false);
 
         var listed = HudWidgets.Stretch(panel, "Listed");
+        r.listedNotif = listed.gameObject;
         r.badgeImage = HudWidgets.Picture(HudWidgets.Rect(listed, "Badge", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(100f)), HudArt.Icon(IconGlyph.Star), HudWidgets.GOLD);
         r.descText = HudWidgets.Label(listed, "Description", "", 28, new Vector2(60f, 0f), new Vector2(420f, 120f), Color.white, bold: true);
         listed.gameObject.SetActive(false);
