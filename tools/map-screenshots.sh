@@ -20,11 +20,14 @@ trap 'rm -rf "$data"' EXIT
 for id in $ids; do
   for view in level1 above; do
     run "$exe" --window 720x1280 --scene "$id" --view "$view" --frames 45 --data-dir "$data" \
-      --screenshot "$out/$id-$view.png" >/dev/null
+      --screenshot "$out/$id-$view.png" >/dev/null 2>"$data/log" || { cat "$data/log" >&2; exit 1; }
     echo "$out/$id-$view.png"
   done
   if [ "$loading" = 1 ]; then
+    # the loading screen shows it behind its texts: half the window's size is plenty
     mkdir -p "$root/content/maps/loading"
-    cp "$out/$id-above.png" "$root/content/maps/loading/$id.png"
+    run "$exe" --window 360x640 --scene "$id" --view above --frames 45 --data-dir "$data" \
+      --screenshot "$root/content/maps/loading/$id.png" >/dev/null 2>"$data/log" || { cat "$data/log" >&2; exit 1; }
+    echo "$root/content/maps/loading/$id.png"
   fi
 done

@@ -37,6 +37,9 @@ internal sealed class MapPlan
     public MapLookRecord? Look { get; set; }
     public int ObjectCount => _objects.Count;
 
+    /// <summary>Where holes may start and chests may hide (the island, not the sea); the whole ground when null.</summary>
+    public Area? Land { get; set; }
+
     public ObjectKind Kind(string id) => _catalogue.Find(id) ?? throw new ArgumentException($"{Id}: no kind \"{id}\" in the catalogue");
 
     /// <summary>The footprint of a kind standing at (x, z) turned by yaw, grown by margin on every side.</summary>
@@ -259,6 +262,8 @@ internal sealed class MapPlan
         return result;
     }
 
+    private List<(double x, double z)> OnLand(List<(double x, double z)> points) => Land is null ? points : points.Where(q => Land.Contains(q.x, q.z)).ToList();
+
     /// <summary>The candidates with at least count objects of tiers 1 and 2 within radius metres.</summary>
     public List<(double x, double z)> NearSmallThings(List<(double x, double z)> candidates, double radius, int count)
     {
@@ -291,12 +296,15 @@ internal sealed class MapPlan
     public MapFile Build(string ambient, string eventKind)
     {
         // a level-1 hole starts among small things: open ground with plenty of them close by
-        var open = NearSmallThings(OpenGround(3, 2.5, 12, true), 12, 8);
+        // off the roads when the map leaves room enough, else anywhere open
+        var open = OnLand(OpenGround(2, 1.6, 12, false));
+        if (open.Count < 200) open = OnLand(OpenGround(2, 1.6, 12, true));
+        open = NearSmallThings(open, 12, 8);
         if (open.Count < 60) throw new InvalidOperationException($"{Id}: only {open.Count} open spots for spawn points");
         var spawnSets = new List<MapSpawnSetRecord?>();
         foreach (var n in new[] { 7, 7, 7, 7, 20, 20 })
             spawnSets.Add(new MapSpawnSetRecord { points = Spread(open, n).Select(p => (float[]?)[R(p.x), R(p.z)]).ToList() });
-        var events = Spread(OpenGround(3, 2.0, 14, false), 8);
+        var events = Spread(OnLand(OpenGround(3, 2.0, 14, false)), 8);
         var items = new List<MapObjectRecord?>();
         for (int i = 0; i < 5; i++)
             items.Add(new MapObjectRecord { kind = eventKind, position = [R(events[i].x), 0, R(events[i].z)], rotation = R(Rng.Range(0, 360)) });

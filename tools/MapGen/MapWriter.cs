@@ -41,6 +41,11 @@ internal static partial class MapWriter
         Console.WriteLine("  by tier: " + string.Join(" ", Enumerable.Range(1, 20).Select(t => $"{t}:{byTier[t]}")));
         var uniques = kinds.Where(k => k.UniqueObjectTag != Sinkhole.Game.Progression.UniqueObject.None).GroupBy(k => k.UniqueObjectTag).Select(g => $"{g.Key} {g.Count()}");
         Console.WriteLine("  one of a kind: " + string.Join(", ", uniques));
+        var tris = new Dictionary<ObjectKind, int>();
+        long total = 0;
+        foreach (var k in kinds) total += tris.TryGetValue(k, out var t) ? t : tris[k] = ObjectMeshBaker.Bake(k, 0).triangleCount;
+        var heaviest = kinds.GroupBy(k => k).Select(g => (g.Key.id, tris: (long)g.Count() * tris[g.Key])).OrderByDescending(x => x.tris).Take(5);
+        Console.WriteLine($"  triangles of the placed objects: {total:N0} (most: {string.Join(", ", heaviest.Select(h => $"{h.id} {h.tris:N0}"))})");
         var animals = kinds.Where(k => k.ObjectType == FallingObjectType.Animal).GroupBy(k => k.id).Select(g => $"{g.Key} {g.Count()}");
         Console.WriteLine("  animals: " + string.Join(", ", animals));
     }

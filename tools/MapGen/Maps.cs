@@ -10,5 +10,9 @@ internal static class Maps
         ("City", CityMap.Build),
         ("Farm", FarmMap.Build),
         ("Office", OfficeMap.Build),
+        ("Pirates", PiratesMap.Build),
+        ("SciFi", SciFiMap.Build),
+        ("Mars", MarsMap.Build),
+        ("Winter", WinterMap.Build),
     ];
 }

@@ -83,8 +83,18 @@ internal sealed class Kind
 
     private static float[] V((double x, double y, double z) v) => [R(v.x), R(v.y), R(v.z)];
 
+    /// <summary>Round parts get fewer sides the smaller they are: a hand needs 8, a dome 24.</summary>
+    private static int AutoDetail((double x, double y, double z) size)
+    {
+        double widest = Math.Max(size.x, Math.Max(size.y, size.z));
+        return widest < 2.0 ? 3 : widest < 8.0 ? 2 : 1;
+    }
+
     private Kind Part(string shape, string color, (double, double, double) size, (double, double, double) at, (double, double, double)? turn, int? detail = null, double? apex = null)
     {
+        // no recipe asks for more detail than its size deserves
+        if (detail is { } d && shape is not "box" and not "wedge") detail = d < 0 ? AutoDetail(size) : Math.Max(d, AutoDetail(size));
+        else if (detail < 0) detail = null;
         _parts.Add(new ObjectPartEntry
         {
             shape = shape, color = color, size = V(size), at = V(Place(at)), turn = Turn(turn),
@@ -94,15 +104,15 @@ internal sealed class Kind
     }
 
     public Kind Box(string c, (double, double, double) size, (double, double, double) at, (double, double, double)? turn = null) => Part("box", c, size, at, turn);
-    public Kind Cyl(string c, double d, double h, (double, double, double) at, (double, double, double)? turn = null, int detail = 2) => Part("cylinder", c, (d, h, d), at, turn, detail);
-    public Kind Cyl(string c, (double, double, double) size, (double, double, double) at, (double, double, double)? turn = null, int detail = 2) => Part("cylinder", c, size, at, turn, detail);
-    public Kind Cone(string c, double d, double h, (double, double, double) at, (double, double, double)? turn = null, int detail = 2) => Part("cone", c, (d, h, d), at, turn, detail);
-    public Kind Cone(string c, (double, double, double) size, (double, double, double) at, (double, double, double)? turn = null, int detail = 2) => Part("cone", c, size, at, turn, detail);
-    public Kind Ball(string c, double d, (double, double, double) at, int detail = 2) => Part("sphere", c, (d, d, d), at, null, detail);
-    public Kind Ball(string c, (double, double, double) size, (double, double, double) at, (double, double, double)? turn = null, int detail = 2) => Part("sphere", c, size, at, turn, detail);
+    public Kind Cyl(string c, double d, double h, (double, double, double) at, (double, double, double)? turn = null, int detail = -1) => Part("cylinder", c, (d, h, d), at, turn, detail);
+    public Kind Cyl(string c, (double, double, double) size, (double, double, double) at, (double, double, double)? turn = null, int detail = -1) => Part("cylinder", c, size, at, turn, detail);
+    public Kind Cone(string c, double d, double h, (double, double, double) at, (double, double, double)? turn = null, int detail = -1) => Part("cone", c, (d, h, d), at, turn, detail);
+    public Kind Cone(string c, (double, double, double) size, (double, double, double) at, (double, double, double)? turn = null, int detail = -1) => Part("cone", c, size, at, turn, detail);
+    public Kind Ball(string c, double d, (double, double, double) at, int detail = -1) => Part("sphere", c, (d, d, d), at, null, detail);
+    public Kind Ball(string c, (double, double, double) size, (double, double, double) at, (double, double, double)? turn = null, int detail = -1) => Part("sphere", c, size, at, turn, detail);
     public Kind Ball(string c, (double, double, double) size, (double, double, double) at, int detail) => Part("sphere", c, size, at, null, detail);
     public Kind Cyl(string c, (double, double, double) size, (double, double, double) at, int detail) => Part("cylinder", c, size, at, null, detail);
-    public Kind Capsule(string c, double d, double h, (double, double, double) at, (double, double, double)? turn = null, int detail = 2) => Part("capsule", c, (d, h, d), at, turn, detail);
+    public Kind Capsule(string c, double d, double h, (double, double, double) at, (double, double, double)? turn = null, int detail = -1) => Part("capsule", c, (d, h, d), at, turn, detail);
     public Kind Wedge(string c, (double, double, double) size, (double, double, double) at, double apex = 0.5, (double, double, double)? turn = null) => Part("wedge", c, size, at, turn, null, apex);
 
     private Kind Col(string shape, (double, double, double) size, (double, double, double) at, (double, double, double)? turn)

@@ -37,7 +37,8 @@ internal static class MarsKinds
 
     private static Kind Flag(Kind k)
     {
-        k.Cyl(Pal.Chrome, 0.06, 2.2, (0, 1.1, 0), null, 3).Box(Pal.White, (0.9, 0.6, 0.03), (0.47, 1.85, 0)).Box(Pal.Blue, (0.35, 0.3, 0.04), (0.22, 2.0, 0)).Box(Pal.Red, (0.9, 0.08, 0.04), (0.47, 1.7, 0));
+        // the colony's own banner: teal with an orange planet
+        k.Cyl(Pal.Chrome, 0.06, 2.2, (0, 1.1, 0), null, 3).Box(Pal.Teal, (0.9, 0.6, 0.03), (0.47, 1.85, 0)).Cyl(Pal.Orange, (0.3, 0.05, 0.3), (0.47, 1.85, 0), (90, 0, 0), 3);
         k.ColBox((0.3, 2.2, 0.3), (0, 1.1, 0));
         return k;
     }

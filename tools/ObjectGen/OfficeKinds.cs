@@ -44,7 +44,7 @@ internal static class OfficeKinds
         for (int i = 0; i < 5; i++)
         {
             double a = i * 72 * Math.PI / 180;
-            k.Box(Pal.DarkGrey, (0.06, 0.05, 0.3), (Math.Sin(a) * 0.15, 0.05, Math.Cos(a) * 0.15), (0, i * 72, 0)).Ball(Pal.Black, 0.08, (Math.Sin(a) * 0.3, 0.04, Math.Cos(a) * 0.3), 3);
+            k.Box(Pal.DarkGrey, (0.06, 0.05, 0.3), (Math.Sin(a) * 0.15, 0.05, Math.Cos(a) * 0.15), (0, i * 72, 0)).Box(Pal.Black, (0.07, 0.07, 0.07), (Math.Sin(a) * 0.3, 0.035, Math.Cos(a) * 0.3));
         }
         k.Cyl(Pal.DarkGrey, 0.06, 0.4, (0, 0.28, 0), null, 3).Box("seat", (0.5, 0.1, 0.5), (0, 0.5, 0)).Box("seat", (0.48, 0.6, 0.1), (0, 0.85, -0.24), (-8, 0, 0));
         k.Box(Pal.DarkGrey, (0.05, 0.2, 0.3), (-0.26, 0.65, 0)).Box(Pal.DarkGrey, (0.05, 0.2, 0.3), (0.26, 0.65, 0));

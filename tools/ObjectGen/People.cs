@@ -11,12 +11,12 @@ internal static class People
     public static Kind Person(Kind k, Hat hat = Hat.None, bool tie = false, bool coat = false, bool scarf = false, bool belly = false)
     {
         k.Box(Pal.Black, (0.14, 0.08, 0.26), (-0.11, 0.04, 0.04)).Box(Pal.Black, (0.14, 0.08, 0.26), (0.11, 0.04, 0.04));
-        k.Capsule("pants", 0.19, 0.86, (-0.11, 0.5, 0)).Capsule("pants", 0.19, 0.86, (0.11, 0.5, 0));
+        k.Cyl("pants", 0.19, 0.9, (-0.11, 0.5, 0)).Cyl("pants", 0.19, 0.9, (0.11, 0.5, 0));
         if (coat) k.Box("shirt", (0.5, 0.92, 0.32), (0, 1.0, 0));
         else k.Box("shirt", (0.46, 0.62, 0.28), (0, 1.14, 0));
         if (belly) k.Ball("shirt", (0.44, 0.42, 0.38), (0, 1.05, 0.04));
-        k.Capsule("shirt", 0.14, 0.62, (-0.3, 1.13, 0), (0, 0, -7)).Capsule("shirt", 0.14, 0.62, (0.3, 1.13, 0), (0, 0, 7));
-        k.Ball("skin", 0.13, (-0.33, 0.8, 0), 3).Ball("skin", 0.13, (0.33, 0.8, 0), 3);
+        k.Cyl("shirt", 0.14, 0.6, (-0.3, 1.13, 0), (0, 0, -7)).Cyl("shirt", 0.14, 0.6, (0.3, 1.13, 0), (0, 0, 7));
+        k.Box("skin", (0.11, 0.13, 0.11), (-0.34, 0.78, 0)).Box("skin", (0.11, 0.13, 0.11), (0.34, 0.78, 0));
         if (tie) k.Box(Pal.DarkRed, (0.07, 0.36, 0.02), (0, 1.24, 0.15));
         if (scarf) k.Cyl(Pal.Red, (0.36, 0.1, 0.3), (0, 1.45, 0));
         k.Ball("skin", 0.33, (0, 1.62, 0));

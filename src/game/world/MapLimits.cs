@@ -2,11 +2,12 @@ namespace Sinkhole.Game.World;
 
 using Sinkhole.Game.Hole;
 using Sinkhole.Game.Progression;
+using Sinkhole.Platform.Storage;
 
 /// <summary>
 /// What a shipped map must offer beyond being readable: room for a level-20 hole, at least 1,500
 /// swallowable things in a pyramid of size tiers, its theme's one-of-a-kind objects, enough spawn sets,
-/// event places and chests, and movables. Problems are returned as text; none means the map is fit.
+/// event places and chests, movables and its loading picture. Problems are returned as text; none means the map is fit.
 /// </summary>
 public static class MapLimits
 {
@@ -88,6 +89,9 @@ public static class MapLimits
             problems.Add($"{map.id}: spawn sets of {string.Join(", ", sets)} points; at least {MIN_SMALL_SETS} of 7 and {MIN_LARGE_SETS} of {LARGE_SET_POINTS} are needed");
         if ((file.EventPositions?.Count ?? 0) < MIN_EVENT_POSITIONS) problems.Add($"{map.id}: {file.EventPositions?.Count ?? 0} event positions, fewer than {MIN_EVENT_POSITIONS}");
         if ((file.EventItems?.Count ?? 0) < MIN_EVENT_ITEMS) problems.Add($"{map.id}: {file.EventItems?.Count ?? 0} event chests, fewer than {MIN_EVENT_ITEMS}");
+
+        if (!File.Exists(ContentFolder.File(map.loadingSprite.Split('/'))))
+            problems.Add($"{map.id}: its loading picture {map.loadingSprite} is not in the content folder");
 
         var movableTypes = MovableKinds(file, catalogue).Select(k => k.ObjectType).ToHashSet();
         if (!movableTypes.Contains(FallingObjectType.People)) problems.Add($"{map.id}: nobody walks its paths");

@@ -355,7 +355,10 @@ public sealed class MapSceneBuilder
     {
         if (m.kind is null || _catalogue.Find(m.kind) is not { } kind) return null;
         int variant = m.variant is null or < 0 ? Random.Range(0, Math.Max(1, kind.VariantCount)) : m.variant.Value;
-        var go = _objects.Build(kind, variant, parent);
+        // put together under a switched-off holder, so nothing wakes (and registers) half made
+        var holder = new GameObject("Assembling");
+        holder.SetActive(false);
+        var go = _objects.Build(kind, variant, holder.transform);
         MarkPooled(go, pooled);
         // the order matters: each component looks for the ones before it when it wakes
         go.AddComponent<PathFollower>();
@@ -380,6 +383,8 @@ public sealed class MapSceneBuilder
             walk.maxXOffset = m.maxXOffset ?? walk.minXOffset;
         }
         if (m.idles is { Count: > 0 }) go.AddComponent<MovableRandomIdle>().idleAnimations = Clips(m.idles);
+        go.transform.SetParent(parent, false);
+        EngineObject.Destroy(holder);
         return go;
     }
 

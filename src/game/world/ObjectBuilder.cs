@@ -51,6 +51,9 @@ public sealed class ObjectBuilder
     public GameObject Build(ObjectKind kind, int variant, Transform? parent = null)
     {
         var root = new GameObject(kind.id);
+        // switched off while it is put together: a copy made in a running round would otherwise register
+        // its FallingObject (in OnEnable) before the kind's data, pooled or not, is written into it
+        root.SetActive(false);
         if (parent is not null) root.transform.SetParent(parent, false);
 
         var model = new GameObject(MODEL_NAME);
@@ -80,6 +83,7 @@ public sealed class ObjectBuilder
         fob.ObjectTags = (string[])kind.ObjectTags.Clone();
         fob.PooledObject = kind.PooledObject;
         fob.CanBeTransparent = kind.CanBeTransparent;
+        root.SetActive(true);
         return root;
     }
 
