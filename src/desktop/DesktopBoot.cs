@@ -33,7 +33,8 @@ internal sealed class DesktopBoot : IGameBoot
 
     public static IGameBoot Create(MapView view = MapView.Above, int viewLevel = 1, DevLaunch? launch = null) => new DesktopBoot(view, viewLevel, launch);
 
-    public IReadOnlyList<SceneDefinition> Scenes => _scenes ??= [.. _game.Scenes, SandboxScene.Definition, UIKitDemoScene.Definition, .. ObjectGalleryScene.Definitions(), .. HudDemoScene.Definitions()];
+    public IReadOnlyList<SceneDefinition> Scenes => _scenes ??=
+        [.. _game.Scenes, SandboxScene.Definition, UIKitDemoScene.Definition, .. ObjectGalleryScene.Definitions(), .. HudDemoScene.Definitions()];
 
     public void Boot(World world, HostOptions options)
     {
