@@ -40,6 +40,11 @@ public partial class DependencyRulesTests
         ("World", "Progression", "the map choice reads the profile's experience and last map"),
         ("World", "Hole", "placed objects carry FallingObject, movables listen to its falling state, the catch floor counts what fell out"),
         ("World", "Rounds", "the next map is pre-loaded with the chosen mode's scene; movables follow the round's game manager"),
+        ("Bots", "Hole", "a bot is a hole controller that moves its hole towards swallowable objects and smaller holes"),
+        ("Bots", "Rounds", "bots read the round's flags, holes and registered objects from the game manager"),
+        ("Rounds", "Bots", "the classic game manager gives each bot its tier's brain, and the autopilot the player's"),
+        ("Rounds", "World", "a round loads the chosen map, builds on its spawn sets and steers the round camera"),
+        ("Rounds", "DevTools", "a round asked for on the command line opens in place of home and may play itself"),
     ];
 
     [GeneratedRegex(@"^\s*using\s+(?:static\s+)?(?:\w+\s*=\s*)?(Sinkhole\.[\w.]+)\s*;", RegexOptions.Multiline)]
