@@ -1,5 +1,6 @@
 namespace Sinkhole.Game.Bots;
 
+using Sinkhole.Game.Services;
 using Sinkhole.Game.Hole;
 using Sinkhole.Game.Rounds;
 using Sinkhole.Platform.Core;
@@ -80,7 +81,7 @@ public abstract class BotHoleController : HoleController
     /// <summary>The speed factor of the tuning's speed curve (level over 20), 1 when it is off.</summary>
     public static float SpeedFactor(Hole hole)
     {
-        var general = Tuning.General;
+        var general = RemoteTuning.General;
         return general.ModifySpeed ? Mathf.Lerp(general.StartSpeedModifier, general.EndSpeedModifier, hole.Level / 20f) : 1f;
     }
 

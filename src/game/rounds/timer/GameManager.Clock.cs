@@ -1,5 +1,6 @@
 namespace Sinkhole.Game.Rounds.Timer;
 
+using Sinkhole.Game.Services;
 using Sinkhole.Game.Hole;
 using Sinkhole.Platform.Sdk;
 
@@ -22,7 +23,7 @@ public sealed partial class GameManager
         gameDuration = GAME_DURATION_IN_SECONDS;
         while (true)
         {
-            bool halfTime = Tuning.HalfTime.UseHalfTime;
+            bool halfTime = RemoteTuning.HalfTime.UseHalfTime;
             if (halfTime)
                 while (IsHalfTime()) yield return 0f;
             yield return 1f;

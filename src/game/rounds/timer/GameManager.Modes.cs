@@ -2,6 +2,7 @@ using System.Collections;
 
 namespace Sinkhole.Game.Rounds.Timer;
 
+using Sinkhole.Game.Services;
 using Sinkhole.Game.Hole;
 using Sinkhole.Platform.Core;
 
@@ -25,7 +26,7 @@ public sealed partial class GameManager
         if (references.playerFrenzyModeSkin is { } skin) p.SetSpecialSkin(skin);
         p.SetMode(HoleModeEnum.FrenzyMode);
         p.SetLevel(p.Level, true, 0f);
-        float total = Tuning.BlackHole.FrenzyModeTime;
+        float total = RemoteTuning.BlackHole.FrenzyModeTime;
         float r = total;
         while (true)
         {
@@ -63,7 +64,7 @@ public sealed partial class GameManager
             h.SetLevel(w, true, 0f);
         }
 
-        float total = Tuning.BlackHole.ChaseModeTime;
+        float total = RemoteTuning.BlackHole.ChaseModeTime;
         float r = total;
         while (true)
         {

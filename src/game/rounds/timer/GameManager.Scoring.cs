@@ -55,7 +55,7 @@ public sealed partial class GameManager
             if (EventObjectsEaten == EVENT_CHESTS_TO_END) GameEnd(false, -1);
         }
 
-        if (local && Tuning.Loaded && Tuning.BlackHole.ChaseModeEnabled && fo.HasObjectTag(BLACK_HOLE_POWER_UP_TAG)) StartChaseMode();
+        if (local && RemoteTuning.Loaded && RemoteTuning.BlackHole.ChaseModeEnabled && fo.HasObjectTag(BLACK_HOLE_POWER_UP_TAG)) StartChaseMode();
     }
 
     /// <summary>The size tier as an index of the points table; a tier outside it counts as the nearest end.</summary>
@@ -134,7 +134,7 @@ public sealed partial class GameManager
             // as the rule is written: a slow kill raises the streak shown, a quick one starts it again
             if (now - _lastKillTime > GAME_KILL_COOLDOWN) _consecutiveKillCount++;
             else _consecutiveKillCount = 1;
-            if (k.HoleMode == HoleModeEnum.NormalMode && Tuning.BlackHole.FrenzyModeEnabled)
+            if (k.HoleMode == HoleModeEnum.NormalMode && RemoteTuning.BlackHole.FrenzyModeEnabled)
             {
                 _frenzyKillStreak++;
                 ui?.OnKilledOpponent(_frenzyKillStreak);

@@ -143,7 +143,7 @@ public sealed partial class GameManager : BaseGameManager
         _hasGameStarted = true;
         foreach (var c in _controllers)
             if (c != null) c.StartMoving();
-        var blackHole = Tuning.BlackHole;
+        var blackHole = RemoteTuning.BlackHole;
         UI?.ShowPlayDisplay(FeatureManager.Config.Missions2, IsEventRound, blackHole.FrenzyModeEnabled || blackHole.ChaseModeEnabled);
         _gameRoutine = Scheduler.RunCoroutine(GameRoutine(), Segment.LateUpdate, gameObject);
         _rankingRoutine = Scheduler.RunCoroutine(RankingRoutine(), Segment.LateUpdate, gameObject);
@@ -159,7 +159,7 @@ public sealed partial class GameManager : BaseGameManager
     /// <summary>Debug: starts frenzy mode when it is on and its panel shows, else chase mode when that is on.</summary>
     public void CheatStartBlackhole()
     {
-        var blackHole = Tuning.BlackHole;
+        var blackHole = RemoteTuning.BlackHole;
         var ui = UI;
         if (blackHole.FrenzyModeEnabled && ui is { IsFrenzyPanelVisible: true })
         {

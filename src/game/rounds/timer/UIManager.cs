@@ -103,7 +103,7 @@ public sealed partial class UIManager : BaseUIManager
         SoundManager.MuteMovingSound();
         HalfTime?.SetActive(true);
         if (HalfTimeText != null) HalfTimeText.text = Digits(timeLeft);
-        HalfTimeGetBigger?.SetActive(Tuning.HalfTime.RVToGetBigger);
+        HalfTimeGetBigger?.SetActive(RemoteTuning.HalfTime.RVToGetBigger);
         if (timeLeft != 0) return;
         Joystick?.SetActive(false);
         ArmHalfTimePanel();
@@ -130,14 +130,14 @@ public sealed partial class UIManager : BaseUIManager
     /// <summary>After the round-end leaderboard: the revenge offer when its rules allow, else on home.</summary>
     public void CALLBACK_Button_AfterLeaderBoard()
     {
-        var decision = RevengeOffer.Decide(Tuning.StartBigger, AdManager.IsRewardedVideoAvailable(), PlayerData.Instance.Xp, eaten, endGamePosition);
+        var decision = RevengeOffer.Decide(RemoteTuning.StartBigger, AdManager.IsRewardedVideoAvailable(), PlayerData.Instance.Xp, eaten, endGamePosition);
         if (!decision.Show)
         {
             CALLBACK_BUTTON_ReloadGame();
             return;
         }
         if (RevengeText != null) RevengeText.text = decision.Message;
-        if (Tuning.StartBigger.AfterFS) AdManager.ShowFS(ShowRevenge, PLACEMENT_BEFORE_REVENGE);
+        if (RemoteTuning.StartBigger.AfterFS) AdManager.ShowFS(ShowRevenge, PLACEMENT_BEFORE_REVENGE);
         else ShowRevenge();
     }
 
