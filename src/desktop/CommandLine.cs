@@ -41,6 +41,7 @@ public static class CommandLine
 
         /// <summary>The hole level of the round camera view.</summary>
         internal int ViewLevel { get; init; } = 1;
+
         /// <summary>The round asked for with --mode, --map and --autoplay (ids not yet checked against the content).</summary>
         public DevLaunch? Launch { get; init; }
     }

@@ -13,7 +13,8 @@ using Sinkhole.Platform.Scenes;
 
 /// <summary>
 /// What the executable starts: the game's build list, with the engine sandbox, the interface kit's demo
-/// and the object galleries after it. A map opened on its own (--scene with a map id) gets the map viewer's camera.
+/// and the object galleries after it. A map opened on its own (--scene with a map id) gets the map
+/// viewer's camera.
 /// </summary>
 internal sealed class DesktopBoot : IGameBoot
 {

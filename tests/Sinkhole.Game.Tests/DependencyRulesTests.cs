@@ -47,7 +47,7 @@ public partial class DependencyRulesTests
         ("World", "Rounds", "the next map is pre-loaded with the chosen mode's scene; movables follow the round's game manager"),
         ("Bots", "Hole", "a bot is a hole controller that moves its hole towards swallowable objects and smaller holes"),
         ("Bots", "Rounds", "bots read the round's flags, holes and registered objects from the game manager"),
-        ("Bots", "Services", "bots read the remote tuning of the speed curve"),
+        ("Bots", "Services", "bots read the remote tuning's speed curve"),
         ("Rounds", "Bots", "the classic game manager gives each bot its tier's brain, and the autopilot the player's"),
         ("Rounds", "World", "a round loads the chosen map, builds on its spawn sets and steers the round camera"),
         ("Rounds", "DevTools", "a round asked for on the command line opens in place of home and may play itself"),
