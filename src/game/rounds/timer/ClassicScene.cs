@@ -26,7 +26,11 @@ public static class ClassicScene
         new GameObject("[ACHIEVEMENT_MANAGER]").AddComponent<AchievementManager>();
         var skins = new GameObject("[SKIN_MANAGER]").AddComponent<SkinManager>();
         skins.Skins = new List<SkinParameters>(SkinCatalogue.Shared.Skins);
-        ClassicInterface.Build();
+        var hud = ClassicHudBuilder.Build();
+        var uiObject = new GameObject("[UI_MANAGER]");
+        uiObject.SetActive(false);
+        uiObject.AddComponent<UIManager>().Wire(hud);
+        uiObject.SetActive(true);
         var game = new GameObject("[GAME_MANAGER]").AddComponent<GameManager>();
         game.references.playerFrenzyModeSkin = ModeSkins.PlayerFrenzy;
         game.references.playerChaseModeSkin = ModeSkins.PlayerChase;
