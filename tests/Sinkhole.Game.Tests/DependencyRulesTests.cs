@@ -118,6 +118,8 @@ public partial class DependencyRulesTests
     {
         "uikit" => "UIKit",
         "devtools" => "DevTools",
+        "battleroyale" => "BattleRoyale",
+        "speedrun" => "SpeedRun",
         _ => char.ToUpperInvariant(dir[0]) + dir[1..],
     };
 

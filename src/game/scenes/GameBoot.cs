@@ -2,6 +2,8 @@ namespace Sinkhole.Game.Scenes;
 
 using Sinkhole.Game.DevTools;
 using Sinkhole.Game.Hole;
+using Sinkhole.Game.Rounds.BattleRoyale;
+using Sinkhole.Game.Rounds.SpeedRun;
 using Sinkhole.Game.Rounds.Timer;
 using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
@@ -33,6 +35,8 @@ public sealed class GameBoot : IGameBoot
         StartScene.Definition(() => Settings),
         HomeScene.Definition(),
         ClassicScene.Definition(),
+        BattleRoyaleScene.Definition(),
+        SpeedRunScene.Definition(),
         .. MapCatalogue.Shared.Maps.Select(m => MapSceneBuilder.Definition(m, ObjectCatalogue.Shared)),
     ];
 
