@@ -1,18 +1,19 @@
 namespace Sinkhole.Desktop;
 
 using Sinkhole.Desktop.Sandbox;
+using Sinkhole.Desktop.SkinSheet;
 using Sinkhole.Desktop.UIKitDemo;
 using Sinkhole.Game.Scenes;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Scenes;
 
-/// <summary>What the executable starts: the game's build list, with the engine sandbox and the interface kit's demo after it.</summary>
+/// <summary>What the executable starts: the game's build list, with the engine sandbox, the interface kit's demo and the skins' contact sheet after it.</summary>
 internal sealed class DesktopBoot : IGameBoot
 {
     private readonly GameBoot _game = new();
 
-    private DesktopBoot() => Scenes = [.. _game.Scenes, SandboxScene.Definition, UIKitDemoScene.Definition];
+    private DesktopBoot() => Scenes = [.. _game.Scenes, SandboxScene.Definition, UIKitDemoScene.Definition, SkinSheetScene.Definition];
 
     public static IGameBoot Create() => new DesktopBoot();
 
