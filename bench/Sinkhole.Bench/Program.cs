@@ -6,6 +6,11 @@ if (args.Length >= 1 && args[0] == "profile-classic")
     ClassicRoundProfile.Run(args);
     return;
 }
+if (args.Length >= 1 && args[0] == "profile-classic-round")
+{
+    ClassicRoundProfile.WholeRounds();
+    return;
+}
 
 // "profile-holes N" runs the seven-hole round for N frames without the harness, for a sampling profiler
 if (args.Length >= 1 && args[0] == "profile-holes")
