@@ -128,6 +128,21 @@ internal sealed partial class PhysicsWorld
         pb.Moving = false;
     }
 
+    /// <summary>
+    /// Puts a body that has no shapes yet where its object now is, so that its first shape enters the
+    /// broad phase there and not where the object was when the rigidbody was added (typically the origin,
+    /// for every object of a map, which made each new shape meet all the others). The step still syncs
+    /// the move as before: the result is the same, the body is only there sooner.
+    /// </summary>
+    private static void PlaceAtOwner(PhysicsBody pb)
+    {
+        var o = pb.Owner;
+        if (o.version == pb.OwnerVersion) return;
+        var rot = o.rotation;
+        pb.Body.Orientation = rot.ToJ();
+        pb.Body.Position = (o.position + Vector3.Transform(pb.Com, rot)).ToJ();
+    }
+
     private void AddBody(PhysicsBody pb)
     {
         pb.Index = _bodies.Count;
@@ -233,6 +248,7 @@ internal sealed partial class PhysicsWorld
         {
             pb = owner._body!;
             if (!PlaceShape(c, pb)) return;
+            if (pb.Shapes.Count == 0 && (pb.IsDynamic || !pb.HasStepped)) PlaceAtOwner(pb);
             pb.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             MarkMassDirty(pb);
         }
