@@ -97,6 +97,7 @@ internal sealed partial class PhysicsWorld
         }
         else pb.Body.MotionType = MotionType.Dynamic;
         pb.HasStepped = false;
+        Touch(pb);
         Attend(pb);
         MarkMassDirty(pb);
     }
@@ -105,6 +106,7 @@ internal sealed partial class PhysicsWorld
     {
         var shape = c._shape;
         if (shape?.Body is not { } pb) return;
+        Touch(pb);
         _contacts.DropContacts(shape, onlyForbidden: false);
         if (c._isTrigger) AddTrigger(c);
         else RemoveTrigger(c);
@@ -126,6 +128,7 @@ internal sealed partial class PhysicsWorld
         pb.Body.Position = (o.position + Vector3.Transform(pb.Com, rot)).ToJ();
         pb.OwnerVersion = o.version;
         pb.Moving = false;
+        Touch(pb);
     }
 
     /// <summary>
@@ -254,6 +257,7 @@ internal sealed partial class PhysicsWorld
         }
         shape.Body = pb;
         pb.Shapes.Add(shape);
+        Touch(pb);
         pb.UpdateSimple();
         if (c._isTrigger) AddTrigger(c);
         if (pb.IsStatic) WakeAround(shape);
@@ -273,6 +277,7 @@ internal sealed partial class PhysicsWorld
         pb.Shapes.Remove(shape);
         pb.UpdateSimple();
         shape.Body = null;
+        Touch(pb);
         c._chain.Clear();
         if (pb.IsStatic)
         {
@@ -294,6 +299,7 @@ internal sealed partial class PhysicsWorld
             Detach(c);
             return;
         }
+        Touch(pb);
         if (pb.IsStatic)
         {
             shape.UpdateWorldBoundingBox();

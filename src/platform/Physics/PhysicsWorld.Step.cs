@@ -85,6 +85,7 @@ internal sealed partial class PhysicsWorld
         pb.Body.Position = o.position.ToJ();
         pb.Body.Orientation = o.rotation.ToJ();
         pb.OwnerVersion = o.version;
+        Touch(pb);
         var c = pb.Shapes[0].Owner;
         c._transformVersion = o.version;
         if (FindOwner(c) is not null) MarkPending(c); // it was moved under a rigidbody
@@ -118,12 +119,14 @@ internal sealed partial class PhysicsWorld
             rb._hasMovePosition = rb._hasMoveRotation = false;
             body.Orientation = rot.ToJ();
             body.Position = (pos + Vector3.Transform(pb.Com, rot)).ToJ();
+            Touch(pb);
         }
         else if (moved)
         {
             var rot = o.rotation;
             body.Orientation = rot.ToJ();
             body.Position = (o.position + Vector3.Transform(pb.Com, rot)).ToJ();
+            Touch(pb);
         }
         pb.OwnerVersion = o.version;
         pb.Requested = false;
@@ -141,7 +144,7 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    private static void SyncKinematic(PhysicsBody pb, bool moved, float dt)
+    private void SyncKinematic(PhysicsBody pb, bool moved, float dt)
     {
         var rb = pb.Component!;
         var body = pb.Body;
@@ -178,6 +181,7 @@ internal sealed partial class PhysicsWorld
             }
             return;
         }
+        Touch(pb);
         var current = body.Position.ToV();
         if (!pb.HasStepped || (targetPos - current).LengthSquared() > KINEMATIC_TELEPORT_DISTANCE * KINEMATIC_TELEPORT_DISTANCE)
         {
@@ -222,6 +226,7 @@ internal sealed partial class PhysicsWorld
 
     private void WriteBack(PhysicsBody pb)
     {
+        Touch(pb); // it was awake in this step, or has just been put to sleep
         if (pb.Component is null) return;
         pb.HasStepped = true;
         var o = pb.Owner;
@@ -261,6 +266,7 @@ internal sealed partial class PhysicsWorld
             c._layerDirty = false;
             var shape = c._shape;
             if (!ReferenceEquals(c._physics, this) || shape?.Body is not { } pb) continue;
+            Touch(pb);
             _contacts.DropContacts(shape, onlyForbidden: true);
             RefilterPairs(shape);
             if (pb.IsStatic) WakeAround(shape);

@@ -112,6 +112,9 @@ internal sealed partial class PhysicsWorld : WorldSystem
     private bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
         a is ColliderShape sa && b is ColliderShape sb && !ReferenceEquals(sa.RigidBody, sb.RigidBody) && ShouldCollide(sa, sb);
 
+    /// <summary>The body moved or changed: the next trigger pass tests its pairs again instead of keeping their answers.</summary>
+    internal void Touch(PhysicsBody pb) => pb.ChangedAt = _contacts.Pass;
+
     /// <summary>The filter's answer for this shape may have changed: its pairs are made again from the tree.</summary>
     private void RefilterPairs(ColliderShape shape)
     {
