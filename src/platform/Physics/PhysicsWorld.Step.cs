@@ -47,12 +47,14 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             // the common case, a resting body nobody touched, reads nothing but its slot and its transform
+            // (and, for a body of several colliders, their transforms)
             ref var slot = ref slots[i];
-            if (!slot.Attention && slot.Owner.version == slot.Version) continue;
+            if (!slot.Attention && slot.Owner.version == slot.Version && (!slot.Compound || InnerStill(_bodies[i]))) continue;
             var pb = _bodies[i];
             SyncBody(pb, dt);
             slot.Version = pb.OwnerVersion;
-            slot.Attention = !pb.Simple || pb.Requested || pb.KinematicVelocitySet || (!pb.IsStatic && pb.DampingStep != dt);
+            slot.Compound = !pb.Simple;
+            slot.Attention = pb.Requested || pb.KinematicVelocitySet || (!pb.IsStatic && pb.DampingStep != dt);
         }
     }
 
@@ -90,6 +92,15 @@ internal sealed partial class PhysicsWorld
         c._transformVersion = o.version;
         if (FindOwner(c) is not null) MarkPending(c); // it was moved under a rigidbody
         else WakeAround(pb.Shapes[0]); // static bodies sleep, so nothing else tells a resting body that one moved into it
+    }
+
+    /// <summary>No collider of the body moved since the body last looked (the object itself is checked apart).</summary>
+    private static bool InnerStill(PhysicsBody pb)
+    {
+        var shapes = pb.Shapes;
+        for (int s = 0; s < shapes.Count; s++)
+            if (shapes[s].Transform.version != shapes[s].Owner._transformVersion) return false;
+        return true;
     }
 
     /// <summary>Colliders on child objects that moved inside the body are rebuilt.</summary>

@@ -44,7 +44,8 @@ internal sealed partial class PhysicsWorld : WorldSystem
     {
         public Transform Owner;
         public int Version;
-        public bool Attention;
+        public bool Attention; // a request, a pending change, or its colliders changed
+        public bool Compound;  // several colliders, or one on a child: their transforms are checked too
     }
 
     static PhysicsWorld()
