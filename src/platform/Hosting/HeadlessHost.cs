@@ -9,15 +9,16 @@ public static class HeadlessHost
     public static int Run(IGameBoot boot, HostOptions options, TextWriter? statsOut = null)
     {
         var world = HostRuntime.Start(boot, options with { Headless = true }, new FixedClock());
-        var stats = new FrameStats();
-        int frames = 0;
+        // timing every frame is only worth it when someone reads the figures
+        var stats = options.Stats ? new FrameStats() : null;
+        long frames = 0;
         try
         {
             while (!world.QuitRequested && (options.Frames is null || frames < options.Frames))
             {
-                stats.BeginFrame();
+                stats?.BeginFrame();
                 world.Step();
-                stats.EndFrame();
+                stats?.EndFrame();
                 frames++;
             }
         }
@@ -25,7 +26,7 @@ public static class HeadlessHost
         {
             HostRuntime.Shutdown(world);
         }
-        if (options.Stats)
+        if (stats is not null)
         {
             var output = statsOut ?? Console.Out;
             foreach (var line in stats.Lines(SceneManager.GetActiveScene().name)) output.WriteLine(line);
