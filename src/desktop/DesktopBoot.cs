@@ -34,7 +34,8 @@ internal sealed class DesktopBoot : IGameBoot
 
     public static IGameBoot Create(MapView view = MapView.Above, int viewLevel = 1, DevLaunch? launch = null) => new DesktopBoot(view, viewLevel, launch);
 
-    public IReadOnlyList<SceneDefinition> Scenes => _scenes ??= [.. _game.Scenes, SandboxScene.Definition, UIKitDemoScene.Definition, .. ObjectGalleryScene.Definitions(), .. HudDemoScene.Definitions(), SkinSheetScene.Definition];
+    public IReadOnlyList<SceneDefinition> Scenes => _scenes ??=
+        [.. _game.Scenes, SandboxScene.Definition, UIKitDemoScene.Definition, .. ObjectGalleryScene.Definitions(), .. HudDemoScene.Definitions(), SkinSheetScene.Definition];
 
     public void Boot(World world, HostOptions options)
     {
