@@ -120,6 +120,11 @@ public sealed class FixtureRoundManager : BaseGameManager
         base.GameEnd(eaten, position);
     }
 
+    public void StartRound() => _hasGameStarted = true;
+
+    /// <summary>No mode changes it; the moving world elements read it, so tests of them set it.</summary>
+    public void SetSpawnInfiniteMovableElements(bool on) => _spawnInfiniteMovableElements = on;
+
     public override void RegisterFallingObject(FallingObject fo) => AttachFallingObjectBehaviour(fo);
 
     public override void UnregisterFallingObject(FallingObject fo) => DetachFallingObjectBehaviour(fo);
