@@ -248,4 +248,18 @@ public class MovableTests : IDisposable
         _run.RunFrames(2);
         Assert.True(player.IsPaused);
     }
+
+    [Fact]
+    public void Walkers_on_their_paths_allocate_nothing_per_frame()
+    {
+        var walkers = Enumerable.Range(0, 30).Select(_ => Ride(Walker())).ToList();
+        var cam = new GameObject("camera") { tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>();
+        cam.transform.position = new Vector3(40f, 30f, -70f); // over the corner where they start
+        cam.transform.LookAt(new Vector3(40f, 0f, -40f));
+        _run.RunFrames(30);
+        Assert.Contains(walkers, w => !w.GetComponentInChildren<AnimationPlayer>()!.IsPaused);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _run.RunFrames(200);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -27,6 +27,9 @@ public sealed class MapCatalogue
     /// <summary>The shipped maps, read once per process.</summary>
     public static MapCatalogue Shared => _shared ??= LoadFolder(ContentFolder.File(MapFileReader.FOLDER), ObjectCatalogue.Shared);
 
+    /// <summary>Stands another catalogue in for the shipped one (null reads the shipped maps again on next use); for tests.</summary>
+    internal static void ReplaceShared(MapCatalogue? catalogue) => _shared = catalogue;
+
     public MapParameters? Find(string id)
     {
         foreach (var m in _maps)
