@@ -71,6 +71,15 @@ public abstract class HoleFixture : IDisposable
         return fo;
     }
 
+    /// <summary>The remote-tuning holder, for rules that apply only when it exists (its start-up waits are never reached here).</summary>
+    protected static Services.ABTestLoader Tuning()
+    {
+        var loader = Services.ABTestLoader.Instance ?? new GameObject("[TUNING]").AddComponent<Services.ABTestLoader>();
+        loader.StopAllCoroutines();
+        loader.enabled = false; // holds the records; the start-up path never runs
+        return loader;
+    }
+
     protected void Frames(int n) => Run.RunFrames(n);
 
     protected void Seconds(float s) => Run.RunSeconds(s);
@@ -97,9 +106,19 @@ public sealed class FixtureRoundManager : BaseGameManager
 
     protected override bool RequiresApp => false;
 
+    public readonly List<(bool eaten, int position)> Ends = new();
+
     public void AddHole(Hole hole) => RegisterHole(hole);
 
     public void EndRound() => _hasGameEnded = true;
+
+    public void SetReward(int reward) => _reward = reward;
+
+    public override void GameEnd(bool eaten, int position)
+    {
+        Ends.Add((eaten, position));
+        base.GameEnd(eaten, position);
+    }
 
     public override void RegisterFallingObject(FallingObject fo) => AttachFallingObjectBehaviour(fo);
 

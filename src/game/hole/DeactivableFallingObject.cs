@@ -15,6 +15,8 @@ public sealed class DeactivableFallingObject : FallingObjectBehaviour
 
     protected override void OnEnable()
     {
+        // a removal timed by the last life must not end this one
+        CancelInvoke();
         IsDestroyed = false;
         holeId = -1;
         if (_rigidbody != null)

@@ -43,6 +43,7 @@ public class FallingObject : MonoBehaviour
     private List<IFallingStateListener>? _listeners;
     private bool _isFalling;
     private bool _prepared;
+    private bool _started;
     private readonly List<Collider> _colliders = new();
 
     /// <summary>The shrink power-up has halved this object.</summary>
@@ -63,19 +64,36 @@ public class FallingObject : MonoBehaviour
 
     protected override void OnEnable()
     {
+        // The first registration waits for the first frame: a recipe sets the object's data (pooled or
+        // not) after adding the component, and the behaviour registration attaches depends on it.
+        if (!_started) return;
+        // a recycled object starts over, resting on the ground
+        PutBackOnGround();
+        Register();
+    }
+
+    private void Register()
+    {
         var manager = BaseGameManager.Instance;
         if (manager != null) manager.RegisterFallingObject(this);
     }
 
+    // A pooled object keeps its behaviour through the pool: the behaviour starts its next life over
+    // when it is enabled again (no hole, not counted, at rest), which is what a fresh one would be,
+    // and a recycled object allocates nothing.
     protected override void OnDisable()
     {
         var manager = BaseGameManager.Instance;
         if (manager != null && manager.HasGameEnded) return;
         if (manager != null) manager.UnregisterFallingObject(this);
-        if (PooledObject && GetComponent<DeactivableFallingObject>() is { } behaviour) Destroy(behaviour);
     }
 
-    protected override void Start() => Prepare();
+    protected override void Start()
+    {
+        Prepare();
+        _started = true;
+        Register();
+    }
 
     protected override void OnDestroy() => FallingObjectLookup.Current.Forget(this);
 
@@ -96,6 +114,24 @@ public class FallingObject : MonoBehaviour
         var score = RemoteTuning.Score;
         if (RemoteTuning.Loaded && score.UseScore && Points >= ScoreConfig.MIN_TIER && Points <= ScoreConfig.MAX_TIER)
             SizeRequired = score.GetScore(Points);
+    }
+
+    /// <summary>Puts every collider back on "OnGround" and ends the falling state: the object rests again.</summary>
+    public void PutBackOnGround()
+    {
+        foreach (var c in _colliders)
+            if (c != null) c.gameObject.layer = PhysicsLayers.ON_GROUND_LAYER;
+        RaiseFallingStateChanged(false);
+    }
+
+    /// <summary>
+    /// Once counted, the object meets nothing any more while it drops out of sight: it no longer costs
+    /// contacts with the shaft, and no trigger sees it. A new life starts with <see cref="PutBackOnGround"/>.
+    /// </summary>
+    public void SetSwallowed()
+    {
+        foreach (var c in _colliders)
+            if (c != null) c.gameObject.layer = PhysicsLayers.SWALLOWED_LAYER;
     }
 
     public void RegisterFallingStateListener(IFallingStateListener listener)

@@ -72,6 +72,7 @@ public abstract class FallingObjectBehaviour : MonoBehaviour
         if (IsDestroyed) return;
         IsDestroyed = true;
         _gameManager?.ProcessCapture(this, holeId);
+        _fallingObject?.SetSwallowed();
         Invoke(nameof(DestroyObject), DESTROY_DELAY);
     }
 }

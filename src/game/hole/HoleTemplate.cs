@@ -19,7 +19,7 @@ using Sinkhole.Platform.Rendering;
 ///   CrownAnchor          the crown (HoleCrown), hidden until the hole leads
 ///   PowerUps             anchor of the power-up visuals
 /// </code>
-/// The shaft walls carry a flat lip flush with the ground around the opening: to an accepted object
+/// The shaft walls carry a flat lip just under the ground around the opening: to an accepted object
 /// (which no longer meets the real ground) it is the ground with a hole cut out, so a thing over the
 /// rim tips over the edge and tumbles in, and one left resting on the lip as the hole moves away is
 /// dragged to the rim until it leaves the trigger and stands on the real ground again. Below the
@@ -32,7 +32,16 @@ public static class HoleTemplate
     public const float OPENING_RADIUS = 0.5f;
     public const float SHAFT_DEPTH = 1.6f;
     public const float WALL_OUTER_RADIUS = 1.0f;
-    public const int WALL_SEGMENTS = 16;
+
+    /// <summary>
+    /// The lip sits this far under the ground (in opening diameters), so that the walls' bounds do not
+    /// touch the things resting round the hole: the physics then has no pairs to turn down every step.
+    /// </summary>
+    public const float LIP_DEPTH = 0.02f;
+
+    /// <summary>The core and its "PipeCore" collider lie under the ground, where only each other can meet them.</summary>
+    public const float CORE_DEPTH = 2.5f;
+    public const int WALL_SEGMENTS = 8;
     public const float PIPE_BOTTOM_TOP = -0.04f;
     public const float PIPE_BOTTOM_HEIGHT = 0.3f;
     public const float PIPE_DESTROY_TOP = -0.36f;
@@ -83,7 +92,8 @@ public static class HoleTemplate
         var coreVolume = core.gameObject.AddComponent<CylinderCollider>();
         coreVolume.isTrigger = true;
         coreVolume.radius = OPENING_RADIUS;
-        coreVolume.height = 2f;
+        coreVolume.height = 1f;
+        coreVolume.center = new Vector3(0f, -CORE_DEPTH, 0f);
         r.core = core.gameObject.AddComponent<HoleCore>();
         var pipeCore = Child(core, "PipeCore").gameObject;
         pipeCore.layer = PhysicsLayers.HOLE_CORE_LAYER;
@@ -91,20 +101,14 @@ public static class HoleTemplate
         var pipeCoreVolume = pipeCore.AddComponent<CylinderCollider>();
         pipeCoreVolume.isTrigger = true;
         pipeCoreVolume.radius = 0.02f;
-        pipeCoreVolume.height = 2f;
+        pipeCoreVolume.height = 1f;
+        pipeCoreVolume.center = new Vector3(0f, -CORE_DEPTH, 0f);
 
         var shaft = Child(root.transform, "Shaft");
         shaft.gameObject.AddComponent<HoleShaft>().hole = hole;
         Visual(shaft, "InnerWall", HoleTemplateAssets.Shaft, HoleTemplateAssets.ShaftMaterial, Vector3.Zero);
         var shaftColliders = new List<GameObject>(WALL_SEGMENTS + 2);
-        Span<Vector3> points = stackalloc Vector3[8];
-        for (int i = 0; i < WALL_SEGMENTS; i++)
-        {
-            var wall = Child(shaft, "Wall" + i).gameObject;
-            WallPoints(i, points);
-            wall.AddComponent<MeshCollider>().SetPoints(points);
-            shaftColliders.Add(wall);
-        }
+        for (int i = 0; i < WALL_SEGMENTS; i++) shaftColliders.Add(Wall(shaft, i));
         shaftColliders.Add(Marker(shaft, "PipeBottom", PhysicsTags.PIPE_BOTTOM, PIPE_BOTTOM_TOP, PIPE_BOTTOM_HEIGHT));
         shaftColliders.Add(Marker(shaft, "PipeDestroy", PhysicsTags.PIPE_DESTROY, PIPE_DESTROY_TOP, PIPE_DESTROY_HEIGHT));
 
@@ -130,20 +134,23 @@ public static class HoleTemplate
         return root;
     }
 
-    /// <summary>One segment of the shaft wall: the lip from the opening's edge outwards at ground level, and the wall straight down.</summary>
-    internal static void WallPoints(int segment, Span<Vector3> points)
+    /// <summary>
+    /// One segment of the shaft wall: an upright slab whose inner face stands at the opening's edge
+    /// and whose top, just under the ground, reaches out to <see cref="WALL_OUTER_RADIUS"/>. Boxes turned
+    /// about the vertical axis stay boxes under the shaft's uniform scale, and are the cheapest shape.
+    /// </summary>
+    private static GameObject Wall(Transform shaft, int segment)
     {
-        float a0 = MathF.Tau * segment / WALL_SEGMENTS, a1 = MathF.Tau * (segment + 1) / WALL_SEGMENTS;
-        int k = 0;
-        foreach (var a in (ReadOnlySpan<float>)[a0, a1])
-        {
-            float cx = MathF.Sin(a), cz = MathF.Cos(a);
-            Vector3 At(float radius, float y) => new(cx * radius, y, cz * radius);
-            points[k++] = At(OPENING_RADIUS, 0f);
-            points[k++] = At(WALL_OUTER_RADIUS, 0f);
-            points[k++] = At(WALL_OUTER_RADIUS, -SHAFT_DEPTH);
-            points[k++] = At(OPENING_RADIUS, -SHAFT_DEPTH);
-        }
+        float angle = 360f * segment / WALL_SEGMENTS;
+        float thickness = WALL_OUTER_RADIUS - OPENING_RADIUS;
+        float height = SHAFT_DEPTH - LIP_DEPTH;
+        // wide enough that neighbouring slabs close the corners between them
+        float width = 2f * WALL_OUTER_RADIUS * MathF.Tan(MathF.PI / WALL_SEGMENTS);
+        var wall = Child(shaft, "Wall" + segment);
+        var rotation = Quaternion.Euler(0f, angle, 0f);
+        wall.SetLocalPositionAndRotation(Vector3.Transform(new Vector3(0f, -LIP_DEPTH - height * 0.5f, OPENING_RADIUS + thickness * 0.5f), rotation), rotation);
+        wall.gameObject.AddComponent<BoxCollider>().size = new Vector3(width, height, thickness);
+        return wall.gameObject;
     }
 
     private static GameObject Marker(Transform shaft, string name, string tag, float top, float height)

@@ -22,6 +22,7 @@ public static class PhysicsLayers
     public const string INVISIBLE_WALL = "InvisibleWall";
     public const string FALLBACK_FLOOR = "FallbackFloor";
     public const string HOLE_CORE = "HoleCore";
+    public const string SWALLOWED = "Swallowed";
     public const string HOLE_FORMAT = "Hole{0}";
     public const string IN_HOLE_FORMAT = "InHole{0}";
     public const string ALTERNATE_HOLE_FORMAT = "AlternateHole{0}";
@@ -40,6 +41,9 @@ public static class PhysicsLayers
 
     /// <summary>A hole's core trigger and its "PipeCore" collider: holes see each other only there.</summary>
     public const int HOLE_CORE_LAYER = 9;
+
+    /// <summary>A counted object on its way out: it meets nothing while it drops into the dark.</summary>
+    public const int SWALLOWED_LAYER = 31;
 
     public const int FIRST_HOLE_LAYER = 10;
     public const int FIRST_IN_HOLE_LAYER = FIRST_HOLE_LAYER + HOLE_INDEX_COUNT;
@@ -84,6 +88,7 @@ public static class PhysicsLayers
         LayerMask.SetLayerName(INVISIBLE_WALL_LAYER, INVISIBLE_WALL);
         LayerMask.SetLayerName(FALLBACK_FLOOR_LAYER, FALLBACK_FLOOR);
         LayerMask.SetLayerName(HOLE_CORE_LAYER, HOLE_CORE);
+        LayerMask.SetLayerName(SWALLOWED_LAYER, SWALLOWED);
         for (int i = 0; i < HOLE_INDEX_COUNT; i++)
         {
             LayerMask.SetLayerName(Hole(i), HoleName(i));
@@ -104,11 +109,12 @@ public static class PhysicsLayers
             INVISIBLE_WALL_LAYER => Bit(ON_GROUND_LAYER),
             FALLBACK_FLOOR_LAYER => Bit(ON_GROUND_LAYER) | allInHole,
             HOLE_CORE_LAYER => Bit(HOLE_CORE_LAYER),
+            SWALLOWED_LAYER => 0,
             // every hole trigger keeps seeing an object another hole took, so that taking it is no exit
             _ when IsHoleLayer(layer) => Bit(ON_GROUND_LAYER) | allInHole,
             _ when IsInHoleLayer(layer) => allHole | Bit(layer) | Bit(layer + HOLE_INDEX_COUNT) | Bit(FALLBACK_FLOOR_LAYER),
             _ when layer >= FIRST_ALTERNATE_HOLE_LAYER && layer < FIRST_ALTERNATE_HOLE_LAYER + HOLE_INDEX_COUNT => Bit(layer - HOLE_INDEX_COUNT),
-            // the engine's own layers (TransparentFX, Ignore Raycast, Water, UI) and the spare one meet only each other
+            // the engine's own layers (TransparentFX, Ignore Raycast, Water, UI) meet only themselves
             _ => Bit(layer),
         };
         return m;

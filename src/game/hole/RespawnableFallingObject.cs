@@ -31,6 +31,9 @@ public sealed class RespawnableFallingObject : FallingObjectBehaviour
     public void Respawn()
     {
         IsDestroyed = false;
+        // a new life: no hole has it, it rests on the ground
+        holeId = -1;
+        _fallingObject?.PutBackOnGround();
         // the saved world values go back as local ones, as the object's own data asks
         transform.localPosition = _savedPosition;
         transform.localRotation = _savedRotation;

@@ -181,8 +181,9 @@ public abstract class BaseGameManager : MonoBehaviour
     public abstract void UnregisterFallingObject(FallingObject fo);
 
     /// <summary>
-    /// Attaches the counting behaviour: a pooled object gets a fresh <see cref="DeactivableFallingObject"/>,
-    /// any other a <see cref="DestroyableFallingObject"/> (kept across a switch off and on). A designer's
+    /// Attaches the counting behaviour: a pooled object a <see cref="DeactivableFallingObject"/>, any other a
+    /// <see cref="DestroyableFallingObject"/>, each kept across a switch off and on (the pooled one starts
+    /// over when it is enabled again). A designer's
     /// <see cref="RespawnableFallingObject"/> already on the object is used instead, so the capture is
     /// never counted twice.
     /// </summary>
@@ -191,7 +192,7 @@ public abstract class BaseGameManager : MonoBehaviour
         if (!_behaviours.TryGetValue(fo, out var behaviour) || behaviour == null)
         {
             if (fo.GetComponent<RespawnableFallingObject>() is { } respawnable) behaviour = respawnable;
-            else if (fo.PooledObject) behaviour = fo.gameObject.AddComponent<DeactivableFallingObject>();
+            else if (fo.PooledObject) behaviour = fo.GetComponent<DeactivableFallingObject>() ?? fo.gameObject.AddComponent<DeactivableFallingObject>();
             else behaviour = fo.GetComponent<DestroyableFallingObject>() ?? fo.gameObject.AddComponent<DestroyableFallingObject>();
             _behaviours[fo] = behaviour;
         }
