@@ -34,6 +34,12 @@ public partial class DependencyRulesTests
         ("Scenes", "Progression", "the start scene brings up the profile"),
         ("Scenes", "Tuning", "the start scene reads the mode catalogue and rank table"),
         ("Scenes", "DevTools", "the start scene hands the developer switches to the app"),
+        ("Scenes", "Hole", "--stats counts the swallowable objects of the loaded scenes"),
+        ("Scenes", "World", "the start scene installs the map manager and the build list holds the map scenes"),
+        ("World", "Services", "maps play their ambient sound, pre-load scenes and read the feature flags"),
+        ("World", "Progression", "the map choice reads the profile's experience and last map"),
+        ("World", "Hole", "placed objects carry FallingObject, movables listen to its falling state, the catch floor counts what fell out"),
+        ("World", "Rounds", "the next map is pre-loaded with the chosen mode's scene; movables follow the round's game manager"),
     ];
 
     [GeneratedRegex(@"^\s*using\s+(?:static\s+)?(?:\w+\s*=\s*)?(Sinkhole\.[\w.]+)\s*;", RegexOptions.Multiline)]

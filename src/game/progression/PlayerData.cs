@@ -178,7 +178,12 @@ public sealed class PlayerData : SingletonMB<PlayerData>
                 if (mode is { hasBestScore: true }) _bestScores[BestScoreKey(mode.id)] = BestScoreTimer;
         }
 
-        if (!PlayerPrefs.HasKey(PLAYER_PREFS_LAST_CONNECTION)) SetLastTimeAsNow();
+        if (!PlayerPrefs.HasKey(PLAYER_PREFS_LAST_CONNECTION))
+        {
+            // the first run's stamp is the reference of the daily checks, so it must outlive this run
+            SetLastTimeAsNow();
+            PlayerPrefs.Save();
+        }
     }
 
     /// <summary>Writes every stored field and commits the store; false (logged by the store) when it could not be written.</summary>

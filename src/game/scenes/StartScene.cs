@@ -17,6 +17,7 @@ public static class StartScene
     public static readonly IReadOnlyList<IStartSceneInstaller> Installers =
     [
         new CoreServicesInstaller(),
+        new WorldInstaller(),
         new SoundAndNetworkInstaller(),
         new RemoteConfigurationInstaller(),
     ];

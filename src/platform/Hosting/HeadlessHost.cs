@@ -12,6 +12,7 @@ public static class HeadlessHost
         // timing every frame is only worth it when someone reads the figures
         var stats = options.Stats ? new FrameStats() : null;
         long frames = 0;
+        IReadOnlyList<string>? lines = null;
         try
         {
             while (!world.QuitRequested && (options.Frames is null || frames < options.Frames))
@@ -21,15 +22,16 @@ public static class HeadlessHost
                 stats?.EndFrame();
                 frames++;
             }
+            if (stats is not null) lines = [.. stats.Lines(SceneManager.GetActiveScene().name), .. boot.StatsLines()];
         }
         finally
         {
             HostRuntime.Shutdown(world);
         }
-        if (stats is not null)
+        if (lines is not null)
         {
             var output = statsOut ?? Console.Out;
-            foreach (var line in stats.Lines(SceneManager.GetActiveScene().name)) output.WriteLine(line);
+            foreach (var line in lines) output.WriteLine(line);
         }
         return 0;
     }
