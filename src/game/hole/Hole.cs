@@ -145,6 +145,9 @@ public sealed class Hole : MonoBehaviour
     /// <summary>The player chose to watch a video to come back; cleared by <see cref="Die"/>.</summary>
     public bool watchingRV;
 
+    /// <summary>The next level change is a loss: the game manager shows no level-up text for it, then clears the flag.</summary>
+    public bool WillLevelDown;
+
     public Rigidbody? Rigidbody => _rigidbody;
 
     protected override void Awake() => Initialise();
