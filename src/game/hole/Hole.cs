@@ -384,7 +384,9 @@ public sealed class Hole : MonoBehaviour
         if (r.xpBarImage != null)
         {
             r.xpBarImage.color = skin.xpCircleColor;
-            r.xpBarImage.transform.localScale = new Vector3(skin.xpCircleScale);
+            // the whole ring, its track with its fill, so a skin can set it outside its rim decorations
+            var ring = r.xpBarCanvas != null ? r.xpBarCanvas.transform : r.xpBarImage.transform;
+            ring.localScale = new Vector3(skin.xpCircleScale);
         }
         if (r.xpBarCanvas != null) r.xpBarCanvas.sortingOrder = skin.xpCircleLayer;
     }
@@ -437,7 +439,8 @@ public sealed class Hole : MonoBehaviour
     {
         _transform.position += translation;
         if (_rigidbody != null) _rigidbody.position = _transform.position;
-        SoundManager.PlayMovingSound(translation.Length());
+        // the moving sound follows the player's hole
+        if (IsLocalPlayer) SoundManager.PlayMovingSound(translation.Length());
     }
 
     public void SetHoleLayerIndex(int index)

@@ -97,6 +97,7 @@ internal sealed partial class PhysicsWorld
         }
         else pb.Body.MotionType = MotionType.Dynamic;
         pb.HasStepped = false;
+        Touch(pb);
         Attend(pb);
         MarkMassDirty(pb);
     }
@@ -105,6 +106,7 @@ internal sealed partial class PhysicsWorld
     {
         var shape = c._shape;
         if (shape?.Body is not { } pb) return;
+        Touch(pb);
         _contacts.DropContacts(shape, onlyForbidden: false);
         if (c._isTrigger) AddTrigger(c);
         else RemoveTrigger(c);
@@ -126,6 +128,22 @@ internal sealed partial class PhysicsWorld
         pb.Body.Position = (o.position + Vector3.Transform(pb.Com, rot)).ToJ();
         pb.OwnerVersion = o.version;
         pb.Moving = false;
+        Touch(pb);
+    }
+
+    /// <summary>
+    /// Puts a body that has no shapes yet where its object now is, so that its first shape enters the
+    /// broad phase there and not where the object was when the rigidbody was added (typically the origin,
+    /// for every object of a map, which made each new shape meet all the others). The step still syncs
+    /// the move as before: the result is the same, the body is only there sooner.
+    /// </summary>
+    private static void PlaceAtOwner(PhysicsBody pb)
+    {
+        var o = pb.Owner;
+        if (o.version == pb.OwnerVersion) return;
+        var rot = o.rotation;
+        pb.Body.Orientation = rot.ToJ();
+        pb.Body.Position = (o.position + Vector3.Transform(pb.Com, rot)).ToJ();
     }
 
     private void AddBody(PhysicsBody pb)
@@ -233,11 +251,13 @@ internal sealed partial class PhysicsWorld
         {
             pb = owner._body!;
             if (!PlaceShape(c, pb)) return;
+            if (pb.Shapes.Count == 0 && (pb.IsDynamic || !pb.HasStepped)) PlaceAtOwner(pb);
             pb.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             MarkMassDirty(pb);
         }
         shape.Body = pb;
         pb.Shapes.Add(shape);
+        Touch(pb);
         pb.UpdateSimple();
         if (c._isTrigger) AddTrigger(c);
         if (pb.IsStatic) WakeAround(shape);
@@ -257,6 +277,7 @@ internal sealed partial class PhysicsWorld
         pb.Shapes.Remove(shape);
         pb.UpdateSimple();
         shape.Body = null;
+        Touch(pb);
         c._chain.Clear();
         if (pb.IsStatic)
         {
@@ -278,6 +299,7 @@ internal sealed partial class PhysicsWorld
             Detach(c);
             return;
         }
+        Touch(pb);
         if (pb.IsStatic)
         {
             shape.UpdateWorldBoundingBox();

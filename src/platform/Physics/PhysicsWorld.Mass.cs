@@ -21,6 +21,7 @@ internal sealed partial class PhysicsWorld
     {
         pb.MassDirty = false;
         if (pb.Index < 0 || pb.Component is null) return;
+        Touch(pb);
         var body = pb.Body;
         var rot = body.Orientation.ToV();
         var ownerPos = pb.OwnerPosition();

@@ -44,7 +44,8 @@ internal sealed partial class PhysicsWorld : WorldSystem
     {
         public Transform Owner;
         public int Version;
-        public bool Attention;
+        public bool Attention; // a request, a pending change, or its colliders changed
+        public bool Compound;  // several colliders, or one on a child: their transforms are checked too
     }
 
     static PhysicsWorld()
@@ -111,6 +112,9 @@ internal sealed partial class PhysicsWorld : WorldSystem
     /// </summary>
     private bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
         a is ColliderShape sa && b is ColliderShape sb && !ReferenceEquals(sa.RigidBody, sb.RigidBody) && ShouldCollide(sa, sb);
+
+    /// <summary>The body moved or changed: the next trigger pass tests its pairs again instead of keeping their answers.</summary>
+    internal void Touch(PhysicsBody pb) => pb.ChangedAt = _contacts.Pass;
 
     /// <summary>The filter's answer for this shape may have changed: its pairs are made again from the tree.</summary>
     private void RefilterPairs(ColliderShape shape)
