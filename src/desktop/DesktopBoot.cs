@@ -1,6 +1,7 @@
 namespace Sinkhole.Desktop;
 
 using Sinkhole.Desktop.Gallery;
+using Sinkhole.Desktop.HudDemo;
 using Sinkhole.Desktop.Sandbox;
 using Sinkhole.Desktop.UIKitDemo;
 using Sinkhole.Desktop.Viewer;
@@ -33,7 +34,7 @@ internal sealed class DesktopBoot : IGameBoot
     public static IGameBoot Create(MapView view = MapView.Above, int viewLevel = 1, DevLaunch? launch = null) => new DesktopBoot(view, viewLevel, launch);
 
     public IReadOnlyList<SceneDefinition> Scenes => _scenes ??=
-        [.. _game.Scenes, SandboxScene.Definition, UIKitDemoScene.Definition, .. ObjectGalleryScene.Definitions()];
+        [.. _game.Scenes, SandboxScene.Definition, UIKitDemoScene.Definition, .. ObjectGalleryScene.Definitions(), .. HudDemoScene.Definitions()];
 
     public void Boot(World world, HostOptions options)
     {

@@ -152,8 +152,7 @@ public static class HudArt
         float crownKnob = ShapeRasterizer.Box(p, new(0.5f, 0.9f), new(0.1f, 0.05f), 0.02f);
         float stem = ShapeRasterizer.Box(p, new(0.5f, 0.84f), new(0.04f, 0.05f));
         float side = ShapeRasterizer.Segment(p, new(0.8f, 0.76f), new(0.86f, 0.82f), 0.07f);
-        float hand = ShapeRasterizer.Segment(p, c, new(0.62f, 0.62f), 0.08f);
-        return Union(Union(ring, Union(crownKnob, stem)), Union(side, hand));
+        return Union(Union(ring, Union(crownKnob, stem)), side);
     }
 
     private static float Skull(Vector2 p)

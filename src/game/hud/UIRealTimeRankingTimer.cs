@@ -34,6 +34,6 @@ public sealed class UIRealTimeRankingTimer : UIRealTimeRanking
         return ranks;
     }
 
-    /// <summary>The singular word below 2 points, the plural otherwise.</summary>
-    public static string PointsWord(int points) => LocalizationManager.GetTranslation(points < 2 ? POINT_KEY : POINTS_KEY);
+    /// <summary>The singular word for exactly 1 point; 0 points read "0 points" like 2 or more.</summary>
+    public static string PointsWord(int points) => LocalizationManager.GetTranslation(points == 1 ? POINT_KEY : POINTS_KEY);
 }
