@@ -155,7 +155,7 @@ public static class SkinBuilder
             emitter.transform.localPosition = new Vector3(layer.radius * MathF.Sin(angle), layer.y, layer.radius * MathF.Cos(angle));
             emitter.transform.localRotation = up;
             var ps = emitter.AddComponent<ParticleSystem>();
-            ps.scalingMode = ParticleSystemScalingMode.Local;
+            ps.scalingMode = ParticleSystemScalingMode.Uniform;
             ps.simulationSpace = ParticleSimulationSpace.Local;
             ps.material = material;
             ps.duration = 1f;

@@ -12,8 +12,8 @@ public static class SkinIconPainter
 {
     public const int SIZE = 256;
 
-    /// <summary>Pixels per opening diameter: the widest decorations (0.72 diameters out) just fit.</summary>
-    private const float SCALE = SIZE / (2f * 0.74f);
+    /// <summary>Pixels per opening diameter: the widest decorations (0.8 diameters out) just fit.</summary>
+    private const float SCALE = SIZE / (2f * 0.8f);
 
     private static readonly Color PLATE = new(0.93f, 0.95f, 0.97f);
     private static readonly Color PLATE_EDGE = new(0.80f, 0.84f, 0.89f);
@@ -24,11 +24,10 @@ public static class SkinIconPainter
     {
         var canvas = new IconCanvas(SIZE);
         var c = new Vector2(SIZE * 0.5f);
-        canvas.Fill(c, SIZE * 0.5f, p => Circle(p, c, SIZE * 0.5f - 1f), p => Color.Lerp(PLATE, PLATE_EDGE, (p - c).Length() / (SIZE * 0.5f)));
+        var edge = Color.Lerp(PLATE_EDGE, main, 0.25f);
+        canvas.Fill(c, SIZE * 0.5f, p => Circle(p, c, SIZE * 0.5f - 1f), p => Color.Lerp(PLATE, edge, (p - c).Length() / (SIZE * 0.5f)));
         float mouth = 0.5f * SCALE;
         canvas.Fill(c, mouth, p => Circle(p, c, mouth), p => Color.Lerp(MOUTH_DEEP, MOUTH, MathF.Pow((p - c).Length() / mouth, 3f)));
-        // the experience ring's track, in the skin's main colour, behind everything
-        canvas.Fill(c, 0.64f * SCALE, p => MathF.Max(Circle(p, c, 0.64f * SCALE), -Circle(p, c, 0.6f * SCALE)), _ => main.WithAlpha(0.35f));
         foreach (var layer in layers) PaintLayer(canvas, layer, c);
         var texture = UITexture.FromPixels("SkinIcon " + name, SIZE, SIZE, canvas.ToBytes());
         return Sprite.Create(texture);
@@ -87,7 +86,7 @@ public static class SkinIconPainter
                 {
                     int points = layer.kind == SkinLayerKind.Stars ? 5 : 4;
                     float inner = layer.kind == SkinLayerKind.Stars ? 0.45f : 0.3f;
-                    float r = layer.kind == SkinLayerKind.Sparkles ? s * 1.6f : s;
+                    float r = layer.kind == SkinLayerKind.Sparkles ? s * 0.6f : s;
                     Span<Vector2> star = stackalloc Vector2[points * 2];
                     for (int i = 0; i < star.Length; i++)
                         star[i] = at + Rotate(outward, MathF.PI * i / points) * (i % 2 == 0 ? r : r * inner);
@@ -132,7 +131,7 @@ public static class SkinIconPainter
                 case SkinLayerKind.Flames:
                 {
                     // a teardrop leaning outwards, hot at the root
-                    float r = s * 0.9f;
+                    float r = s * 0.3f;
                     var tip = at + outward * (r * 2.6f);
                     var hot = layer.colors[0];
                     var cool = layer.colors[^1];
@@ -142,7 +141,7 @@ public static class SkinIconPainter
                 }
                 case SkinLayerKind.Bubbles:
                 {
-                    float r = s;
+                    float r = s * 0.5f;
                     var inside = c + outward * (layer.radius * SCALE * 0.75f);
                     canvas.Fill(inside, r, p => MathF.Abs(Circle(p, inside, r * 0.8f)) - r * 0.2f, _ => Light(colour).WithAlpha(0.85f));
                     break;

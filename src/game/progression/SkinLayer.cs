@@ -55,21 +55,21 @@ public sealed class SkinLayer
 
     private static Defaults DefaultsOf(SkinLayerKind kind) => kind switch
     {
-        SkinLayerKind.Rim => new(0.5f, 0f, 0.03f, 0.08f, 0f, 12),
-        SkinLayerKind.Halo => new(0.56f, 0f, 0.015f, 0.02f, 0.1f, 12),
-        SkinLayerKind.Spikes => new(0.55f, 0.03f, 0.1f, 0f, 0f, 12),
-        SkinLayerKind.Teeth => new(0.5f, 0.07f, 0.04f, 0.07f, 0f, 10),
-        SkinLayerKind.Orbs => new(0.55f, 0.03f, 0f, 0f, 0.03f, 10),
-        SkinLayerKind.Gems => new(0.56f, 0.03f, 0.07f, 0f, 0.04f, 6),
-        SkinLayerKind.Stars => new(0.57f, 0.045f, 0.015f, 0f, 0.03f, 6),
-        SkinLayerKind.Petals => new(0.58f, 0.07f, 0.015f, 0.04f, 0.01f, 10),
-        SkinLayerKind.Chevrons => new(0.57f, 0.04f, 0.015f, 0f, 0.03f, 8),
-        SkinLayerKind.Coins => new(0.6f, 0.035f, 0.01f, 0f, 0.06f, 6),
-        SkinLayerKind.Gears => new(0.55f, 0.04f, 0.035f, 0.05f, 0f, 16),
-        SkinLayerKind.Flames => new(0.53f, 0.05f, 0f, 0.02f, 0f, 10, 0.25f, 0.7f, 8f),
-        SkinLayerKind.Sparkles => new(0.56f, 0.03f, 0f, 0.03f, 0f, 8, 0.05f, 0.6f, 4f),
-        SkinLayerKind.Bubbles => new(0.45f, 0.03f, 0f, 0.05f, 0f, 8, 0.12f, 1.2f, 3f),
-        _ => new(0.55f, 0.045f, 0.03f, 0f, 0.015f, 12), // rainbow
+        SkinLayerKind.Rim => new(0.5f, 0f, 0.05f, 0.14f, 0f, 12),
+        SkinLayerKind.Halo => new(0.6f, 0f, 0.02f, 0.03f, 0.16f, 12),
+        SkinLayerKind.Spikes => new(0.6f, 0.06f, 0.28f, 0f, 0f, 12),
+        SkinLayerKind.Teeth => new(0.5f, 0.15f, 0.09f, 0.17f, 0f, 10),
+        SkinLayerKind.Orbs => new(0.6f, 0.06f, 0f, 0f, 0.06f, 10),
+        SkinLayerKind.Gems => new(0.6f, 0.06f, 0.25f, 0f, 0.06f, 8),
+        SkinLayerKind.Stars => new(0.62f, 0.1f, 0.03f, 0f, 0.07f, 6),
+        SkinLayerKind.Petals => new(0.66f, 0.24f, 0.03f, 0.11f, 0.03f, 10),
+        SkinLayerKind.Chevrons => new(0.62f, 0.085f, 0.03f, 0f, 0.07f, 8),
+        SkinLayerKind.Coins => new(0.64f, 0.075f, 0.02f, 0f, 0.12f, 6),
+        SkinLayerKind.Gears => new(0.6f, 0.08f, 0.07f, 0.1f, 0f, 16),
+        SkinLayerKind.Flames => new(0.58f, 0.24f, 0f, 0.04f, 0f, 10, 0.5f, 0.8f, 9f),
+        SkinLayerKind.Sparkles => new(0.62f, 0.13f, 0f, 0.08f, 0f, 8, 0.08f, 0.7f, 5f),
+        SkinLayerKind.Bubbles => new(0.42f, 0.12f, 0f, 0.1f, 0f, 8, 0.25f, 1.2f, 3f),
+        _ => new(0.6f, 0.065f, 0.05f, 0f, 0.02f, 12), // rainbow
     };
 
     /// <summary>Checks one entry; errors name <paramref name="at"/> and the field. Null when the entry is unusable.</summary>

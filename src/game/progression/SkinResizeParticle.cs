@@ -5,7 +5,8 @@ using Sinkhole.Platform.Rendering;
 
 /// <summary>
 /// Scales every particle effect below it uniformly (1 to 20: the opening's radius at the smallest and
-/// largest hole). The effects take only their own scale, so they stay round under the widened opening.
+/// largest hole). The effects take their own scale and only the even part of their parents', so they
+/// stay round under the widened opening.
 /// </summary>
 public sealed class SkinResizeParticle : SkinResizeListener
 {

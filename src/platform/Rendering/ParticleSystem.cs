@@ -116,19 +116,27 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>The factor sizes are scaled by when drawn (local space follows the object's scale).</summary>
     internal float DrawSizeScale => simulationSpace == ParticleSimulationSpace.Local ? EmitterScale() : 1f;
 
-    // the emitter's frame: the whole hierarchy, or the parents' placement with only the system's own scale
+    // the emitter's frame: the whole hierarchy, or the parents' placement with the system's own scale
+    // and only the even part of the parents' scale
     private Matrix4x4 EmitterToWorld()
     {
         var t = transform;
         if (scalingMode == ParticleSystemScalingMode.Hierarchy) return t.localToWorldMatrix;
-        return Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
+        return Matrix4x4.CreateScale(t.localScale * ParentsEvenScale(t)) * Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
     }
 
     private float EmitterScale()
     {
         if (scalingMode == ParticleSystemScalingMode.Hierarchy) return UniformScale(transform);
         var s = Vector3.Abs(transform.localScale);
-        return MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        return MathF.Max(s.X, MathF.Max(s.Y, s.Z)) * ParentsEvenScale(transform);
+    }
+
+    private static float ParentsEvenScale(Transform t)
+    {
+        if (t.parent is not { } parent) return 1f;
+        var s = Vector3.Abs(parent.lossyScale);
+        return MathF.Min(s.X, MathF.Min(s.Y, s.Z));
     }
 
     private static uint NextAutoSeed() => (uint)Interlocked.Increment(ref _autoSeedCounter) * 0x9E3779B9u + 0x7F4A7C15u;

@@ -7,8 +7,9 @@ public enum ParticleSystemScalingMode
     Hierarchy,
 
     /// <summary>
-    /// Only the system's own local scale; the parents place and turn it but do not stretch it. An effect
+    /// The system's own local scale, times the smallest axis of its parents' scale: the parents place,
+    /// turn and shrink it evenly, but a parent stretched along some axes does not stretch it. An effect
     /// under a part scaled (width, 1, width) keeps round particles and sets its size itself.
     /// </summary>
-    Local,
+    Uniform,
 }
