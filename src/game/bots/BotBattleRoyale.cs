@@ -112,6 +112,13 @@ public sealed class BotBattleRoyale : BotHoleController
         ReleaseHunt(gm);
     }
 
+    /// <summary>
+    /// The squared hunting range for aggressiveness <paramref name="r"/>, drawn uniformly between its bounds by
+    /// <paramref name="u"/> (0 to 1): from [200, 500] at r = 0 to [20000, 5000000] at r = 1.
+    /// </summary>
+    public static float HuntingRange(float r, float u) =>
+        Mathf.Lerp(Mathf.Lerp(RANGE_MIN_START, RANGE_MIN_END, r), Mathf.Lerp(RANGE_MAX_START, RANGE_MAX_END, r), u);
+
     /// <summary>r = min(1, age / 90 s).</summary>
     public float GetAggressivityRatio() => MathF.Min(1f, (Now - _timeStart) / AGGRESSIVITY_RAMP);
 
@@ -132,7 +139,7 @@ public sealed class BotBattleRoyale : BotHoleController
         }
         if (agressiveTimer > Now) return;
         agressiveTimer = 0f;
-        float range = Random.Range(Mathf.Lerp(RANGE_MIN_START, RANGE_MIN_END, r), Mathf.Lerp(RANGE_MAX_START, RANGE_MAX_END, r));
+        float range = HuntingRange(r, Random.value);
         bool playerFirst = r < Random.value;
         targetHole = FindClosestHole(playerFirst, range);
         if (targetHole != null && gm != null && ReferenceEquals(targetHole, gm.CurrentHole))
