@@ -71,12 +71,12 @@ internal sealed class ModesDemoDirector : MonoBehaviour
                 if (game.HasGameEnded && t > 4.2f) Finish();
                 break;
             case ModesDemoState.SpeedRunPlay:
-                Feed(game, player, now, 0.1f, 0.15f);
+                Feed(game, player, 0.3f);
                 if (t > 6f) Finish();
                 break;
             case ModesDemoState.SpeedRunEnd:
-                Feed(game, player, now, 0.05f, 0.62f);
-                if (t > 5f && !game.HasGameEnded) game.GameEnd(false, -1);
+                Feed(game, player, 0.62f);
+                if (t > 6f && !game.HasGameEnded) game.GameEnd(false, -1);
                 if (game.HasGameEnded && t > 8.8f) Finish();
                 break;
             case ModesDemoState.Magnet:
@@ -135,20 +135,21 @@ internal sealed class ModesDemoDirector : MonoBehaviour
         }
     }
 
-    // drops small objects into the player's hole, one every few tenths of a second, up to a share of the map
-    private void Feed(BaseGameManager game, Hole player, float now, float every, float share)
+    // drops what fits into the player's grown hole, the biggest first, a few every frame, up to a share of the map
+    private static void Feed(BaseGameManager game, Hole player, float share)
     {
-        if (now < _next || game is not SpeedRun.GameManager run || run.HasGameEnded) return;
-        _next = now + every;
+        if (game is not SpeedRun.GameManager run || run.HasGameEnded) return;
         if (run.TotalPoints > 0 && player.Points >= share * run.TotalPoints) return;
-        if (player.Level < 6) player.SetLevel(6, false, 0f);
-        FallingObjectBehaviour? pick = null;
+        if (player.Level < 16) player.SetLevel(16, false, 0f);
+        int dropped = 0;
         foreach (var fob in game.CurrentFallingObjects)
         {
-            if (fob.IsDestroyed || fob.FallingObject is not { } fo || fo.SizeRequired > player.CaptureSize || fo.IsFalling) continue;
-            if (pick == null || fo.Points > pick.FallingObject!.Points) pick = fob;
+            if (dropped == 6) break;
+            if (fob.IsDestroyed || fob.FallingObject is not { } fo || fo.SizeRequired > player.CaptureSize || fo.IsFalling || fo.Points < 4) continue;
+            if (Vector3.Distance(fob.transform.position, player.transform.position) < player.Size) continue;
+            fob.transform.position = player.transform.position + new Vector3((dropped - 2.5f) * 2f, 0.4f, 0f);
+            dropped++;
         }
-        if (pick != null) pick.transform.position = player.transform.position + new Vector3(0f, 0.4f, 0f);
     }
 
     // sets resting objects that fit the power-up on a ring round the player, inside its reach

@@ -98,8 +98,8 @@ public static class ModeHudParts
         e.rewardImage = reward.gameObject;
         var star = HudWidgets.Picture(HudWidgets.Rect(reward.transform, "Star", CENTER, new Vector2(-80f, 0f), new Vector2(74f)), HudArt.Icon(IconGlyph.Star), HudWidgets.GOLD);
         star.preserveAspect = true;
-        HudWidgets.Label(reward.transform, "Plus", "+", 52, new Vector2(2f, 2f), new Vector2(40f, 80f), HudWidgets.GOLD, bold: true);
-        e.rewardText = HudWidgets.Label(reward.transform, "Amount", "0", 56, new Vector2(66f, 0f), new Vector2(140f, 88f), HudWidgets.GOLD, TextAnchor.MiddleLeft, bold: true);
+        HudWidgets.Label(reward.transform, "Plus", "+", 52, new Vector2(-22f, 2f), new Vector2(40f, 80f), HudWidgets.GOLD, bold: true);
+        e.rewardText = HudWidgets.Label(reward.transform, "Amount", "0", 56, new Vector2(76f, 0f), new Vector2(140f, 88f), HudWidgets.GOLD, TextAnchor.MiddleLeft, bold: true);
 
         var continueRect = HudWidgets.Rect(e.screen, "Continue", BOTTOM, new Vector2(0f, 110f), new Vector2(560f, 180f));
         e.continueGroup = continueRect.gameObject.AddComponent<CanvasGroup>();

@@ -97,15 +97,17 @@ public static class SpeedRunHudBuilder
         for (int k = 0; k < n; k++)
         {
             float y = STEP_HEIGHT * (n - 1) * 0.5f - k * STEP_HEIGHT;
+            // the step's pill and star take the player's colour when it lights; its texts lie over it and stay white
             var step = HudWidgets.Rect(ladder, "Step" + k, ModeHudParts.CENTER, new Vector2(0f, y), new Vector2(400f, STEP_HEIGHT - 8f));
             HudWidgets.Picture(step, HudArt.Rounded(21f), new Color(0.5f, 0.52f, 0.62f, 0.55f));
-            HudWidgets.Label(step, "Share", string.Format(CultureInfo.InvariantCulture, "{0:0}%", thresholds[k] * 100f), 26, new Vector2(-100f, 0f), new Vector2(160f, 40f),
-                new Color(0.85f, 0.86f, 0.92f), bold: true);
             var star = HudWidgets.Picture(HudWidgets.Rect(step, "Star", ModeHudParts.CENTER, new Vector2(70f, 0f), new Vector2(30f)), HudArt.Icon(IconGlyph.Star),
                 new Color(0.85f, 0.86f, 0.92f));
             star.preserveAspect = true;
-            HudWidgets.Label(step, "Reward", "+" + rewards[k].ToString(CultureInfo.InvariantCulture), 26, new Vector2(130f, 0f), new Vector2(90f, 40f),
-                new Color(0.85f, 0.86f, 0.92f), TextAnchor.MiddleLeft, bold: true);
+            var texts = HudWidgets.Rect(ladder, "Texts" + k, ModeHudParts.CENTER, new Vector2(0f, y), new Vector2(400f, STEP_HEIGHT - 8f));
+            HudWidgets.Label(texts, "Share", string.Format(CultureInfo.InvariantCulture, "{0:0}%", thresholds[k] * 100f), 26, new Vector2(-100f, 0f), new Vector2(160f, 40f),
+                Color.white, bold: true);
+            HudWidgets.Label(texts, "Reward", "+" + rewards[k].ToString(CultureInfo.InvariantCulture), 26, new Vector2(130f, 0f), new Vector2(90f, 40f),
+                Color.white, TextAnchor.MiddleLeft, bold: true);
             steps[n - 1 - k] = step;
         }
         // the reward badge sits in the ladder's gap, away from the bar
