@@ -77,7 +77,17 @@ public sealed partial class HomeManager : SingletonMB<HomeManager>
     protected override void Awake()
     {
         if (!ClaimInstance(persistent: false)) return;
-        if (firstAwake) HomeProfileCheck.Run();
+        if (firstAwake)
+        {
+            HomeProfileCheck.Run();
+            HomeSettings.ApplyStoredWindowState();
+        }
+        // the currency variant piles the round's mass up on its own screen first, which comes back here
+        if (RemoteTuning.Currency.UseCurrency && PlayerData.Instance.CollectedMass > 0)
+        {
+            SceneLoader.LoadScene(JunkyardScreenBuilder.SCENE_NAME);
+            return;
+        }
         if (RemoteTuning.Loaded)
         {
             bool currency = RemoteTuning.Currency.UseCurrency;

@@ -32,6 +32,7 @@ public sealed class GameBoot : IGameBoot
     [
         StartScene.Definition(() => Settings),
         HomeScene.Definition(),
+        PileUpScene.Definition(),
         ClassicScene.Definition(),
         .. MapCatalogue.Shared.Maps.Select(m => MapSceneBuilder.Definition(m, ObjectCatalogue.Shared)),
     ];
