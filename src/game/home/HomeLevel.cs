@@ -193,10 +193,10 @@ public sealed class HomeLevel : SingletonMB<HomeLevel>
         if (rankNumberText is { } number) number.text = (rank + 1).ToString(CultureInfo.InvariantCulture);
     }
 
+    // a fill running from an earlier call keeps running: the first frame's second refresh must not cut
+    // the gain's animation short
     private void SetFill(float fill)
     {
-        _fillTween?.Kill();
-        _fillTween = null;
         if (xpBarImage is { } bar) bar.fillAmount = Mathf.Clamp01(fill);
     }
 

@@ -60,8 +60,14 @@ public sealed partial class HomeManager : SingletonMB<HomeManager>
 
     public EditorReferences references = new();
 
-    /// <summary>True until the first home screen of the run has been created.</summary>
-    public static bool firstAwake = true;
+    private static World? _firstAwakeCleared;
+
+    /// <summary>True until the first home screen of the run has been created (kept per run, so a fresh world starts true).</summary>
+    public static bool firstAwake
+    {
+        get => !ReferenceEquals(_firstAwakeCleared, World.Current);
+        set => _firstAwakeCleared = value ? null : World.Current;
+    }
 
     private float _startHomeTime = float.PositiveInfinity;
     private bool _popupsAttached;

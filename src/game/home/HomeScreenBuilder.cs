@@ -32,6 +32,13 @@ public static partial class HomeScreenBuilder
     /// <summary>Where the camera looks: a little below the hole, so the hole sits above the play button.</summary>
     public static readonly Vector3 CAMERA_TARGET = new(0f, 0f, -2.4f);
 
+    /// <summary>
+    /// Builders of what later features place on the home screen (the calendars, the offline reward, the
+    /// missions, achievements, wheel and belly buttons): each gets the manager and the interface's root
+    /// before anything wakes, adds its widgets and sets its references.
+    /// </summary>
+    public static readonly List<Action<HomeManager, RectTransform>> Plugins = new();
+
     public static HomeManager Build()
     {
         BuildCamera();
@@ -74,6 +81,7 @@ public static partial class HomeScreenBuilder
         BuildRankUpPopup(root, r.level);
         BuildNotification(root);
         BuildLoadingPanel(root);
+        foreach (var plugin in Plugins) plugin(manager, root);
 
         go.SetActive(true);
         maps.SetActive(true);
