@@ -7,10 +7,17 @@ using Sinkhole.Platform.Localization;
 /// <summary>The keyboard on the home screen, and the texts that follow a change of language.</summary>
 public sealed partial class HomeManager
 {
+    /// <summary>With this environment variable set to 1, F9 grants the experience to the next rank (a developer's way to see the rank-up).</summary>
+    public const string DEV_KEYS_VARIABLE = "SINKHOLE_DEV_KEYS";
+
+    private static readonly bool DEV_KEYS = Environment.GetEnvironmentVariable(DEV_KEYS_VARIABLE) == "1";
+
     /// <summary>The frame's keys: Enter plays (or picks in an open carousel), Escape closes the open panel, the arrows turn a carousel.</summary>
     protected override void Update()
     {
         if (IsDuplicate || !Input.anyKeyDown) return;
+        if (DEV_KEYS && Input.GetKeyDown(KeyCode.F9) && Rounds.RankManager.Instance is { } ranks)
+            AddXpExternal(Math.Max(1, ranks.GetRankParameters(ranks.CachedRank).xpRequired - ranks.CachedXp));
         bool enter = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter);
         bool escape = Input.GetKeyDown(KeyCode.Escape);
         int step = Input.GetKeyDown(KeyCode.LeftArrow) ? -1 : Input.GetKeyDown(KeyCode.RightArrow) ? 1 : 0;

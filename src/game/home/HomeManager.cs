@@ -305,6 +305,7 @@ public sealed partial class HomeManager : SingletonMB<HomeManager>
         if (FeatureManager.Config.Roulette) r.roulette?.Display(state);
         r.news?.DisplayWithAnimation(state);
         EventSlot?.Display(state);
+        Title?.DisplayWithAnimation(state);
         if (state)
         {
             SdkWidgets.ShowCrossPromo(true);

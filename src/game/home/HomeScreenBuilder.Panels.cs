@@ -79,8 +79,6 @@ public static partial class HomeScreenBuilder
         var rt = HudWidgets.Rect(parent, "Slot", CENTER, Vector2.Zero, new Vector2(MODE_SLOT_WIDTH, 560f), active: false);
         var card = HudWidgets.Panel(rt, "Card", CENTER, Vector2.Zero, new Vector2(400f, 540f), Color.black, 44f);
         card.raycastTarget = true;
-        var frame = HudWidgets.Picture(HudWidgets.Rect(card.transform, "Frame", CENTER, Vector2.Zero, new Vector2(400f, 540f)), HudArt.Rounded(44f), new Color(1f, 1f, 1f, 0.14f));
-        frame.fillCenter = false;
         var iconBack = HudWidgets.Picture(HudWidgets.Rect(card.transform, "IconBack", TOP, new Vector2(0f, -140f), new Vector2(190f)), HudArt.Circle, new Color(1f, 1f, 1f, 0.1f));
         var icon = HudWidgets.Picture(HudWidgets.Rect(iconBack.transform, "Icon", CENTER, Vector2.Zero, new Vector2(150f)), null, Color.white);
         icon.preserveAspect = true;
@@ -128,6 +126,8 @@ public static partial class HomeScreenBuilder
         unlock.onClick.AddListener(unlocker.CALLBACK_BUTTON_OnUnlock);
         HudWidgets.Localized(unlock.transform, "Caption", "TXT_HOME_SKIN_UNLOCK", 22, new Vector2(0f, -68f), new Vector2(360f, 34f), MUTED);
         var locked = HudWidgets.Localized(content, "Locked", "TXT_HOME_SKIN_LOCKED", 30, new Vector2(0f, -250f), new Vector2(600f, 60f), MUTED);
+        var countBack = HudWidgets.Panel(content, "Count", BOTTOM, new Vector2(0f, 120f), new Vector2(360f, 70f), PANEL, 35f);
+        skins.countText = HudWidgets.Label(countBack.transform, "Text", "", 30, Vector2.Zero, new Vector2(340f, 60f), Color.white, bold: true);
 
         skins.skinsPopupObject = popup.gameObject;
         skins.skinContentTransform = content;
@@ -188,6 +188,7 @@ public static partial class HomeScreenBuilder
         button.targetGraphic = hit;
         button.transition = Button.Transition.None;
         var slot = rt.gameObject.AddComponent<HomeSkinSlot>();
+        slot.sortingBase = SORTING_ORDER + 2;
         slot.skinImage = image;
         slot.canvas = layer;
         slot.selectedObject = selected.gameObject;

@@ -70,6 +70,7 @@ public static partial class HomeScreenBuilder
         settings.fadeImage = fade;
         settings.popupTransform = b;
         settings.soundButton = sound.gameObject;
+        settings.vibrationButton = (RectTransform)vibration.transform;
         settings.soundIcon = soundIcon;
         settings.soundOnSprite = HomeArt.Get(HomeArt.Glyph.Speaker);
         settings.soundOffSprite = HomeArt.Get(HomeArt.Glyph.SpeakerOff);
@@ -153,7 +154,7 @@ public static partial class HomeScreenBuilder
         var body = HudWidgets.Panel(popup, "Popup", CENTER, new Vector2(0f, 40f), new Vector2(580f, 700f), PANEL_SOLID, 48f);
         body.raycastTarget = true;
         var b = (RectTransform)body.transform;
-        var rays = HudWidgets.Picture(HudWidgets.Rect(b, "Rays", CENTER, new Vector2(0f, 60f), new Vector2(520f)), HudArt.Get(HudArt.Glyph.Burst), new Color(1f, 0.85f, 0.4f, 0.3f));
+        var rays = HudWidgets.Picture(HudWidgets.Rect(b, "Rays", CENTER, new Vector2(0f, 50f), new Vector2(420f)), HudArt.Get(HudArt.Glyph.Burst), new Color(1f, 0.9f, 0.45f, 0.16f));
         rays.gameObject.AddComponent<UIRotateImage>();
         HudWidgets.Localized(b, "Title", "TXT_HOME_RANK_UP", 60, new Vector2(0f, -70f), new Vector2(520f, 90f), ACCENT, anchor: TOP, bold: true, upper: true);
         var next = HudWidgets.Picture(HudWidgets.Rect(b, "NextMedal", CENTER, new Vector2(0f, 50f), new Vector2(300f)), null, Color.white);

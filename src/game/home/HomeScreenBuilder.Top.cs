@@ -77,6 +77,7 @@ public static partial class HomeScreenBuilder
     {
         var holder = HudWidgets.Rect(screen, "Title", TOP, new Vector2(0f, -214f), new Vector2(640f, 130f), new Vector2(0.5f, 1f));
         holder.localRotation = Quaternion.Euler(0f, 0f, 3f);
+        holder.gameObject.AddComponent<CanvasGroup>();
         var title = HudWidgets.Label(holder, "Latin", "SINKHOLE", 92, Vector2.Zero, new Vector2(640f, 130f), Color.white, bold: true);
         title.outlineWidth = 6f;
         title.shadowOffset = new Vector2(0f, -8f);

@@ -51,6 +51,7 @@ public sealed class HomeSettings : MonoBehaviour
     public Sprite? soundOffSprite;
     public Text? soundLabel;
     public GameObject? soundButton;
+    public RectTransform? vibrationButton;
     public GameObject? GDPRObject;
     public Button? ageTipBtn;
 
@@ -90,7 +91,12 @@ public sealed class HomeSettings : MonoBehaviour
         UpdateLanguageButtons();
         UpdateFullScreenButton();
         GDPRObject?.SetActive(SdkWidgets.ConsentRulesApply);
-        if (!FeatureManager.Config.SoundFX) soundButton?.SetActive(false);
+        if (!FeatureManager.Config.SoundFX)
+        {
+            soundButton?.SetActive(false);
+            // the vibration switch alone takes the middle of its row
+            if (vibrationButton is { } v) v.anchoredPosition = v.anchoredPosition with { X = 0f };
+        }
         ageTipBtn?.onClick.AddListener(() => RankManager.Instance?.ShowAgeTipPanel());
         _lastFullScreen = Screen.fullScreen;
     }

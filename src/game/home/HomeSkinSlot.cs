@@ -35,6 +35,9 @@ public sealed class HomeSkinSlot : SnapScrollViewElement
     public GameObject? bestObject;
     public Text? bestText;
 
+    /// <summary>The drawing order the zoom's orders are counted from (the screen's own canvas order, so a slot never falls behind the screen).</summary>
+    public int sortingBase;
+
     /// <summary>The padlock shown over a locked skin.</summary>
     public GameObject? lockIcon;
 
@@ -72,7 +75,7 @@ public sealed class HomeSkinSlot : SnapScrollViewElement
     {
         IsZoomed = state;
         transform.localScale = state ? Vector3.One : new Vector3(UNZOOMED_SCALE);
-        if (canvas is { } layer) layer.sortingOrder = state ? ZOOMED_ORDER : UNZOOMED_ORDER;
+        if (canvas is { } layer) layer.sortingOrder = sortingBase + (state ? ZOOMED_ORDER : UNZOOMED_ORDER);
         if (achievementObject is not { } popup) return;
         if (state)
         {

@@ -7,9 +7,11 @@ using Sinkhole.Game.Progression;
 using Sinkhole.Game.Services;
 using Sinkhole.Game.UIKit;
 using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Localization;
 using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.Tweens;
 using Sinkhole.Platform.UI;
+using Sinkhole.Platform.UI.Text;
 using Sinkhole.Platform.UI.Widgets;
 
 /// <summary>
@@ -32,6 +34,11 @@ public sealed class HomeSkins : MonoBehaviour, ISkinUnlockListener
     public GameObject? lockedObject;
     public GameObject? unlockSkinButton;
     public GameObject? newSkinNotificationObject;
+
+    /// <summary>How many of the listed skins are unlocked ("TXT_HOME_SKINS_COUNT" with the two numbers).</summary>
+    public Text? countText;
+
+    public const string COUNT_KEY = "TXT_HOME_SKINS_COUNT";
 
     /// <summary>Makes a slot like the template (the scene builder's recipe).</summary>
     public Func<Transform, HomeSkinSlot>? SlotFactory;
@@ -147,6 +154,7 @@ public sealed class HomeSkins : MonoBehaviour, ISkinUnlockListener
             _snap?.SnapTo(current);
             OnSkinHighlighted(current);
         }
+        ShowUnlockedCount();
         if (App.Instance is { } app) app.hasUnlockedSkin = false;
         newSkinNotificationObject?.SetActive(false);
         skinContentTransform.localScale = new Vector3(1f, 0f, 1f);
@@ -198,9 +206,19 @@ public sealed class HomeSkins : MonoBehaviour, ISkinUnlockListener
             selectSkinButton?.SetActive(true);
             unlockSkinButton?.SetActive(false);
         }
+        ShowUnlockedCount();
     }
 
     public void UpdateWatchADCounts(int count, SkinParameters skin) => ShowCount(count, skin);
+
+    private void ShowUnlockedCount()
+    {
+        if (countText is not { } label) return;
+        int unlocked = 0;
+        foreach (var slot in _slotList)
+            if (slot.CurrentParameters is { } s && PlayerData.Instance.IsSkinUnlocked(s.skinIndex)) unlocked++;
+        label.text = string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetTranslation(COUNT_KEY), unlocked, _slotList.Count);
+    }
 
     public void DisplayWithAnimation(bool state) =>
         _displayTween = HomeSlide.To(buttonTransfrom, state ? SHOWN_X : HIDDEN_X, state, _displayTween);

@@ -13,6 +13,12 @@ public static class HomeSlide
     {
         running?.Kill();
         if (target is null) return null;
+        // a widget that would still peek in at its hidden place fades out as it goes
+        if (target.GetComponent<CanvasGroup>() is { } group)
+        {
+            Tween.Kill(group);
+            group.TweenFade(shown ? 1f : 0f, DURATION);
+        }
         var tween = target.TweenAnchorPosX(x, DURATION);
         if (shown) tween.SetEase(Ease.OutBack);
         return tween;
