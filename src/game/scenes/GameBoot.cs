@@ -34,6 +34,7 @@ public sealed class GameBoot : IGameBoot
     [
         StartScene.Definition(() => Settings),
         HomeScene.Definition(),
+        PileUpScene.Definition(),
         ClassicScene.Definition(),
         BattleRoyaleScene.Definition(),
         SpeedRunScene.Definition(),
