@@ -102,7 +102,7 @@ internal sealed partial class PhysicsWorld : WorldSystem
     public int TriggerOverlapCount => _contacts.OverlapCount;
 
     internal bool ShouldCollide(ColliderShape a, ColliderShape b) =>
-        !a.Owner._isTrigger && !b.Owner._isTrigger && Matrix.Collide(a.Owner._layer, b.Owner._layer);
+        !a.Owner.IsTrigger && !b.Owner.IsTrigger && Matrix.Collide(a.Owner.Layer, b.Owner.Layer);
 
     /// <summary>
     /// Which pairs of shapes the broad phase keeps: two parts of one body never meet, nor do a trigger
@@ -124,11 +124,11 @@ internal sealed partial class PhysicsWorld : WorldSystem
 
     protected internal override void OnObjectDestroyed(GameObject go)
     {
-        var comps = go._components;
+        var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Collider c) UnregisterCollider(c);
-            else if (comps[i] is Rigidbody rb && rb._body is { } pb && ReferenceEquals(pb.World, this)) UnregisterRigidbody(rb);
+            else if (comps[i] is Rigidbody rb && rb.Body is { } pb && ReferenceEquals(pb.World, this)) UnregisterRigidbody(rb);
         }
     }
 
@@ -140,12 +140,12 @@ internal sealed partial class PhysicsWorld : WorldSystem
         {
             var pb = _bodies[i];
             pb.Index = -1;
-            if (pb.Component is not null) pb.Component._body = null;
+            if (pb.Component is not null) pb.Component.Body = null;
             foreach (var s in pb.Shapes)
             {
                 s.Body = null;
-                s.Owner._physics = null;
-                s.Owner._triggerIndex = -1;
+                s.Owner.Physics = null;
+                s.Owner.TriggerIndex = -1;
             }
         }
         _bodies.Clear();
