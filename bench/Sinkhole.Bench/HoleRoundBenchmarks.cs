@@ -16,7 +16,10 @@ using Sinkhole.Platform.Rendering;
 /// captures are scored, the timed removals run and the holes' overlays update. A swallowed prop comes
 /// back two seconds after its removal on one of the holes' circles, so captures go on at a steady rate
 /// (one every eight frames, about the rate of a full round); with <see cref="Corked"/> the holes take nothing and the field keeps
-/// its full density around them.
+/// its full density around them. For profiling, the console run <c>profile-holes N [corked]</c> of
+/// Program.cs prints the physics library's own step timings, and SINKHOLE_BENCH_PROPS, _EXTENT,
+/// _TILES and _CAMERA change the number of props, the field's half-width, the ground's tiles a side
+/// and whether a camera (and so the holes' labels and rings) is there.
 /// </summary>
 [MemoryDiagnoser]
 public class HoleRoundBenchmarks
