@@ -60,6 +60,9 @@ internal sealed partial class PhysicsWorld : WorldSystem
     public PhysicsWorld()
     {
         Jitter = new JitterWorld();
+        // The regular solver orders contacts by a hash that .NET seeds per process, so the same seed played
+        // out differently from one run to the next; rounds, simulations and replays must repeat exactly.
+        Jitter.SolveMode = Jitter2.SolveMode.Deterministic;
         Jitter.Gravity = _gravity.ToJ();
         Jitter.DynamicTree.Filter = KeepPair;
         Jitter.NarrowPhaseFilter = null; // the library's default smooths triangle-mesh edges, and we have no triangle meshes
