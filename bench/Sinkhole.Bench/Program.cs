@@ -1,6 +1,17 @@
 using BenchmarkDotNet.Running;
 using Sinkhole.Bench;
 
+if (args.Length >= 1 && args[0] == "profile-classic")
+{
+    ClassicRoundProfile.Run(args);
+    return;
+}
+if (args.Length >= 1 && args[0] == "profile-classic-round")
+{
+    ClassicRoundProfile.WholeRounds();
+    return;
+}
+
 // "profile-holes N [corked] [filters|ticks]" runs the seven-hole round for N frames without the harness
 if (args.Length >= 1 && args[0] == "profile-holes")
 {

@@ -48,6 +48,7 @@ public partial class DependencyRulesTests
         ("Bots", "Hole", "a bot is a hole controller that moves its hole towards swallowable objects and smaller holes"),
         ("Bots", "Rounds", "bots read the round's flags, holes and registered objects from the game manager"),
         ("Bots", "Services", "bots read the remote tuning of the speed curve"),
+        ("Bots", "Tuning", "a bot keeps the general tuning record it reads its speed curve from"),
         ("Rounds", "Bots", "the classic game manager gives each bot its tier's brain, and the autopilot the player's"),
         ("Rounds", "World", "a round loads the chosen map, builds on its spawn sets and steers the round camera"),
         ("Rounds", "DevTools", "a round asked for on the command line opens in place of home and may play itself"),
