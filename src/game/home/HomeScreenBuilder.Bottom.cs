@@ -53,6 +53,7 @@ public static partial class HomeScreenBuilder
         play.powerUpsStartBtn = powerUps.gameObject;
         play.powerUpText = powerUpLabel;
         play.powerUpIcon = powerUps.transform.Find("Icon")?.GetComponent<Image>();
+        play.powerUpSprites = PowerUpIcons.All;
         return play;
     }
 
