@@ -65,8 +65,7 @@ public sealed partial class GameManager
             return false;
         }
         _currentMap.Rotate(90f * Random.Range(0, 4));
-        int sets = _currentMap.spawnPoints.Length;
-        var points = SpawnPlan.Shuffled(_currentMap.GetSpawnPoints(Random.Range(0, Math.Max(1, sets))));
+        var points = SpawnPlan.Shuffled(_currentMap.GetSpawnPoints(DrawSpawnSet(_currentMap)));
         var positions = SpawnPlan.Positions(points, HOLE_COUNT, _currentMap.parameters?.id ?? _currentMap.name);
 
         var template = references.hole ?? HoleTemplate.Prefab;
@@ -81,6 +80,23 @@ public sealed partial class GameManager
         for (int i = 0; i < BOT_COUNT; i++)
             CreateBot(template, i, positions[i + 1], botSkins.Count > 0 ? botSkins[i % botSkins.Count] : null, names, ranks, player);
         return true;
+    }
+
+    /// <summary>
+    /// A spawn set drawn among those with a point for each of the twenty holes; a map whose sets all fall
+    /// short draws among all of them, and the set's points are then completed around it (and logged).
+    /// </summary>
+    public static int DrawSpawnSet(Map map)
+    {
+        var sets = map.spawnPoints;
+        int enough = 0;
+        for (int i = 0; i < sets.Length; i++)
+            if (sets[i] != null && sets[i].points.Length >= HOLE_COUNT) enough++;
+        if (enough == 0) return Random.Range(0, Math.Max(1, sets.Length));
+        int pick = Random.Range(0, enough);
+        for (int i = 0; i < sets.Length; i++)
+            if (sets[i] != null && sets[i].points.Length >= HOLE_COUNT && pick-- == 0) return i;
+        return 0;
     }
 
     private void CreateBot(Prefab template, int i, Vector3 at, SkinParameters? skin, string[] names, int rankCount, Hole player)
