@@ -46,7 +46,14 @@ void Install(World world, HostOptions options)
 {
     if (ui) RaylibUI.Install();
 }
-void Uninstall() => RaylibUI.Shutdown();
+int uiDrawCalls = 0, uiTriangles = 0;
+void Uninstall()
+{
+    // the last frame's figures, read before the overlay goes
+    uiDrawCalls = RaylibUI.Overlay?.LastDrawCalls ?? 0;
+    uiTriangles = RaylibUI.Overlay?.LastTriangleCount ?? 0;
+    RaylibUI.Shutdown();
+}
 HostRuntime.WorldCreated += Install;
 HostRuntime.ShuttingDown += Uninstall;
 Application.targetFrameRate = -1; // as fast as it goes: the figure is the frame's cost
@@ -66,6 +73,6 @@ finally
     try { Directory.Delete(dataDir, true); }
     catch (IOException) { }
 }
-Console.WriteLine($"scene: {what} at {width}x{height}, particles alive at the end: {BenchScenes.ParticlesAlive}, interface graphics: {BenchScenes.GraphicCount}");
+Console.WriteLine($"scene: {what} at {width}x{height}, particles alive at the end: {BenchScenes.ParticlesAlive}, interface graphics: {BenchScenes.GraphicCount} ({uiTriangles} triangles in {uiDrawCalls} draw calls)");
 Console.Write(stats.ToString());
 return code;

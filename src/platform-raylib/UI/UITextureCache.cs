@@ -24,13 +24,13 @@ internal sealed class UITextureCache : IDisposable
 
     private readonly List<Native> _owned = new();
 
-    public static void Attach(UITexture texture, Texture2D native) => texture._native = new Native { texture = native };
+    public static void Attach(UITexture texture, Texture2D native) => texture.BackendHandle = new Native { texture = native };
 
     /// <summary>The GL texture id to bind; the default white texture for null or failed ones.</summary>
     public uint Resolve(UITexture? texture)
     {
         if (texture is null) return Rlgl.GetTextureIdDefault();
-        if (texture._native is Native n && (!n.owned || ReferenceEquals(n.cache, this)))
+        if (texture.BackendHandle is Native n && (!n.owned || ReferenceEquals(n.cache, this)))
         {
             if (n.failed) return Rlgl.GetTextureIdDefault();
             if (!n.owned || texture.pixels is null || n.version == texture.version) return n.texture.Id;
@@ -71,7 +71,7 @@ internal sealed class UITextureCache : IDisposable
             Raylib_cs.Raylib.SetTextureWrap(n.texture, TextureWrap.Clamp);
             _owned.Add(n);
         }
-        texture._native = n;
+        texture.BackendHandle = n;
         return n;
     }
 

@@ -111,7 +111,7 @@ public sealed class ParticleSystem : Behaviour
     public Matrix4x4 SimulationToWorld => simulationSpace == ParticleSimulationSpace.Local ? transform.localToWorldMatrix : Matrix4x4.Identity;
 
     /// <summary>The factor sizes are scaled by when drawn (local space follows the object's scale).</summary>
-    internal float DrawSizeScale => simulationSpace == ParticleSimulationSpace.Local ? UniformScale(transform) : 1f;
+    public float DrawSizeScale => simulationSpace == ParticleSimulationSpace.Local ? UniformScale(transform) : 1f;
 
     private static uint NextAutoSeed() => (uint)Interlocked.Increment(ref _autoSeedCounter) * 0x9E3779B9u + 0x7F4A7C15u;
 
