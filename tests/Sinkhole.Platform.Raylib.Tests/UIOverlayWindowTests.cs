@@ -132,4 +132,38 @@ public class UIOverlayWindowTests : IDisposable
         // seven graphics; the far card goes with the first one
         Assert.True(drawCalls < 7, $"{drawCalls} draw calls for seven graphics");
     }
+
+    private static void CheckerScene(Scene _)
+    {
+        var cam = TestScenes.MakeCamera(new Vector3(0, 10, -10), Vector3.Zero);
+        cam.backgroundColor = new Color(0f, 0f, 1f);
+        const int SIDE = 64;
+        var rgba = new byte[SIDE * SIDE * 4];
+        for (int y = 0; y < SIDE; y++)
+            for (int x = 0; x < SIDE; x++)
+            {
+                byte v = (byte)((x + y) % 2 == 0 ? 255 : 0);
+                int i = (y * SIDE + x) * 4;
+                rgba[i] = rgba[i + 1] = rgba[i + 2] = v;
+                rgba[i + 3] = 255;
+            }
+        var canvas = Canvas.Create("Canvas").transform;
+        var rt = (RectTransform)GameObject.Create<RectTransform>("Checks", canvas).transform;
+        rt.sizeDelta = new Vector2(20f, 20f) / 0.75f; // 20 pixels: the texels fall between the pixels
+        rt.gameObject.AddComponent<RawImage>().texture = UITexture.FromPixels("checks", SIDE, SIDE, rgba);
+    }
+
+    [WindowFact]
+    public void A_picture_drawn_smaller_than_it_is_shows_the_mean_of_its_texels()
+    {
+        // one-texel checks drawn at about a third of their size: the smaller levels exist and average them,
+        // where sampling the full-size picture alone would give pixels from near black to near white
+        var shot = Run("checks", CheckerScene, out _);
+        for (int dy = -6; dy <= 6; dy += 3)
+            for (int dx = -6; dx <= 6; dx++)
+            {
+                var c = shot[shot.Width / 2 + dx, shot.Height / 2 + dy];
+                Assert.True(MathF.Abs(c.r - 0.5f) < 0.06f && MathF.Abs(c.g - c.r) < 0.02f && c.b < 0.56f, $"at ({dx}, {dy}) the checks show {c}, not an even grey");
+            }
+    }
 }

@@ -68,6 +68,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _programs = [_lit, _litTextured, _unlit, _unlitTextured, _hole];
         if (!GlDirect.Available)
             Debug.LogWarning("renderer: glDepthFunc and glClear could not be found; openings are drawn as dark discs without showing what is below the ground");
+        if (!GlDirect.BatchingAvailable)
+            Debug.LogWarning("renderer: glDrawArrays could not be found; particles are not drawn");
     }
 
     /// <summary>Draw calls of mesh renderers in the last frame (an instanced batch counts once).</summary>

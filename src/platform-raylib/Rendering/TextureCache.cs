@@ -43,14 +43,14 @@ internal sealed class TextureCache : IDisposable
             Debug.LogWarning($"texture '{name}' was not found in the content folder; drawing without it");
             return 0;
         }
-        var texture = Raylib_cs.Raylib.LoadTexture(path);
+        var texture = MipmappedTexture.LoadFile(path);
         if (!Raylib_cs.Raylib.IsTextureValid(texture))
         {
             Debug.LogWarning($"texture '{path}' could not be read; drawing without it");
             return 0;
         }
-        Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // material textures repeat across their meshes
+        Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         _textures.Add(texture);
         return _textures.Count;
     }

@@ -62,6 +62,7 @@ internal sealed unsafe class UIBatch : IDisposable
     private int _capacity;
     private Vertex[] _vertices = new Vertex[4096];
     private int _count;
+    private uint _boundTexture;
 
     public UIBatch()
     {
@@ -127,6 +128,7 @@ internal sealed unsafe class UIBatch : IDisposable
         if (_count > 0)
             fixed (Vertex* v = _vertices) Rlgl.UpdateVertexBuffer(_vbo, v, _count * STRIDE, 0);
         Rlgl.ActiveTextureSlot(0);
+        _boundTexture = 0;
     }
 
     /// <summary>
@@ -138,11 +140,16 @@ internal sealed unsafe class UIBatch : IDisposable
         Rlgl.EnableShader(_shader.Id);
         Rlgl.EnableVertexArray(_vao);
         Rlgl.ActiveTextureSlot(0);
+        _boundTexture = 0;
     }
 
     public void Draw(uint texture, int first, int count)
     {
-        Rlgl.EnableTexture(texture);
+        if (texture != _boundTexture)
+        {
+            Rlgl.EnableTexture(texture);
+            _boundTexture = texture;
+        }
         GlDirect.DrawArrays(GlDirect.GL_TRIANGLES, first, count);
     }
 

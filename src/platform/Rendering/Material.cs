@@ -12,7 +12,7 @@ public sealed class Material : EngineObject
     public const string COLOR_PROPERTY = "_Color";
     public const string TEXTURE_PROPERTY = "_MainTex";
 
-    /// <summary>Multiplies the drawn alpha (1 when unset): fading occluders and effects.</summary>
+    /// <summary>Multiplies the drawn alpha (1 when unset): fading occluders and effects. Shows on see-through kinds; opaque ones do not blend.</summary>
     public const string ALPHA_PROPERTY = "_Alpha";
 
     /// <summary>How strongly the surface glows in <see cref="EMISSION_COLOR_PROPERTY"/>, lit or not (0 when unset).</summary>
