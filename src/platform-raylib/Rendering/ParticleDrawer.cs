@@ -10,8 +10,11 @@ using Sinkhole.Platform.Rendering;
 /// Particles as point sprites, one draw per effect. The live particles are copied to the card as they
 /// are stored, once per frame for all effects; the shader works out each one's colour and size at its
 /// age, so drawing costs the processor a few calls per effect whatever the number of particles. A
-/// point is one primitive where a quad is two triangles, which is what a software rasteriser counts.
-/// Without a texture a particle is a soft round dot, worked out in the shader.
+/// point is one primitive where a quad is two triangles, which is what a software rasteriser counts
+/// (measured on Mesa's: about half the cost of quads, a third of the cost of instanced quads). A point
+/// is square on screen and at most as wide as the GL allows (255 pixels on Mesa's software renderer);
+/// particles close enough to the camera to be wider are drawn at that width. Without a texture a
+/// particle is a soft round dot, worked out in the shader.
 /// </summary>
 internal sealed unsafe class ParticleDrawer : IDisposable
 {
