@@ -14,7 +14,11 @@ public static class CommandLine
           --data-dir DIR        keep the profile, logs and analytics in DIR
           --seed N              seed every random draw of the run
           --frames N            run N frames, then quit cleanly
-          --scene NAME|INDEX    start in that scene instead of scene 0 (development)
+          --scene NAME|INDEX    start in that scene instead of scene 0 (development); a map id
+                                opens that map on its own with a free camera (drag or WASD to
+                                pan, the wheel to zoom)
+          --view above|levelN   where the map viewer's camera starts: high above the whole map
+                                (default) or the round camera of a level-N hole (1 to 20) on a spawn point
           --stats               print frame statistics at exit
           --window WxH          starting window size (default 540x960)
           --screenshot PATH     save the last frame as a PNG and exit (with --frames)
@@ -23,11 +27,20 @@ public static class CommandLine
           --help                show this text
         """;
 
-    public sealed record Result(HostOptions? Options, bool ShowHelp, string? Error);
+    public sealed record Result(HostOptions? Options, bool ShowHelp, string? Error)
+    {
+        /// <summary>Where the map viewer's camera starts (with --scene and a map id).</summary>
+        internal Viewer.MapView View { get; init; }
+
+        /// <summary>The hole level of the round camera view.</summary>
+        internal int ViewLevel { get; init; } = 1;
+    }
 
     public static Result Parse(IReadOnlyList<string> args)
     {
         var o = new HostOptions();
+        var view = Viewer.MapView.Above;
+        int viewLevel = 1;
         for (int i = 0; i < args.Count; i++)
         {
             var a = args[i];
@@ -76,6 +89,14 @@ public static class CommandLine
                     if (string.IsNullOrWhiteSpace(path)) return Fail("--screenshot needs a file path");
                     o = o with { ScreenshotPath = path };
                     break;
+                case "--view":
+                    var v = Value();
+                    if (v == "above") view = Viewer.MapView.Above;
+                    else if (v is not null && v.StartsWith("level", StringComparison.Ordinal)
+                             && int.TryParse(v.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out viewLevel) && viewLevel is >= 1 and <= 20)
+                        view = Viewer.MapView.Round;
+                    else return Fail("--view takes above or level1 to level20");
+                    break;
                 case "--ads":
                     var ads = Value();
                     if (ads is not ("watched" or "skipped" or "none")) return Fail("--ads takes watched, skipped or none");
@@ -85,7 +106,7 @@ public static class CommandLine
                     return Fail($"unknown option '{a}'");
             }
         }
-        return new Result(o, false, null);
+        return new Result(o, false, null) { View = view, ViewLevel = viewLevel };
 
         static Result Fail(string message) => new(null, false, message);
     }

@@ -1,21 +1,42 @@
 namespace Sinkhole.Desktop;
 
+using Sinkhole.Desktop.Gallery;
 using Sinkhole.Desktop.Sandbox;
+using Sinkhole.Desktop.Viewer;
+using Sinkhole.Desktop.UIKitDemo;
 using Sinkhole.Game.Scenes;
+using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Scenes;
 
-/// <summary>What the executable starts: the game's build list, with the engine sandbox after it.</summary>
+/// <summary>
+/// What the executable starts: the game's build list, with the engine sandbox, the interface kit's demo
+/// and the object galleries after it. A map opened on its own (--scene with a map id) gets the map viewer's camera.
+/// </summary>
 internal sealed class DesktopBoot : IGameBoot
 {
     private readonly GameBoot _game = new();
+    private readonly MapView _view;
+    private readonly int _viewLevel;
+    private IReadOnlyList<SceneDefinition>? _scenes;
 
-    private DesktopBoot() => Scenes = [.. _game.Scenes, SandboxScene.Definition];
+    private DesktopBoot(MapView view, int viewLevel)
+    {
+        _view = view;
+        _viewLevel = viewLevel;
+    }
 
-    public static IGameBoot Create() => new DesktopBoot();
+    public static IGameBoot Create(MapView view = MapView.Above, int viewLevel = 1) => new DesktopBoot(view, viewLevel);
 
-    public IReadOnlyList<SceneDefinition> Scenes { get; }
+    public IReadOnlyList<SceneDefinition> Scenes => _scenes ??= [.. _game.Scenes, SandboxScene.Definition, UIKitDemoScene.Definition, .. ObjectGalleryScene.Definitions()];
 
-    public void Boot(World world, HostOptions options) => _game.Boot(world, options);
+    public void Boot(World world, HostOptions options)
+    {
+        _game.Boot(world, options);
+        if (options.Scene is { } name && MapCatalogue.Shared.Maps.FirstOrDefault(m => m.id == name || m.gameScene == name) is { } map)
+            MapViewer.Attach(map, _view, _viewLevel);
+    }
+
+    public IEnumerable<string> StatsLines() => _game.StatsLines();
 }

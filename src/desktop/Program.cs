@@ -14,5 +14,5 @@ if (parsed.Options is null)
     return 2;
 }
 var options = parsed.Options;
-var boot = DesktopBoot.Create();
+var boot = DesktopBoot.Create(parsed.View, parsed.ViewLevel);
 return options.Headless ? HeadlessHost.Run(boot, options) : WindowHost.Run(boot, options);

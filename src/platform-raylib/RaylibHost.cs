@@ -64,7 +64,7 @@ public static class RaylibHost
                 LastRun = new RunSummary(loop.Stats.Frames, renderer.DrawCalls, renderer.InstancedBatches, renderer.RenderersDrawn,
                     renderer.ParticlesDrawn, GlDirect.Available, loop.BytesAllocatedAfterWarmup);
                 // taken before the quit notification, whose broadcast would otherwise count as frame allocations
-                if (options.Stats) lines = loop.Stats.Lines(SceneManager.GetActiveScene().name);
+                if (options.Stats) lines = [.. loop.Stats.Lines(SceneManager.GetActiveScene().name), .. boot.StatsLines()];
             }
             finally
             {

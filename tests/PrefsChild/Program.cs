@@ -3,6 +3,8 @@ using Sinkhole.Platform.Storage;
 using System.Globalization;
 using System.Text.Json;
 // Usage: PrefsChild write <data-dir>   — two saves, then unsaved changes, then waits to be killed
+//        PrefsChild save-exit <data-dir> <rows>  — saves that many rows and ends normally (no explicit close)
+//        PrefsChild binary-save <data-dir> <key>  — one BinaryPrefs value written out (ForceSave)
 //        PrefsChild dump <data-dir> <key>...  — prints what the store holds for the keys, as JSON
 if (args.Length < 2) return 2;
 Debug.echoToStderr = false;
@@ -30,6 +32,17 @@ switch (args[0])
         Console.Out.Flush();
         Thread.Sleep(Timeout.Infinite);
         return 0;
+
+    case "save-exit":
+        var rows = int.Parse(args[2], CultureInfo.InvariantCulture);
+        for (int i = 0; i < rows; i++) PlayerPrefs.SetString($"row{i:D4}", $"value of row {i}");
+        if (!PlayerPrefs.Save()) return 3;
+        Console.WriteLine("saved");
+        return 0;
+
+    case "binary-save":
+        BinaryPrefs.SetInt(args[2], 1);
+        return BinaryPrefs.ForceSave() ? 0 : 3;
 
     case "dump":
         var result = new Dictionary<string, string?>();

@@ -26,12 +26,28 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new string[0], Viewer.MapView.Above, 1)]
+    [InlineData(new[] { "--view", "above" }, Viewer.MapView.Above, 1)]
+    [InlineData(new[] { "--view", "level1" }, Viewer.MapView.Round, 1)]
+    [InlineData(new[] { "--view", "level20" }, Viewer.MapView.Round, 20)]
+    internal void The_map_view_is_read(string[] args, Viewer.MapView view, int level)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.NotNull(r.Options);
+        Assert.Equal((view, level), (r.View, r.ViewLevel));
+    }
+
+    [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames")]
     [InlineData("--frames", "-1")]
     [InlineData("--seed", "x")]
     [InlineData("--window", "big")]
     [InlineData("--ads", "maybe")]
+    [InlineData("--view", "level0")]
+    [InlineData("--view", "level21")]
+    [InlineData("--view", "level+3")]
+    [InlineData("--view", "side")]
     public void Bad_options_are_errors(params string[] args)
     {
         var r = CommandLine.Parse(args);

@@ -17,6 +17,32 @@ public class HeadlessExecutableTests
     }
 
     [Fact]
+    public void Four_hundred_headless_frames_from_scene_0_end_on_the_home_scene_and_count_the_swallowables()
+    {
+        var dir = ExecutableRunner.TempDir();
+        var r = ExecutableRunner.Run(new[] { "--headless", "--frames", "400", "--stats", "--data-dir", dir, "--seed", "1" });
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var lines = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Contains("scene: Home", lines);
+        Assert.Contains("swallowables: 0", lines); // the home screen holds no map
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void A_map_opened_on_its_own_headless_tells_its_number_of_swallowables()
+    {
+        var dir = ExecutableRunner.TempDir();
+        var r = ExecutableRunner.Run(new[] { "--headless", "--scene", "Farm", "--frames", "60", "--stats", "--data-dir", dir });
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var lines = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Contains("scene: Farm", lines);
+        var count = lines.Single(l => l.StartsWith("swallowables: ", StringComparison.Ordinal));
+        Assert.True(int.Parse(count["swallowables: ".Length..]) >= 1500, count);
+        Assert.DoesNotContain("[error]", r.Stderr);
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
     public void An_unknown_option_prints_the_usage_and_exits_with_2()
     {
         var r = ExecutableRunner.Run(new[] { "--no-such-thing" });

@@ -5,29 +5,43 @@ using Sinkhole.Platform.Raylib.Tests;
 public class SandboxWindowTests
 {
     [DisplayFact]
-    public void The_sandbox_renders_120_frames_with_a_dark_opening_in_the_middle()
+    public void The_sandbox_hole_swallows_in_the_window_with_its_ring_label_and_heading_marker()
     {
         var dir = ExecutableRunner.TempDir();
         var png = Path.Combine(dir, "sandbox.png");
+        // nobody steers: after a moment the hole drives itself into the props, so the last frame is mid-capture
         var r = ExecutableRunner.Run(
-            new[] { "--scene", "sandbox", "--frames", "120", "--screenshot", png, "--window", "540x960", "--data-dir", dir, "--seed", "3" },
+            new[] { "--scene", "sandbox", "--frames", "420", "--screenshot", png, "--window", "720x1280", "--data-dir", dir, "--seed", "3" },
             wrapper: Display.HasDisplay ? null : Display.XvfbRun);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
         Assert.True(File.Exists(png), "no screenshot was written\n" + r.Stderr);
+        var kept = Path.Combine(Path.GetTempPath(), "sinkhole-sandbox-last.png");
+        File.Copy(png, kept, overwrite: true); // left for a person to look at
 
         var shot = Screenshot.Load(png);
-        Assert.Equal((540, 960), (shot.Width, shot.Height));
-        Assert.True(shot.DistinctColours() > 100, $"the picture has only {shot.DistinctColours()} colours");
+        Assert.Equal((720, 1280), (shot.Width, shot.Height));
+        Assert.True(shot.DistinctColours() > 200, $"the picture has only {shot.DistinctColours()} colours");
 
-        // the camera looks at the hole, so its opening covers the middle of the picture
+        // the camera follows the hole, so its opening is dark in the middle of the picture
+        int cx = shot.Width / 2, cy = shot.Height / 2;
         float dark = 0f;
         int n = 0;
-        for (int dy = -20; dy <= 20; dy += 4)
-            for (int dx = -20; dx <= 20; dx += 4, n++)
-                dark += Screenshot.Luminance(shot[shot.Width / 2 + dx, shot.Height / 2 + dy]);
+        for (int dy = -16; dy <= 16; dy += 4)
+            for (int dx = -16; dx <= 16; dx += 4, n++)
+                dark += Screenshot.Luminance(shot[cx + dx, cy + dy]);
         Assert.True(dark / n < 0.15f, $"the opening is not dark: mean luminance {dark / n:0.00}");
-        // and the ground around it is lit
-        Assert.True(Screenshot.Luminance(shot[shot.Width / 2, shot.Height / 2 + 150]) > 0.4f, "the ground below the hole is not lit");
+
+        // the experience ring in the skin's amber round it, and the white heading marker beside it
+        int ring = 0, white = 0;
+        for (int y = cy - 160; y <= cy + 160; y++)
+            for (int x = cx - 160; x <= cx + 160; x++)
+            {
+                var c = shot[x, y];
+                if (c.r > 0.85f && c.g > 0.6f && c.g < 0.9f && c.b < 0.45f) ring++;
+                if (c.r > 0.93f && c.g > 0.93f && c.b > 0.93f) white++;
+            }
+        Assert.True(ring > 150, $"only {ring} pixels of the experience ring");
+        Assert.True(white > 20, $"only {white} white pixels near the hole (label, marker)");
         Directory.Delete(dir, true);
     }
 }

@@ -6,6 +6,7 @@ using Sinkhole.Game.Progression;
 using Sinkhole.Game.Rounds;
 using Sinkhole.Game.Scenes;
 using Sinkhole.Game.Services;
+using Sinkhole.Game.Tuning;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Scenes;

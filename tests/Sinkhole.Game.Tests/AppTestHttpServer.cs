@@ -5,17 +5,25 @@ using System.Text;
 
 namespace Sinkhole.Game.Tests;
 
-/// <summary>A one-answer HTTP server on 127.0.0.1 (a free port) that records the request targets it receives.</summary>
+/// <summary>
+/// A one-answer HTTP server on 127.0.0.1 (a free port) that records the request targets it receives.
+/// With <c>dripEvery</c> it sends the headers at once and then the body one byte at a time, a byte
+/// per interval, until the body is out or the client hangs up.
+/// </summary>
 public sealed class AppTestHttpServer : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
     private readonly Task _loop;
 
-    public AppTestHttpServer(int status, string body)
+    private readonly TimeSpan? _dripEvery;
+    private int _bodyBytesSent;
+
+    public AppTestHttpServer(int status, string body, TimeSpan? dripEvery = null)
     {
         Status = status;
         Body = body;
+        _dripEvery = dripEvery;
         _listener.Start();
         _loop = Task.Run(AcceptLoop);
     }
@@ -29,6 +37,12 @@ public sealed class AppTestHttpServer : IDisposable
     /// <summary>Request targets (path and raw query) in arrival order.</summary>
     public ConcurrentQueue<string> Targets { get; } = new();
 
+    /// <summary>Body bytes written to the last client so far.</summary>
+    public int BodyBytesSent => Volatile.Read(ref _bodyBytesSent);
+
+    /// <summary>Completes when a client hung up before its body was out.</summary>
+    public TaskCompletionSource ClientLeftEarly { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
     private async Task AcceptLoop()
     {
         while (!_stop.IsCancellationRequested)
@@ -39,7 +53,8 @@ public sealed class AppTestHttpServer : IDisposable
             using (client)
             {
                 try { await Answer(client.GetStream()); }
-                catch (IOException) { }
+                catch (IOException) { ClientLeftEarly.TrySetResult(); }
+                catch (OperationCanceledException) { return; }
             }
         }
     }
@@ -58,7 +73,20 @@ public sealed class AppTestHttpServer : IDisposable
         var body = Encoding.UTF8.GetBytes(Body);
         var reply = $"HTTP/1.1 {Status} X\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
         await stream.WriteAsync(Encoding.ASCII.GetBytes(reply), _stop.Token);
-        await stream.WriteAsync(body, _stop.Token);
+        Volatile.Write(ref _bodyBytesSent, 0);
+        if (_dripEvery is not { } every)
+        {
+            await stream.WriteAsync(body, _stop.Token);
+            Volatile.Write(ref _bodyBytesSent, body.Length);
+            return;
+        }
+        for (int i = 0; i < body.Length; i++)
+        {
+            await stream.WriteAsync(body.AsMemory(i, 1), _stop.Token);
+            await stream.FlushAsync(_stop.Token);
+            Interlocked.Increment(ref _bodyBytesSent);
+            await Task.Delay(every, _stop.Token);
+        }
     }
 
     public void Dispose()

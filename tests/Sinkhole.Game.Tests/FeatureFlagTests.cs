@@ -1,7 +1,6 @@
 using System.Reflection;
 namespace Sinkhole.Game.Tests;
 
-using Sinkhole.Game.Rounds;
 using Sinkhole.Game.Services;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Diagnostics;

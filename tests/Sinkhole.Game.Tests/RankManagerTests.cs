@@ -3,6 +3,7 @@ namespace Sinkhole.Game.Tests;
 using Sinkhole.Game.Progression;
 using Sinkhole.Game.Rounds;
 using Sinkhole.Game.Services;
+using Sinkhole.Game.Tuning;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Hosting;

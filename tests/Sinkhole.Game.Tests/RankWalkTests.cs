@@ -1,6 +1,7 @@
 namespace Sinkhole.Game.Tests;
 
 using Sinkhole.Game.Rounds;
+using Sinkhole.Game.Tuning;
 
 public class RankWalkTests
 {

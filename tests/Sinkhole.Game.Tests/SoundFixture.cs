@@ -1,6 +1,5 @@
 namespace Sinkhole.Game.Tests;
 
-using Sinkhole.Game.Rounds;
 using Sinkhole.Game.Services;
 using Sinkhole.Platform.Audio;
 using Sinkhole.Platform.Core;

@@ -1,7 +1,6 @@
 namespace Sinkhole.Game.Tests;
 
 using Sinkhole.Game.Progression;
-using Sinkhole.Game.Rounds;
 using Sinkhole.Game.Services;
 using Sinkhole.Platform.Audio;
 using Sinkhole.Platform.Core;

@@ -1,6 +1,6 @@
 namespace Sinkhole.Game.Tests;
 
-using Sinkhole.Game.Rounds;
+using Sinkhole.Game.Tuning;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Hosting;

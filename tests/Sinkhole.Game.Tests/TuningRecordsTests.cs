@@ -1,6 +1,7 @@
 namespace Sinkhole.Game.Tests;
 
-using Sinkhole.Game.Rounds;
+using Sinkhole.Game.Services;
+using Sinkhole.Game.Tuning;
 using Sinkhole.Platform.Diagnostics;
 
 public class TuningRecordsTests

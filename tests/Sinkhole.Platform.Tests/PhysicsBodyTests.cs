@@ -9,6 +9,37 @@ using Sinkhole.Platform.Physics;
 public class PhysicsBodyTests
 {
     [Fact]
+    public void A_child_trigger_scaled_in_the_frame_its_kinematic_body_moves_grows_with_it()
+    {
+        NewWorld();
+        var body = Body("hole", Vector3.Zero, kinematic: true);
+        body.useGravity = false;
+        var sizer = new GameObject("sizer").transform;
+        sizer.SetParent(body.transform, false);
+        var trigger = new GameObject("trigger");
+        trigger.transform.SetParent(sizer, false);
+        var volume = trigger.AddComponent<SphereCollider>();
+        volume.isTrigger = true;
+        volume.radius = 0.5f;
+        var prop = Body("prop", new Vector3(1.5f, 0f, 0f));
+        prop.useGravity = false;
+        var log = trigger.AddComponent<CallbackLog>();
+        for (int i = 0; i < 3; i++)
+        {
+            body.transform.position += new Vector3(0.05f, 0f, 0f); // a moving body's step leaves its children to be read again
+            Steps(1);
+        }
+        Assert.DoesNotContain("enter prop", log.Lines);
+
+        // as a hole does: it moves, then grows, before the same step
+        body.transform.position += new Vector3(0.05f, 0f, 0f);
+        sizer.localScale = new Vector3(4f, 1f, 4f);
+        Steps(1);
+        Assert.Contains("enter prop", log.Lines);
+        Assert.True(volume.bounds.size.X > 3.9f, $"the trigger is still {volume.bounds.size.X} wide");
+    }
+
+    [Fact]
     public void Nothing_moves_until_the_game_simulates()
     {
         NewWorld();
@@ -172,6 +203,33 @@ public class PhysicsBodyTests
         // both legs touch the ground; the rigidbody's object hears of each, and collision.gameObject is the ground
         Assert.Equal(["hit ground", "hit ground"], rootLog.Lines);
         Assert.Equal("ground", rootLog.LastCollisionObject);
+    }
+
+    [Fact]
+    public void A_collider_moved_inside_a_resting_body_is_found_in_its_new_place_after_the_next_step()
+    {
+        NewWorld();
+        Ground();
+        var root = new GameObject("bench");
+        root.transform.position = new Vector3(0f, 0.5f, 0f);
+        var rb = root.AddComponent<Rigidbody>();
+        var legs = new List<Transform>();
+        foreach (var x in new[] { -1.5f, 1.5f })
+        {
+            var leg = new GameObject(x < 0 ? "left leg" : "right leg");
+            leg.transform.SetParent(root.transform, false);
+            leg.transform.localPosition = new Vector3(x, 0f, 0f);
+            leg.AddComponent<BoxCollider>();
+            legs.Add(leg.transform);
+        }
+        Steps(150);
+        Assert.True(rb.IsSleeping());
+
+        legs[1].localPosition = new Vector3(1.5f, 0f, 3f); // the object itself stays put
+        Steps(1);
+        Assert.True(Physics.Raycast(new Vector3(1.5f, 5f, 3f), Vector3.down, out var hit, 10f));
+        Assert.Equal("right leg", hit.collider!.name);
+        Assert.False(Physics.Raycast(new Vector3(1.5f, 5f, 0f), Vector3.down, out hit, 10f) && hit.collider!.name == "right leg");
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public class RenderingMeshTests
 
     public static TheoryData<string, int> ClosedShapes()
     {
-        var data = new TheoryData<string, int> { { "Box", 0 } };
+        var data = new TheoryData<string, int> { { "Box", 0 }, { "Wedge", 0 }, { "Ramp", 0 } };
         foreach (var shape in new[] { "Cylinder", "Cone", "Sphere", "Capsule", "Ring" })
             for (int lod = 0; lod < MeshBuilder.LOD_LEVELS; lod++) data.Add(shape, lod);
         return data;
@@ -19,6 +19,8 @@ public class RenderingMeshTests
     private static Mesh Build(string shape, int lod) => shape switch
     {
         "Box" => MeshBuilder.Box(new Vector3(2, 3, 4), Color.red),
+        "Wedge" => MeshBuilder.Wedge(new Vector3(2, 3, 4), 0.5f, Color.red),
+        "Ramp" => MeshBuilder.Wedge(new Vector3(2, 3, 4), 0f, Color.red),
         "Cylinder" => MeshBuilder.Cylinder(1.5f, 3f, lod, Color.red),
         "Cone" => MeshBuilder.Cone(1.5f, 3f, lod, Color.red),
         "Sphere" => MeshBuilder.Sphere(2f, lod, Color.red),
@@ -79,6 +81,7 @@ public class RenderingMeshTests
         double expected = shape switch
         {
             "Box" => 2 * 3 * 4,
+            "Wedge" or "Ramp" => 2 * 3 * 4 / 2.0,
             "Cylinder" => Math.PI * 1.5 * 1.5 * 3,
             "Cone" => Math.PI * 1.5 * 1.5 * 3 / 3,
             "Sphere" => 4.0 / 3 * Math.PI * 8,
@@ -91,6 +94,7 @@ public class RenderingMeshTests
 
     [Theory]
     [InlineData("Box")]
+    [InlineData("Wedge")]
     [InlineData("Cylinder")]
     [InlineData("Cone")]
     [InlineData("Sphere")]
@@ -169,6 +173,20 @@ public class RenderingMeshTests
         Assert.True(walls > 0 && floor > 0);
         Assert.Equal(0f, mesh.bounds.max.Y, 4);
         Assert.Equal(-5f, mesh.bounds.min.Y, 4);
+    }
+
+    [Theory]
+    [InlineData(0f, -2f)]
+    [InlineData(0.5f, 0f)]
+    [InlineData(0.75f, 1f)]
+    public void A_wedge_fills_its_box_and_has_its_ridge_at_the_apex(float apex, float ridgeZ)
+    {
+        var mesh = MeshBuilder.Wedge(new Vector3(2, 3, 4), apex);
+        Assert.Equal(new Vector3(-1, -1.5f, -2), mesh.bounds.min);
+        Assert.Equal(new Vector3(1, 1.5f, 2), mesh.bounds.max);
+        Assert.All(mesh.vertices.Where(v => v.Y > 1.4f), v => Assert.Equal(ridgeZ, v.Z, 4));
+        Assert.Throws<ArgumentOutOfRangeException>(() => MeshBuilder.Wedge(Vector3.One, 1.5f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => MeshBuilder.Wedge(Vector3.One, float.NaN));
     }
 
     [Fact]

@@ -22,6 +22,13 @@ public sealed class Invoker : InvokeBase
     private void NeedsArgument(int value) => fired.Add(value);
 }
 
+public sealed class CountingInvoker : MonoBehaviour
+{
+    public int count;
+
+    private void Count() => count++;
+}
+
 public class RoutinesInvokeTests
 {
     private readonly Invoker _invoker;
@@ -124,5 +131,22 @@ public class RoutinesInvokeTests
         Time.timeScale = 1f;
         Frames.Run(6);
         Assert.Equal(new[] { 36 }, _invoker.fired);
+    }
+
+    [Fact]
+    public void Scheduling_and_firing_delayed_calls_allocates_nothing_in_steady_state()
+    {
+        var counter = new GameObject("counter").AddComponent<CountingInvoker>();
+        void Frame()
+        {
+            for (int i = 0; i < 4; i++) counter.Invoke("Count", 0.05f * i);
+            World.Current.Step();
+        }
+        for (int i = 0; i < 30; i++) Frame();
+        int before = counter.count;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Assert.Equal(480, counter.count - before);
     }
 }

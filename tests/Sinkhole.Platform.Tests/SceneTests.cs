@@ -85,6 +85,59 @@ public class SceneTests
         Assert.Equal("Home", SceneManager.GetActiveScene().name);
     }
 
+    private static void GuardedBuildList() => SceneManager.SetBuildList(new[]
+    {
+        new SceneDefinition("Start", _ => new GameObject("start-object").AddComponent<HookRecorder>()),
+        // a guard like the game's: a scene opened on its own sends the run back through the start scene
+        new SceneDefinition("Guarded", _ =>
+        {
+            new GameObject("guard").AddComponent<HookRecorder>().OnAwake = _ => SceneManager.LoadScene(0);
+            new GameObject("after-guard").AddComponent<HookRecorder>();
+        }),
+        new SceneDefinition("Outer", _ => new GameObject("outer").AddComponent<HookRecorder>().OnAwake = _ => SceneManager.LoadScene("Extra", LoadSceneMode.Additive)),
+        new SceneDefinition("Extra", _ => new GameObject("extra").AddComponent<HookRecorder>()),
+    });
+
+    [Theory]
+    [InlineData(false)] // a host's first scene, outside any frame
+    [InlineData(true)]  // asked for from a frame
+    public void A_scene_that_sends_the_run_back_to_the_start_while_waking_is_replaced_before_it_is_announced(bool fromFrame)
+    {
+        GuardedBuildList();
+        var unloaded = new List<string>();
+        SceneManager.sceneUnloaded += s => unloaded.Add(s.name);
+
+        if (fromFrame)
+        {
+            var opener = new GameObject("opener").AddComponent<HookRecorder>();
+            opener.OnUpdate = o => { o.OnUpdate = null; SceneManager.LoadScene("Guarded"); };
+            World.Current.Step();
+        }
+        else SceneManager.LoadScene("Guarded");
+
+        Assert.Equal(["Start"], _loaded);
+        Assert.DoesNotContain("Guarded", unloaded);
+        Assert.Equal("Start", SceneManager.GetActiveScene().name);
+        Assert.Null(SceneManager.GetSceneByName("Guarded"));
+        Assert.DoesNotContain("after-guard.Awake", HookRecorder.Journal); // the rest of the replaced scene never woke
+        Assert.Null(GameObject.Find("after-guard"));
+        Assert.Contains("start-object.Awake", HookRecorder.Journal);
+        // and the start-up that follows goes on as usual
+        SceneManager.LoadScene("Start");
+        Assert.Equal(["Start", "Start"], _loaded);
+    }
+
+    [Fact]
+    public void A_load_asked_for_while_a_scene_wakes_waits_until_that_scene_is_announced()
+    {
+        GuardedBuildList();
+        SceneManager.LoadScene("Outer");
+
+        Assert.Equal(["Outer", "Extra"], _loaded);
+        Assert.Equal("Outer", SceneManager.GetActiveScene().name);
+        Assert.NotNull(SceneManager.GetSceneByName("Extra"));
+    }
+
     [Fact]
     public void A_throwing_scene_listener_is_logged_and_the_other_listeners_and_queued_loads_go_on()
     {

@@ -112,6 +112,26 @@ public class SdkManagerTests : StorageFixture
         Assert.Single(Directory.GetFiles(Folder, "sdk-counters.json.corrupt-*"));
     }
 
+    [Theory]
+    [InlineData(2147483646L, 2147483647)]
+    [InlineData(2147483647L, 2147483647)]
+    [InlineData(3000000000L, 2147483647)] // written past the range by hand: read as the saturated count
+    public void Counters_stop_at_the_largest_int_instead_of_wrapping(long stored, int expected)
+    {
+        File.WriteAllText(Path.Combine(Folder, "sdk-counters.json"), $"{{\"game_count\":{stored},\"app_launch_count\":{stored}}}");
+
+        SDKManager.IncrementGameCount();
+        Assert.Equal(expected, SDKManager.IncrementGameCount());
+        SDKManager.Start();
+
+        Assert.Equal(expected, SDKManager.GameCount);
+        Assert.Equal(expected, SDKManager.AppLaunchCount);
+        Restart();
+        Assert.Equal(expected, SDKManager.GameCount); // and so it is stored
+        Assert.Equal(expected, SDKManager.AppLaunchCount);
+        Assert.DoesNotContain(Debug.RecentLines(), l => l.Level == LogLevel.Error);
+    }
+
     [Fact]
     public void A_failing_listener_does_not_stop_the_others()
     {

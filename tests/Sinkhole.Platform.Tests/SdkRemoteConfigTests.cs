@@ -1,4 +1,7 @@
 using System.Net;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Sinkhole.Platform.Tests;
 
@@ -8,8 +11,10 @@ using Sinkhole.Platform.Storage;
 
 public class SdkRemoteConfigTests : StorageFixture
 {
-    public sealed class GeneralConfig
+    public sealed class GeneralConfig : IJsonRecord<GeneralConfig>
     {
+        static JsonTypeInfo<GeneralConfig> IJsonRecord<GeneralConfig>.JsonType => RemoteConfigTestJsonContext.Default.GeneralConfig;
+
         public bool ReviveWithRV = true;
         public bool IsMapSelectionEnabled;
         public float StartSpeedModifier = 1f;
@@ -18,8 +23,10 @@ public class SdkRemoteConfigTests : StorageFixture
         public List<float> RealMultipliers { get; } = new(); // read-only: never taken from the file
     }
 
-    public sealed class HalfTimeConfig
+    public sealed class HalfTimeConfig : IJsonRecord<HalfTimeConfig>
     {
+        static JsonTypeInfo<HalfTimeConfig> IJsonRecord<HalfTimeConfig>.JsonType => RemoteConfigTestJsonContext.Default.HalfTimeConfig;
+
         public bool UseHalfTime = true;
     }
 
@@ -29,7 +36,10 @@ public class SdkRemoteConfigTests : StorageFixture
         public int GameCap = 1;
     }
 
-    public sealed class ExtraTimeTriggerConfig : TriggerBase;
+    public sealed class ExtraTimeTriggerConfig : TriggerBase, IJsonRecord<ExtraTimeTriggerConfig>
+    {
+        static JsonTypeInfo<ExtraTimeTriggerConfig> IJsonRecord<ExtraTimeTriggerConfig>.JsonType => RemoteConfigTestJsonContext.Default.ExtraTimeTriggerConfig;
+    }
 
     private string ConfigPath => Path.Combine(Folder, "remote-config.json");
 
@@ -174,4 +184,12 @@ public class SdkRemoteConfigTests : StorageFixture
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
             Task.FromResult(new HttpResponseMessage(status) { Content = new StringContent(body) });
     }
+}
+
+[JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSerializable(typeof(SdkRemoteConfigTests.GeneralConfig))]
+[JsonSerializable(typeof(SdkRemoteConfigTests.HalfTimeConfig))]
+[JsonSerializable(typeof(SdkRemoteConfigTests.ExtraTimeTriggerConfig))]
+internal sealed partial class RemoteConfigTestJsonContext : JsonSerializerContext
+{
 }

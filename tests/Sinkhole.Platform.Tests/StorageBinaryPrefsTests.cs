@@ -1,3 +1,6 @@
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+
 namespace Sinkhole.Platform.Tests;
 
 using Sinkhole.Platform.Core;
@@ -6,8 +9,10 @@ using Sinkhole.Platform.Storage;
 
 public class StorageBinaryPrefsTests : StorageFixture
 {
-    public sealed class TriggerRecord
+    public sealed class TriggerRecord : IJsonRecord<TriggerRecord>
     {
+        static JsonTypeInfo<TriggerRecord> IJsonRecord<TriggerRecord>.JsonType => BinaryPrefsTestJsonContext.Default.TriggerRecord;
+
         public DateTime lastDate = DateTime.MinValue;
         public int lastSession = -1;
         public string lastMap = "";
@@ -262,4 +267,10 @@ public class StorageBinaryPrefsTests : StorageFixture
         BinaryPrefs.GetIntArray("a")[1] = 99;
         Assert.Equal([1, 2], BinaryPrefs.GetIntArray("a"));
     }
+}
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(StorageBinaryPrefsTests.TriggerRecord))]
+internal sealed partial class BinaryPrefsTestJsonContext : JsonSerializerContext
+{
 }

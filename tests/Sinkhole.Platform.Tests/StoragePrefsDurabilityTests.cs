@@ -6,15 +6,11 @@ namespace Sinkhole.Platform.Tests;
 using Sinkhole.Platform.Storage;
 
 /// <summary>A process killed outright keeps exactly what its saves committed.</summary>
-public class StoragePrefsDurabilityTests : StorageFixture
+public class StoragePrefsDurabilityTests(Xunit.Abstractions.ITestOutputHelper output) : StorageFixture
 {
-    private static readonly string CHILD = Path.Combine(AppContext.BaseDirectory, "PrefsChild.dll");
-
     [Fact]
     public void A_killed_process_leaves_what_the_last_save_committed_and_nothing_after_it()
     {
-        Assert.True(File.Exists(CHILD), $"helper not built: {CHILD}");
-
         using (var writer = Start("write", Folder))
         {
             var line = writer.StandardOutput.ReadLine();
@@ -22,6 +18,8 @@ public class StoragePrefsDurabilityTests : StorageFixture
             writer.Kill(); // SIGKILL on Unix: no finalisers, no flush, no checkpoint
             writer.WaitForExit();
         }
+        var walAfterKill = new FileInfo(Path.Combine(Folder, "prefs.db-wal"));
+        output.WriteLine($"after SIGKILL: prefs.db {new FileInfo(Path.Combine(Folder, "prefs.db")).Length} B, prefs.db-wal {(walAfterKill.Exists ? walAfterKill.Length : 0)} B");
 
         var dumped = Dump("kept_int", "kept_float", "kept_text", "deleted_later", "unsaved");
 
@@ -31,9 +29,46 @@ public class StoragePrefsDurabilityTests : StorageFixture
         Assert.Null(dumped["deleted_later"]);
         Assert.Null(dumped["unsaved"]);
 
+        var walAfterDump = new FileInfo(Path.Combine(Folder, "prefs.db-wal"));
+        output.WriteLine($"after the reader's clean exit: prefs.db-wal {(walAfterDump.Exists ? walAfterDump.Length : 0)} B");
+
         // and this process reads the same
         Assert.Equal(2, PlayerPrefs.GetInt("kept_int"));
         Assert.False(PlayerPrefs.HasKey("unsaved"));
+    }
+
+    [Fact]
+    public void A_clean_exit_leaves_every_save_in_the_main_file_alone()
+    {
+        const int ROWS = 300;
+        using (var writer = Start("save-exit", Folder, ROWS.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+        {
+            Assert.Equal("saved", writer.StandardOutput.ReadLine());
+            Assert.True(writer.WaitForExit(60_000));
+            Assert.Equal(0, writer.ExitCode);
+        }
+        var wal = new FileInfo(Path.Combine(Folder, "prefs.db-wal"));
+        var walBytes = wal.Exists ? wal.Length : 0;
+
+        // only the main file, as a copy or a backup would take it
+        var alone = Directory.CreateTempSubdirectory("sinkhole-test-alone-").FullName;
+        try
+        {
+            File.Copy(Path.Combine(Folder, "prefs.db"), Path.Combine(alone, "prefs.db"));
+            DataFolder.Override(alone);
+            int rows = 0;
+            for (int i = 0; i < ROWS; i++)
+                if (PlayerPrefs.GetString($"row{i:D4}", "") == $"value of row {i}") rows++;
+            output.WriteLine($"after a clean exit: prefs.db alone holds {rows} of {ROWS} rows; prefs.db-wal {walBytes} B");
+            Assert.Equal(ROWS, rows);
+            Assert.Equal(0, walBytes);
+        }
+        finally
+        {
+            PlayerPrefs.Reset();
+            DataFolder.Override(Folder);
+            Directory.Delete(alone, recursive: true);
+        }
     }
 
     private Dictionary<string, string?> Dump(params string[] keys)
@@ -45,28 +80,5 @@ public class StoragePrefsDurabilityTests : StorageFixture
         return JsonSerializer.Deserialize<Dictionary<string, string?>>(output)!;
     }
 
-    private static Process Start(string mode, string folder, params string[] extra)
-    {
-        var info = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            StandardOutputEncoding = System.Text.Encoding.UTF8,
-        };
-        info.ArgumentList.Add(CHILD);
-        info.ArgumentList.Add(mode);
-        info.ArgumentList.Add(folder);
-        foreach (var e in extra) info.ArgumentList.Add(e);
-        return Process.Start(info)!;
-    }
-
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        var self = Environment.ProcessPath;
-        if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
-    }
+    private static Process Start(string mode, string folder, params string[] extra) => PrefsChildProcess.Start(mode, folder, extra);
 }

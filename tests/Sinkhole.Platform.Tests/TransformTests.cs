@@ -28,6 +28,24 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_change_above_reaches_a_childs_version_even_when_the_parent_is_still_dirty()
+    {
+        var root = new GameObject("root").transform;
+        var middle = new GameObject("middle").transform;
+        middle.SetParent(root, false);
+        var leaf = new GameObject("leaf").transform;
+        leaf.SetParent(middle, false);
+        _ = leaf.position;
+
+        root.position = new Vector3(1, 0, 0);   // root, middle and leaf are dirty now
+        int sampled = leaf.version;             // a reader samples the leaf without reading its placement
+        middle.localScale = new Vector3(4, 1, 4);
+
+        Assert.NotEqual(sampled, leaf.version);
+        AssertNear(new Vector3(4, 1, 4), leaf.lossyScale);
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_placement_when_asked()
     {
         var a = new GameObject("a").transform;

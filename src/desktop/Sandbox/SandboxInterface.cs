@@ -6,12 +6,12 @@ using Sinkhole.Platform.UI.Text;
 using Sinkhole.Platform.UI.Widgets;
 using Sinkhole.Platform.UI;
 
-/// <summary>The sandbox's interface: a title panel with a counter and a fill bar, a reset button, and a CJK line.</summary>
+/// <summary>The sandbox's interface: a title panel with the hole's level, the swallowed count and its progress to the next level, a reset button, and a CJK line.</summary>
 internal static class SandboxInterface
 {
     public const string CJK_LINE = "吞下一切！ すべてを飲み込め！";
 
-    public static void Build(SandboxDirector director)
+    public static void Build(SandboxGameManager manager)
     {
         var root = GameObject.Create<RectTransform>("Interface");
         root.AddComponent<Canvas>();
@@ -24,7 +24,7 @@ internal static class SandboxInterface
         panelImage.color = new Color(0.08f, 0.09f, 0.16f, 0.72f);
 
         Label(panel, "Title", "Sinkhole sandbox", 40, new Vector2(0f, 34f), new Color(1f, 1f, 1f));
-        var counter = Label(panel, "Counter", "Swallowed: <b>0</b>", 30, new Vector2(0f, -12f), new Color(0.85f, 0.9f, 1f));
+        var counter = Label(panel, "Counter", "Level <b>1</b>   Swallowed: <b>0</b>", 30, new Vector2(0f, -12f), new Color(0.85f, 0.9f, 1f));
 
         var barBack = Rect(panel, "BarBack", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(560f, 18f));
         var back = barBack.gameObject.AddComponent<Image>();
@@ -44,17 +44,20 @@ internal static class SandboxInterface
         buttonImage.color = new Color(0.93f, 0.42f, 0.36f);
         var button = buttonRect.gameObject.AddComponent<Button>();
         Label(buttonRect, "Label", "Reset", 34, Vector2.Zero, Color.white);
-        button.onClick.AddListener(director.ResetField);
+        button.onClick.AddListener(() => Platform.Scenes.SceneManager.LoadScene(SandboxScene.NAME));
 
         var cjk = Label(canvas, "Greeting", CJK_LINE, 36, new Vector2(0f, 130f), Color.white);
         var cjkRect = (RectTransform)cjk.transform;
         cjkRect.anchorMin = cjkRect.anchorMax = new Vector2(0.5f, 0f);
         cjkRect.sizeDelta = new Vector2(680f, 60f);
 
-        director.SwallowedChanged += n =>
+        manager.Captured += () =>
         {
-            counter.text = $"Swallowed: <b>{n}</b>";
-            fill.fillAmount = Math.Min(1f, n / (float)SandboxScene.BOX_COUNT);
+            var hole = manager.PlayerHole;
+            if (hole == null) return;
+            counter.text = $"Level <b>{hole.Level}</b>   Swallowed: <b>{manager.Swallowed}</b>";
+            int need = Game.Rounds.ScoringTables.XP_TABLE[hole.Level];
+            fill.fillAmount = need > 0 ? Math.Min(1f, hole.Xp / (float)need) : 1f;
         };
     }
 

@@ -1,6 +1,5 @@
 namespace Sinkhole.Game.Progression;
 
-using Sinkhole.Game.Services;
 using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Localization;
 using Sinkhole.Platform.Storage;

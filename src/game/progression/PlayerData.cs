@@ -2,8 +2,8 @@ using System.Globalization;
 
 namespace Sinkhole.Game.Progression;
 
-using Sinkhole.Game.Rounds;
-using Sinkhole.Game.Services;
+using Sinkhole.Game.DevTools;
+using Sinkhole.Game.Tuning;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Localization;
@@ -15,7 +15,7 @@ using Sinkhole.Platform.Storage;
 /// per-key counters (skin uses, captured animals) and <see cref="TotalMass"/> are written at once.
 /// The stored keys and encodings are the game's save format and must not change.
 /// </summary>
-public sealed class PlayerData : MonoBehaviour
+public sealed class PlayerData : SingletonMB<PlayerData>
 {
     public const string OBJECT_NAME = "[PLAYER_DATA]";
 
@@ -51,8 +51,6 @@ public sealed class PlayerData : MonoBehaviour
     /// <summary>Skins 0 to this index are always available.</summary>
     public const int LAST_ALWAYS_UNLOCKED_SKIN = 12;
 
-    private static PlayerData? _instance;
-    private static World? _instanceWorld;
 
     /// <summary>The animals whose captures are counted, in this order.</summary>
     public readonly IReadOnlyList<string> animalList =
@@ -66,12 +64,11 @@ public sealed class PlayerData : MonoBehaviour
     private bool _claimed;
 
     /// <summary>The profile; made and loaded on first use, kept across scene changes.</summary>
-    public static PlayerData Instance
+    public static new PlayerData Instance
     {
         get
         {
-            var world = World.Current;
-            if (_instance != null && ReferenceEquals(_instanceWorld, world)) return _instance;
+            if (Claimed is { } kept) return kept;
             var go = new GameObject(OBJECT_NAME);
             DontDestroyOnLoad(go);
             var data = go.AddComponent<PlayerData>();
@@ -141,21 +138,9 @@ public sealed class PlayerData : MonoBehaviour
     private void Claim()
     {
         if (_claimed) return;
-        var world = World.Current;
-        if (_instance != null && !ReferenceEquals(_instance, this) && ReferenceEquals(_instanceWorld, world))
-        {
-            Destroy(gameObject);
-            return;
-        }
+        if (!ClaimInstance(persistent: true)) return;
         _claimed = true;
-        _instance = this;
-        _instanceWorld = world;
         LoadData();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
     // ---- load and save ----
@@ -193,7 +178,12 @@ public sealed class PlayerData : MonoBehaviour
                 if (mode is { hasBestScore: true }) _bestScores[BestScoreKey(mode.id)] = BestScoreTimer;
         }
 
-        if (!PlayerPrefs.HasKey(PLAYER_PREFS_LAST_CONNECTION)) SetLastTimeAsNow();
+        if (!PlayerPrefs.HasKey(PLAYER_PREFS_LAST_CONNECTION))
+        {
+            // the first run's stamp is the reference of the daily checks, so it must outlive this run
+            SetLastTimeAsNow();
+            PlayerPrefs.Save();
+        }
     }
 
     /// <summary>Writes every stored field and commits the store; false (logged by the store) when it could not be written.</summary>
@@ -223,7 +213,7 @@ public sealed class PlayerData : MonoBehaviour
     /// <summary>Skins 0 to 12 always; any other when the unlocked list holds it (or the debug switch shows all).</summary>
     public bool IsSkinUnlocked(int skinId)
     {
-        if (App.Instance is { } app && app.DebugParameters.ShowAllSkins) return true;
+        if (DebugParameters.Current is { ShowAllSkins: true }) return true;
         // a negative index is no skin at all (it would pass the "12 or lower" rule and break the catalogue)
         if (skinId >= 0 && skinId <= LAST_ALWAYS_UNLOCKED_SKIN) return true;
         return _unlockedSkins.Contains(SkinText(skinId));

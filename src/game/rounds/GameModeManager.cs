@@ -1,6 +1,8 @@
 namespace Sinkhole.Game.Rounds;
 
-using Sinkhole.Game.Services;
+using Sinkhole.Game.Progression;
+using Sinkhole.Game.Tuning;
+using Sinkhole.Platform.Core;
 
 /// <summary>Keeps the mode the player chose across scenes.</summary>
 public sealed class GameModeManager : SingletonMB<GameModeManager>
@@ -51,4 +53,12 @@ public sealed class GameModeManager : SingletonMB<GameModeManager>
     public void SetLastMode(string? id) => CurrentMode = GetModeWithId(id);
 
     protected override void Awake() => ClaimInstance(persistent: true);
+
+    // The app's first frame hands the profile's last mode to its selector; the selector takes it itself,
+    // so the app needs no arrow into the rounds.
+    protected override void Start()
+    {
+        if (IsDuplicate) return;
+        SetLastMode(PlayerData.Instance.LastMode);
+    }
 }

@@ -2,6 +2,8 @@ namespace Sinkhole.Game.Rounds;
 
 using Sinkhole.Game.Progression;
 using Sinkhole.Game.Services;
+using Sinkhole.Game.Tuning;
+using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Diagnostics;
 
 /// <summary>

@@ -1,5 +1,7 @@
 namespace Sinkhole.Game.Rounds;
 
+using Sinkhole.Game.Tuning;
+
 /// <summary>The player's rank and the XP gathered inside it, worked out from an XP total and a rank table.</summary>
 public readonly record struct RankWalk(int Rank, int XpInRank)
 {

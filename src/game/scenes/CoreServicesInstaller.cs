@@ -2,6 +2,7 @@ namespace Sinkhole.Game.Scenes;
 
 using Sinkhole.Game.Rounds;
 using Sinkhole.Game.Services;
+using Sinkhole.Game.Tuning;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Scenes;
 

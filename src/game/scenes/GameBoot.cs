@@ -1,26 +1,34 @@
 namespace Sinkhole.Game.Scenes;
 
+using Sinkhole.Game.Hole;
+using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Scenes;
 using Sinkhole.Platform.Sdk;
 
 /// <summary>
-/// The game as a host starts it: the build list (scene 0 the start scene, scene 1 the home scene)
-/// and the run's settings.
+/// The game as a host starts it: the build list (scene 0 the start scene, scene 1 the home scene,
+/// then one scene per usable map) and the run's settings.
 /// </summary>
 public sealed class GameBoot : IGameBoot
 {
     private readonly GameSettings? _given;
+    private IReadOnlyList<SceneDefinition>? _scenes;
 
     /// <param name="settings">null reads them from the environment when the run boots.</param>
     public GameBoot(GameSettings? settings = null)
     {
         _given = settings;
-        Scenes = [StartScene.Definition(() => Settings), HomeScene.Definition()];
     }
 
-    public IReadOnlyList<SceneDefinition> Scenes { get; }
+    /// <summary>Made on first use, when the run's log is in place, so problems found in the map files are in it.</summary>
+    public IReadOnlyList<SceneDefinition> Scenes => _scenes ??=
+    [
+        StartScene.Definition(() => Settings),
+        HomeScene.Definition(),
+        .. MapCatalogue.Shared.Maps.Select(m => MapSceneBuilder.Definition(m, ObjectCatalogue.Shared)),
+    ];
 
     public GameSettings Settings { get; private set; } = new();
 
@@ -28,5 +36,11 @@ public sealed class GameBoot : IGameBoot
     {
         Settings = _given ?? GameSettings.FromEnvironment();
         if (Settings.SdkInitializationDelay is { } delay) SDKManager.InitializationDelay = delay;
+    }
+
+    /// <summary>The game's own lines of --stats: the active swallowable objects of the loaded scenes.</summary>
+    public IEnumerable<string> StatsLines()
+    {
+        yield return $"swallowables: {EngineObject.FindObjectsOfType<FallingObject>().Length}";
     }
 }

@@ -18,6 +18,9 @@ public sealed record GameSettings
     /// <summary>The version-control endpoint; empty means there is none (the check then counts as failed).</summary>
     public string VersionUrl { get; init; } = "";
 
+    /// <summary>Seconds the version-control request may take, answer and body together; null keeps the default (10 s).</summary>
+    public float? VersionTimeout { get; init; }
+
     /// <summary>Seconds until the SDK reports its initialisation (infinity: never); null keeps the SDK's own default.</summary>
     public float? SdkInitializationDelay { get; init; }
 

@@ -23,6 +23,7 @@ public sealed class RemoteConfigurationInstaller : IStartSceneInstaller
         loaderObject.SetActive(false);
         var loader = loaderObject.AddComponent<ABTestLoader>();
         loader.versionUrl = settings.VersionUrl;
+        if (settings.VersionTimeout is { } timeout) loader.versionTimeout = timeout;
         loader.privacyPanel = NoticePanelBuilder.Build<PrivacyPanel>("PrivacyPanel", loaderObject.transform);
         // the loader starts its fallback clock once its settings are in place
         loaderObject.SetActive(true);

@@ -2,6 +2,7 @@ namespace Sinkhole.Game.Scenes;
 
 using Sinkhole.Game.Services;
 using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Scenes;
 
 /// <summary>
@@ -16,6 +17,7 @@ public static class StartScene
     public static readonly IReadOnlyList<IStartSceneInstaller> Installers =
     [
         new CoreServicesInstaller(),
+        new WorldInstaller(),
         new SoundAndNetworkInstaller(),
         new RemoteConfigurationInstaller(),
     ];
@@ -24,8 +26,24 @@ public static class StartScene
     public static SceneDefinition Definition(Func<GameSettings> settingsOf) => new(NAME, scene =>
     {
         var settings = settingsOf();
-        foreach (var installer in Installers) installer.Install(scene, settings);
-        foreach (var installer in settings.ExtraInstallers) installer.Install(scene, settings);
+        foreach (var installer in Installers) Install(installer, scene, settings);
+        foreach (var installer in settings.ExtraInstallers) Install(installer, scene, settings);
         new GameObject("[SDK]").AddComponent<SDKBootstrap>();
     });
+
+    /// <summary>
+    /// One installer failing must not cost the others (the configuration loader, which leads on to
+    /// the home scene, or the SDK that starts after them all): it is logged and the scene goes on.
+    /// </summary>
+    private static void Install(IStartSceneInstaller installer, Scene scene, GameSettings settings)
+    {
+        try
+        {
+            installer.Install(scene, settings);
+        }
+        catch (Exception ex)
+        {
+            Debug.LogError($"Start scene installer {installer.GetType().Name} failed ({ex.GetType().Name}: {ex.Message}); the start-up goes on without what it installs");
+        }
+    }
 }

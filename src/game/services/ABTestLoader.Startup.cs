@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Sinkhole.Game.Services;
 
-using Sinkhole.Game.Rounds;
+using Sinkhole.Game.Tuning;
 using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Routines;
 using Sinkhole.Platform.Scenes;
@@ -21,6 +21,8 @@ public sealed partial class ABTestLoader
     private Coroutine? _defaultLoad;
     private bool _subscribed;
     private bool _startHandled;
+    // ends a version-control request still running when the loader goes away
+    private CancellationTokenSource? _versionRequest;
 
     /// <summary>The last version-control record received, for the SDK facade's advertisement rules.</summary>
     public VersionControlConfig? VersionControl { get; private set; }
@@ -51,6 +53,7 @@ public sealed partial class ABTestLoader
     protected override void OnDestroy()
     {
         Unsubscribe();
+        _versionRequest?.Cancel();
         base.OnDestroy();
     }
 
@@ -80,7 +83,7 @@ public sealed partial class ABTestLoader
             StopCoroutine(_defaultLoad);
             _defaultLoad = null;
         }
-        LoadAllConfigs();
+        LoadRemoteConfigs();
         LoadHome();
     }
 
@@ -92,7 +95,7 @@ public sealed partial class ABTestLoader
         if (_startHandled) yield break;
         _startHandled = true;
         Unsubscribe();
-        if (RemoteConfig.HasCachedCopy) LoadAllConfigs();
+        if (Guarded("reading the cached remote configuration", () => RemoteConfig.HasCachedCopy)) LoadRemoteConfigs();
         RequestVersionControl();
     }
 
@@ -104,16 +107,28 @@ public sealed partial class ABTestLoader
 
     private IEnumerator VersionControlRoutine()
     {
-        var uri = VersionControlRequest.BuildUri(versionUrl, channel, DateTime.UtcNow, App.IDENTIFIER, out var problem);
-        if (uri is null)
+        Task<string?>? request = null;
+        Guarded("asking the version control", () =>
         {
-            // without an endpoint the check counts as failed, which leads straight home
-            Debug.Log($"Version control skipped: {problem}");
+            var uri = VersionControlRequest.BuildUri(versionUrl, channel, DateTime.UtcNow, App.IDENTIFIER, out var problem);
+            if (uri is null)
+            {
+                // without an endpoint the check counts as failed, which leads straight home
+                Debug.Log($"Version control skipped: {problem}");
+                return false;
+            }
+            _versionRequest = new CancellationTokenSource();
+            request = VersionControlRequest.FetchAsync(uri, TimeSpan.FromSeconds(versionTimeout), _versionRequest.Token);
+            return true;
+        });
+        if (request is null)
+        {
             OnGetVersionControlCallBack(null);
             yield break;
         }
-        var request = VersionControlRequest.FetchAsync(uri);
         while (!request.IsCompleted) yield return null;
+        _versionRequest?.Dispose();
+        _versionRequest = null;
         if (request.IsFaulted) Debug.LogError($"Version control request failed: {request.Exception?.GetBaseException().Message}");
         OnGetVersionControlCallBack(request.IsCompletedSuccessfully ? request.Result : null);
     }
@@ -121,18 +136,58 @@ public sealed partial class ABTestLoader
     /// <summary>The version-control answer (null when the request failed).</summary>
     public void OnGetVersionControlCallBack(string? text)
     {
-        if (text is null || !text.Contains(CONTROL_CONFIG_MARK, StringComparison.Ordinal))
+        // whatever goes wrong with the answer, the start-up still ends at home
+        if (!Guarded("reading the version-control answer", () => HandleVersionControl(text))) LoadHome();
+    }
+
+    /// <summary>Replaces the records; should anything fail, every record is back on its defaults.</summary>
+    private void LoadRemoteConfigs()
+    {
+        if (Guarded("reading the remote configuration", () => { LoadAllConfigs(); return true; })) return;
+        ResetConfigs();
+    }
+
+    private void ResetConfigs()
+    {
+        extraTimeConfig = new ExtraTimeConfig();
+        extraTimeTriggers = new ExtraTimeTriggerConfig();
+        startBiggerGameOver = new StartBiggerGameOver();
+        halfTimeConfig = new HalfTimeConfig();
+        generalConfig = new GeneralConfig();
+        catchUpConfig = new CatchUpConfig();
+        catchUpConfig.SetMultiplier();
+        currencyConfig = new CurrencyConfig();
+        blackHoleConfig = new BlackHoleConfig();
+        scoreConfig = new ScoreConfig();
+    }
+
+    /// <summary>
+    /// Runs one start-up step. No failure in a step may keep the app from reaching home: an
+    /// exception is logged with the step and counts as the step's false.
+    /// </summary>
+    private static bool Guarded(string step, Func<bool> run)
+    {
+        try
         {
-            LoadHome();
-            return;
+            return run();
         }
+        catch (Exception ex)
+        {
+            Debug.LogError($"Start-up step \"{step}\" failed ({ex.GetType().Name}: {ex.Message}); going on with the defaults");
+            return false;
+        }
+    }
+
+    /// <returns>true when the privacy panel now leads on; false when home comes next</returns>
+    private bool HandleVersionControl(string? text)
+    {
+        if (text is null || !text.Contains(CONTROL_CONFIG_MARK, StringComparison.Ordinal)) return false;
         var reader = new DataFileReader(VERSION_CONTROL_ANSWER);
         var record = reader.Parse(text, VersionControlJsonContext.Default.VersionControlConfig);
         if (!reader.Report() || record is null)
         {
             Debug.LogError($"{VERSION_CONTROL_ANSWER}: going on without it");
-            LoadHome();
-            return;
+            return false;
         }
         VersionControl = record;
         if (record.controlConfig && PlayerPrefs.GetInt(PrivacyPanelKey, 0) == 0)
@@ -141,11 +196,11 @@ public sealed partial class ABTestLoader
             {
                 Step = StartupStep.PrivacyPanel;
                 privacyPanel.Show(onClosed: AcceptPrivacy);
-                return;
+                return true;
             }
             Debug.LogError("Version control asks for the privacy panel but the start scene has none; going home");
         }
-        LoadHome();
+        return false;
     }
 
     private void AcceptPrivacy()

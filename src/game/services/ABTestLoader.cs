@@ -1,6 +1,7 @@
 namespace Sinkhole.Game.Services;
 
-using Sinkhole.Game.Rounds;
+using Sinkhole.Game.Tuning;
+using Sinkhole.Platform.Core;
 
 /// <summary>
 /// Holds the nine tuning records of the game and replaces them with the remote values at start-up:
@@ -17,6 +18,9 @@ public sealed partial class ABTestLoader : SingletonMB<ABTestLoader>
 
     /// <summary>Seconds to wait for the SDK before starting on cached or default values.</summary>
     public float DefaultStartDelay = 3.1f;
+
+    /// <summary>Seconds the version-control request may take, answer and body together.</summary>
+    public float versionTimeout = (float)VersionControlRequest.TIMEOUT.TotalSeconds;
 
     public ExtraTimeConfig extraTimeConfig = new();
     public ExtraTimeTriggerConfig extraTimeTriggers = new();

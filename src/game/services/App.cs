@@ -1,7 +1,7 @@
 namespace Sinkhole.Game.Services;
 
+using Sinkhole.Game.DevTools;
 using Sinkhole.Game.Progression;
-using Sinkhole.Game.Rounds;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Sdk;
 
@@ -48,9 +48,12 @@ public sealed class App : SingletonMB<App>
         if (IsDuplicate) return;
         var profile = PlayerData.Instance;
         currentSkinIndex = profile.Skin;
-        GameModeManager.Instance?.SetLastMode(profile.LastMode);
     }
 
     /// <summary>Pushes the debug switches that the SDK facades read.</summary>
-    public void ApplyDebugParameters() => AdManager.InterstitialsEnabled = DebugParameters.ShowAds;
+    public void ApplyDebugParameters()
+    {
+        DebugParameters.MakeCurrent();
+        AdManager.InterstitialsEnabled = DebugParameters.ShowAds;
+    }
 }

@@ -1,7 +1,5 @@
 namespace Sinkhole.Game.Services;
 
-using Sinkhole.Game.Rounds;
-
 /// <summary>
 /// The twenty feature flags. Each reads its switch from the configuration loader's general record at
 /// the moment it is asked, so a flag follows the record as soon as the remote values replace it.

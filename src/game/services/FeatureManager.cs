@@ -1,5 +1,7 @@
 namespace Sinkhole.Game.Services;
 
+using Sinkhole.Platform.Core;
+
 /// <summary>Holds the feature flags for the whole run; every system asks <see cref="Config"/>.</summary>
 public sealed class FeatureManager : SingletonMB<FeatureManager>
 {

@@ -1,8 +1,14 @@
+using System.Text.Json.Serialization.Metadata;
+
 namespace Sinkhole.Game.Services;
 
+using Sinkhole.Platform.Storage;
+
 /// <summary>Remote tuning of the network-loss watcher; served by the SDK's remote configuration.</summary>
-public sealed class FlightModeConfig
+public sealed class FlightModeConfig : IJsonRecord<FlightModeConfig>
 {
+    static JsonTypeInfo<FlightModeConfig> IJsonRecord<FlightModeConfig>.JsonType => ServicesJsonContext.Default.FlightModeConfig;
+
     /// <summary>Master switch of the watcher.</summary>
     public bool FlightModeEnabled;
 

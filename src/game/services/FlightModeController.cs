@@ -16,7 +16,7 @@ using Sinkhole.Platform.UI.Widgets;
 /// action; the first online check after that closes it and runs the unfreeze action. The checks wait
 /// in real time, so a frozen round does not stop them. One instance for the run.
 /// </summary>
-public sealed class FlightModeController : MonoBehaviour
+public sealed class FlightModeController : SingletonMB<FlightModeController>
 {
     /// <summary>Seconds between checks while online (or coming back online).</summary>
     public const float INGAME_ONLINE_CHECK = 3f;
@@ -35,7 +35,6 @@ public sealed class FlightModeController : MonoBehaviour
     private static readonly WaitForSecondsRealtime _onlineWait = new(INGAME_ONLINE_CHECK);
     private static readonly WaitForSecondsRealtime _offlineWait = new(INGAME_OFFLINE_CHECK);
 
-    private static InstanceLookup<FlightModeController> _instance;
 
     /// <summary>
     /// The panel, its text and a close button shown only while the panel is down (the built-in panel
@@ -60,11 +59,6 @@ public sealed class FlightModeController : MonoBehaviour
     private Action? _onInGameReconnection;
     private bool _listening;
 
-    public static FlightModeController? Instance
-    {
-        get => _instance.Get();
-    }
-
     /// <summary>Whether the blocking panel is up.</summary>
     public bool IsInGamePopupOpen => _isInGamePopupOpen;
 
@@ -73,15 +67,11 @@ public sealed class FlightModeController : MonoBehaviour
 
     protected override void Awake()
     {
-        var existing = Instance;
-        if (existing is not null && !ReferenceEquals(existing, this))
+        if (!ClaimInstance(persistent: true))
         {
             Debug.LogError(DUPLICATE_ERROR);
-            Destroy(gameObject);
             return;
         }
-        _instance.Set(this);
-        DontDestroyOnLoad(gameObject);
 
         if (references.panel is null) references = NetworkLossPanel.Build(transform);
         references.panel?.SetActive(false);
@@ -99,7 +89,7 @@ public sealed class FlightModeController : MonoBehaviour
     {
         if (_listening) SDKManager.InitializationFinished -= FetchConfig;
         _listening = false;
-        if (ReferenceEquals(_instance.Peek(), this)) _instance.Set(null);
+        base.OnDestroy();
     }
 
     private IEnumerator FetchConfigLater()

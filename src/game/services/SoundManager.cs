@@ -14,7 +14,7 @@ using Sinkhole.Platform.Routines;
 /// the roulette loop. Everything obeys the remote switches (effects, ambient) and the profile's sound
 /// setting. Lives for the run; a second manager removes its own scene object.
 /// </summary>
-public sealed class SoundManager : MonoBehaviour
+public sealed class SoundManager : SingletonMB<SoundManager>
 {
     public const float AMBIENTAL_VOLUME = 0.35f;
     public const string MOVE_LOOP = "Move_Loop";
@@ -25,8 +25,6 @@ public sealed class SoundManager : MonoBehaviour
     public const float REPEAT_GAP_FACTOR = 1.1f;
     public const float FADE_PERIOD = 0.1f;
     public const float FADE_STEP = 0.01f;
-
-    private static InstanceLookup<SoundManager> _instance;
 
     private static readonly WaitForSeconds _fadeWait = new(FADE_PERIOD);
 
@@ -44,21 +42,9 @@ public sealed class SoundManager : MonoBehaviour
 
     private Coroutine? _fade;
 
-    public static SoundManager? Instance
-    {
-        get => _instance.Get();
-    }
-
     protected override void Awake()
     {
-        var existing = Instance;
-        if (existing is not null && !ReferenceEquals(existing, this))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        _instance.Set(this);
-        DontDestroyOnLoad(gameObject);
+        if (!ClaimInstance(persistent: true)) return;
 
         source = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
         source.playOnAwake = false;
@@ -86,11 +72,6 @@ public sealed class SoundManager : MonoBehaviour
         ambientalSource.playOnAwake = false;
         ambientalSource.loop = true;
         ambientalSource.volume = AMBIENTAL_VOLUME;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance.Peek(), this)) _instance.Set(null);
     }
 
     // ---- switches ----

@@ -1,8 +1,11 @@
 using System.Globalization;
+using System.Net.Http;
+using System.Text;
 
 namespace Sinkhole.Game.Services;
 
 using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Sdk;
 
 /// <summary>
 /// The start-up version-control request: GET {endpoint}{channel}.json?patch=…&amp;package_name=…, with
@@ -13,9 +16,11 @@ public static class VersionControlRequest
     /// <summary>The largest answer read; a version record is a few dozen bytes.</summary>
     public const int MAX_RESPONSE_BYTES = 64 * 1024;
 
+    /// <summary>How long the whole exchange may take by default: connecting, the answer and its body.</summary>
     public static readonly TimeSpan TIMEOUT = TimeSpan.FromSeconds(10);
 
-    private static readonly HttpClient _client = new() { Timeout = TIMEOUT };
+    // the deadline of each request bounds it; the client's own timeout would stop at the headers
+    private static readonly HttpClient _client = new() { Timeout = Timeout.InfiniteTimeSpan };
 
     /// <summary>The request address, or null (with the reason) when the endpoint is missing or not usable.</summary>
     public static Uri? BuildUri(string? endpoint, string channel, DateTime utcNow, string packageName, out string? problem)
@@ -46,41 +51,28 @@ public static class VersionControlRequest
         return builder.Uri;
     }
 
-    /// <summary>The answer's text, or null when the request failed (logged).</summary>
-    public static async Task<string?> FetchAsync(Uri uri, CancellationToken cancel = default)
+    /// <summary>
+    /// The answer's text, or null when the request failed, took longer than <paramref name="deadline"/>
+    /// (answer and body together), was cancelled, or sent bytes that are not UTF-8 (each logged).
+    /// </summary>
+    public static async Task<string?> FetchAsync(Uri uri, TimeSpan deadline, CancellationToken cancel = default)
     {
+        var fetched = await HttpFetch.GetAsync(_client, uri, MAX_RESPONSE_BYTES, deadline, cancel).ConfigureAwait(false);
+        if (fetched.Body is not { } body)
+        {
+            Debug.LogError($"Version control request failed: {uri.GetLeftPart(UriPartial.Path)} {fetched.Problem}");
+            return null;
+        }
         try
         {
-            using var response = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
-            {
-                Debug.LogError($"Version control {uri.GetLeftPart(UriPartial.Path)} answered {(int)response.StatusCode}");
-                return null;
-            }
-            if (response.Content.Headers.ContentLength > MAX_RESPONSE_BYTES)
-            {
-                Debug.LogError($"Version control answer is larger than {MAX_RESPONSE_BYTES} bytes; ignored");
-                return null;
-            }
-            await using var stream = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
-            using var buffer = new MemoryStream();
-            var chunk = new byte[4096];
-            int n;
-            while ((n = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
-            {
-                if (buffer.Length + n > MAX_RESPONSE_BYTES)
-                {
-                    Debug.LogError($"Version control answer is larger than {MAX_RESPONSE_BYTES} bytes; ignored");
-                    return null;
-                }
-                buffer.Write(chunk, 0, n);
-            }
-            return System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+            return _strictUtf8.GetString(body);
         }
-        catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException or IOException)
+        catch (DecoderFallbackException ex)
         {
-            Debug.LogError($"Version control request failed: {ex.Message}");
+            Debug.LogError($"{ABTestLoader.VERSION_CONTROL_ANSWER}: not valid UTF-8 (byte {ex.Index + 1}); ignored");
             return null;
         }
     }
+
+    private static readonly UTF8Encoding _strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 }

@@ -262,10 +262,13 @@ public partial class Transform : Component
     internal void MarkDirty()
     {
         hasChanged = true;
-        if (_dirty) { _version++; return; }
-        _dirty = true;
         _version++;
+        // every change reaches the whole subtree's versions, even when this one is dirty already: a reader
+        // may have sampled a child's version since the first change (a moved body's collider does), and
+        // would otherwise miss the second (a child scaled in the same frame the body moved)
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        if (_dirty) return;
+        _dirty = true;
         OnTransformChanged();
     }
 

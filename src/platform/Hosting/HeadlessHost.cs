@@ -9,26 +9,29 @@ public static class HeadlessHost
     public static int Run(IGameBoot boot, HostOptions options, TextWriter? statsOut = null)
     {
         var world = HostRuntime.Start(boot, options with { Headless = true }, new FixedClock());
-        var stats = new FrameStats();
-        int frames = 0;
+        // timing every frame is only worth it when someone reads the figures
+        var stats = options.Stats ? new FrameStats() : null;
+        long frames = 0;
+        IReadOnlyList<string>? lines = null;
         try
         {
             while (!world.QuitRequested && (options.Frames is null || frames < options.Frames))
             {
-                stats.BeginFrame();
+                stats?.BeginFrame();
                 world.Step();
-                stats.EndFrame();
+                stats?.EndFrame();
                 frames++;
             }
+            if (stats is not null) lines = [.. stats.Lines(SceneManager.GetActiveScene().name), .. boot.StatsLines()];
         }
         finally
         {
             HostRuntime.Shutdown(world);
         }
-        if (options.Stats)
+        if (lines is not null)
         {
             var output = statsOut ?? Console.Out;
-            foreach (var line in stats.Lines(SceneManager.GetActiveScene().name)) output.WriteLine(line);
+            foreach (var line in lines) output.WriteLine(line);
         }
         return 0;
     }

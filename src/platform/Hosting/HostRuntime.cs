@@ -51,7 +51,9 @@ public static class HostRuntime
         world.NotifyQuit();
         // every store gets its flush, and the log file is closed, even when one listener fails
         SafeEvent.Raise(ShuttingDown, "HostRuntime.ShuttingDown");
-        // preferences are not saved here: the game saves explicitly, and what it did not save is meant to be lost
+        // preferences are not saved here: the game saves explicitly, and what it did not save is meant to be lost;
+        // closing folds the log into prefs.db so the file holds every save on its own
+        PlayerPrefs.Close();
         LogFile.Uninstall();
     }
 }

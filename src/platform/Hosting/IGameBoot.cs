@@ -11,4 +11,7 @@ public interface IGameBoot
 
     /// <summary>Called once on the fresh world, before the first scene loads.</summary>
     void Boot(World world, HostOptions options);
+
+    /// <summary>Lines the game adds to --stats, read after the last frame (before the run shuts down).</summary>
+    IEnumerable<string> StatsLines() => [];
 }

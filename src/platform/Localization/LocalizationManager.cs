@@ -86,46 +86,38 @@ public static class LocalizationManager
     public static string FileOf(string language) => ContentFolder.File("localization", language + ".json");
 
     /// <summary>
-    /// Reads one language file. A missing or malformed file logs an error naming it and yields no
-    /// texts; an entry that is not a string is logged and skipped.
+    /// Reads one language file. A missing or malformed file (bad JSON, bytes that are not UTF-8) logs
+    /// an error naming it and the field and yields no texts; an entry that is not a string is logged
+    /// and skipped.
     /// </summary>
     public static Dictionary<string, string> LoadFile(string path)
     {
         var table = new Dictionary<string, string>(StringComparer.Ordinal);
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        var reader = new DataFileReader(path);
+        using (var doc = reader.ReadDocument(path))
         {
-            Debug.LogError($"Localisation file {path} cannot be read ({ex.Message}); texts show their keys");
-            return table;
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions
+            if (doc is null)
             {
-                CommentHandling = JsonCommentHandling.Skip,
-                AllowTrailingCommas = true,
-            });
+                reader.Report("texts show their keys");
+                return table;
+            }
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Debug.LogError($"Localisation file {path} is malformed (expected an object of key → text); texts show their keys");
+                reader.FileError("is malformed (expected an object of key → text)");
+                reader.Report("texts show their keys");
                 return table;
             }
             foreach (var entry in doc.RootElement.EnumerateObject())
             {
                 if (entry.Value.ValueKind != JsonValueKind.String)
                 {
-                    Debug.LogError($"Localisation file {path}: the text of \"{entry.Name}\" is not a string; the key shows instead");
+                    reader.Error(entry.Name, $"the text of \"{entry.Name}\" is not a string");
                     continue;
                 }
                 table[entry.Name] = entry.Value.GetString()!;
             }
         }
-        catch (JsonException ex)
-        {
-            Debug.LogError($"Localisation file {path} is malformed ({ex.Message}); texts show their keys");
-            table.Clear();
-        }
+        reader.Report("the key shows instead");
         return table;
     }
 

@@ -53,6 +53,9 @@ internal sealed class ContactReporter
 
     public int TouchingCount => _touching.Count;
 
+    /// <summary>The number of the next trigger pass; bodies that move or change before it are stamped with it.</summary>
+    public int Pass { get; private set; } = 1;
+
     public int OverlapCount => _overlapsBefore.Count;
 
     // ---- solid contacts ----
@@ -135,6 +138,7 @@ internal sealed class ContactReporter
             var shape = trigger._shape;
             if (shape?.Body is null) continue;
             int id = trigger.GetInstanceID();
+            bool triggerStill = shape.Body.ChangedAt != Pass;
             _candidates.Clear();
             var box = shape.WorldBoundingBox;
             tree.Query(ref sink, box);
@@ -145,8 +149,15 @@ internal sealed class ContactReporter
                 var oc = other.Owner;
                 if (oc._isTrigger && oc.GetInstanceID() < id) continue; // that trigger's own pass tests this pair
                 if (!_physics.Matrix.Collide(trigger._layer, oc._layer)) continue;
+                var pair = new ColliderPair(trigger, oc);
+                if (triggerStill && other.Body.ChangedAt != Pass)
+                {
+                    // neither side moved since the last pass: its answer stands, and resting things cost no exact test
+                    if (_overlapsBefore.Contains(pair)) _overlaps.Add(pair);
+                    continue;
+                }
                 if (!Overlap(shape, other)) continue;
-                _overlaps.Add(new ColliderPair(trigger, oc));
+                _overlaps.Add(pair);
             }
         }
         _candidates.Clear();
@@ -157,6 +168,7 @@ internal sealed class ContactReporter
             if (!_overlapsBefore.Contains(p)) _queue.Add(new Event(p, Kind.TriggerEnter, Vector3.Zero));
         foreach (var p in _overlaps)
             if (_overlapsBefore.Contains(p)) _queue.Add(new Event(p, Kind.TriggerStay, Vector3.Zero));
+        Pass++;
     }
 
     private static bool Overlap(ColliderShape a, ColliderShape b)

@@ -36,6 +36,16 @@ public static class Physics
     }
 
     /// <summary>
+    /// Whether this world's steps use several cores (false in a new world). The contacts, and so the motion,
+    /// can then differ slightly from run to run; callbacks still arrive on the calling thread.
+    /// </summary>
+    public static bool MultiThreaded
+    {
+        get => W.MultiThreaded;
+        set => W.MultiThreaded = value;
+    }
+
+    /// <summary>
     /// Makes two layers pass through each other (or collide again). Takes effect at the next step:
     /// resting contacts between them are dropped, triggers stop seeing each other and report exits.
     /// </summary>

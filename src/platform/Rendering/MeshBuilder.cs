@@ -88,6 +88,39 @@ public static class MeshBuilder
         return w.ToMesh("Cone");
     }
 
+    /// <summary>
+    /// A prism of triangular section in the box of <paramref name="size"/>, centred on the origin: the
+    /// bottom is the full width × depth, and the top is one edge along X at depth
+    /// <paramref name="apex"/> (0 is the back, -Z, giving a ramp; 0.5 the middle, giving a gable roof).
+    /// </summary>
+    public static Mesh Wedge(Vector3 size, float apex = 0f, Color? color = null)
+    {
+        if (!(apex >= 0f && apex <= 1f)) throw new ArgumentOutOfRangeException(nameof(apex), apex, "wedge: the apex must lie between 0 and 1");
+        var w = new MeshWriter(color ?? Color.white);
+        var h = size * 0.5f;
+        float top = -h.Z + apex * size.Z;
+        var centre = new Vector3(0f, -h.Y / 3f, top / 3f); // the section's centroid, inside for any apex
+        for (int sign = -1; sign <= 1; sign += 2)
+        {
+            float x = sign * h.X;
+            var b0 = new Vector3(x, -h.Y, -h.Z);
+            var b1 = new Vector3(x, -h.Y, h.Z);
+            var t = new Vector3(x, h.Y, top);
+            w.Triangle(b0, b1, t, new Vector3(sign, 0, 0), new Vector2(0, 0), new Vector2(1, 0), new Vector2(apex, 1));
+        }
+        Vector3 P(float sx, float y, float z) => new(sx * h.X, y, z);
+        // bottom
+        w.Quad(P(-1, -h.Y, -h.Z), P(1, -h.Y, -h.Z), P(1, -h.Y, h.Z), P(-1, -h.Y, h.Z), -Vector3.UnitY,
+            new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1));
+        // back and front faces: the back is vertical when the apex is 0, the front when it is 1
+        Side(w, P(-1, -h.Y, -h.Z), P(1, -h.Y, -h.Z), P(1, h.Y, top), P(-1, h.Y, top), centre);
+        Side(w, P(-1, -h.Y, h.Z), P(1, -h.Y, h.Z), P(1, h.Y, top), P(-1, h.Y, top), centre);
+        return w.ToMesh("Wedge");
+    }
+
+    private static void Side(MeshWriter w, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 inside) =>
+        w.Quad(a, b, c, d, (a + b + c + d) * 0.25f - inside, new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1));
+
     public static Mesh Sphere(float radius, int lod = 0, Color? color = null)
     {
         var w = new MeshWriter(color ?? Color.white);

@@ -6,7 +6,10 @@ using Sinkhole.Platform.Maths;
 
 /// <summary>
 /// The build list and the loaded scenes of one world. Loads asked for during a frame take effect at
-/// its end; asynchronous loads run one builder step per frame, oldest request first.
+/// its end; asynchronous loads run one builder step per frame, oldest request first. A load asked for
+/// while a scene is being built or woken waits until that scene is done. A single load asked for while
+/// a scene wakes (a guard that sends a directly opened scene back to the start) replaces that scene
+/// before it is announced: the rest of it never wakes, and it gets neither a loaded nor an unloaded notice.
 /// </summary>
 public sealed class SceneRegistry
 {
@@ -18,6 +21,11 @@ public sealed class SceneRegistry
     private readonly Scene _keepAlive = new("DontDestroyOnLoad", -1) { isLoaded = true };
     private Scene _active;
     private Scene? _building;
+    // synchronous loads under way; a load asked for meanwhile is queued behind them
+    private int _loading;
+    // the scene whose objects are waking, and whether a single load asked for meanwhile replaces it
+    private Scene? _activating;
+    private bool _activationSuperseded;
 
     internal SceneRegistry(World world)
     {
@@ -76,8 +84,19 @@ public sealed class SceneRegistry
     public void Load(int index, LoadSceneMode mode = LoadSceneMode.Single)
     {
         if (!Valid(index)) return;
-        if (_world.IsInFrame) _pendingSync.Enqueue((index, mode));
-        else LoadNow(index, mode);
+        if (mode == LoadSceneMode.Single && _activating is not null) _activationSuperseded = true;
+        if (_world.IsInFrame || _loading > 0)
+        {
+            _pendingSync.Enqueue((index, mode));
+            return;
+        }
+        LoadNow(index, mode);
+        // loads asked for while that scene was built or woke follow it, in order
+        while (_pendingSync.Count > 0 && _loading == 0 && !_world.IsInFrame)
+        {
+            var (next, nextMode) = _pendingSync.Dequeue();
+            LoadNow(next, nextMode);
+        }
     }
 
     public AsyncOperation? LoadAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
@@ -94,7 +113,9 @@ public sealed class SceneRegistry
         return op;
     }
 
-    public void Unload(Scene scene)
+    public void Unload(Scene scene) => Unload(scene, announce: true);
+
+    private void Unload(Scene scene, bool announce)
     {
         if (!_loaded.Contains(scene)) return;
         DestroyObjectsOf(scene);
@@ -106,7 +127,7 @@ public sealed class SceneRegistry
             if (!_loaded.Contains(next)) _loaded.Add(next);
             SetActive(next);
         }
-        SafeEvent.Raise(sceneUnloaded, scene, "SceneManager.sceneUnloaded");
+        if (announce) SafeEvent.Raise(sceneUnloaded, scene, "SceneManager.sceneUnloaded");
     }
 
     public bool SetActive(Scene scene)
@@ -152,10 +173,18 @@ public sealed class SceneRegistry
 
     private void LoadNow(int index, LoadSceneMode mode)
     {
-        var scene = new Scene(_buildList[index].name, index) { isStaging = true };
-        if (mode == LoadSceneMode.Single) UnloadAllBut(scene);
-        RunBuilder(scene, _buildList[index].Build(scene), toEnd: true);
-        Activate(scene, mode);
+        _loading++;
+        try
+        {
+            var scene = new Scene(_buildList[index].name, index) { isStaging = true };
+            if (mode == LoadSceneMode.Single) UnloadAllBut(scene);
+            RunBuilder(scene, _buildList[index].Build(scene), toEnd: true);
+            Activate(scene, mode);
+        }
+        finally
+        {
+            _loading--;
+        }
     }
 
     /// <summary>Runs builder steps with new objects going into <paramref name="scene"/>; true when the builder has finished.</summary>
@@ -192,8 +221,28 @@ public sealed class SceneRegistry
         scene.isLoaded = true;
         _loaded.Add(scene);
         if (mode == LoadSceneMode.Single) SetActive(scene);
-        foreach (var go in _world.AllObjects.ToArray())
-            if (go._scene == scene && go.transform.parent is null) _world.RefreshActive(go);
+        var (outerScene, outerSuperseded) = (_activating, _activationSuperseded);
+        (_activating, _activationSuperseded) = (scene, false);
+        bool superseded;
+        try
+        {
+            foreach (var go in _world.AllObjects.ToArray())
+            {
+                if (_activationSuperseded) break;
+                if (go._scene == scene && go.transform.parent is null) _world.RefreshActive(go);
+            }
+            superseded = _activationSuperseded;
+        }
+        finally
+        {
+            (_activating, _activationSuperseded) = (outerScene, outerSuperseded);
+        }
+        if (superseded)
+        {
+            // replaced before anyone was told it arrived: it leaves as quietly as it came
+            Unload(scene, announce: false);
+            return;
+        }
         SafeEvent.Raise(sceneLoaded, scene, mode, "SceneManager.sceneLoaded");
     }
 

@@ -8,9 +8,10 @@ using Sinkhole.Platform.Storage;
 /// <summary>
 /// Remote configuration, served locally from <c>remote-config.json</c> in the data folder: one
 /// optional object per record type, keyed by the type's name, and the player's "cohort". A record is
-/// read field by field into a fresh default instance, so a field that is missing or of the wrong type
-/// keeps its default (a wrong one is logged with the file and the field). An unreadable file counts
-/// as no configuration. Optionally the file is refreshed from an HTTP(S) source.
+/// read field by field into a fresh default instance (<see cref="DataFileReader.Overlay"/>), so a
+/// field that is missing or of the wrong type keeps its default (a wrong one is logged with the file
+/// and the field). An unreadable file (bad bytes, bad JSON) is logged with its name and the field and
+/// counts as no configuration. Optionally the file is refreshed from an HTTP(S) source.
 /// </summary>
 public static class RemoteConfig
 {
@@ -49,14 +50,17 @@ public static class RemoteConfig
         }
     }
 
+    /// <summary>How long a refresh from the HTTP source may take, answer and body together.</summary>
+    public static readonly TimeSpan DOWNLOAD_DEADLINE = TimeSpan.FromSeconds(10);
+
     /// <summary>The record of type <typeparamref name="T"/>, or null when the configuration has none.</summary>
-    public static T? GetRecord<T>() where T : class, new() => GetRecord(static () => new T());
+    public static T? GetRecord<T>() where T : class, IJsonRecord<T>, new() => GetRecord(static () => new T());
 
     /// <summary>
     /// The record of type <typeparamref name="T"/> read onto <paramref name="createDefault"/>'s fresh
     /// instance, or null when the configuration has none.
     /// </summary>
-    public static T? GetRecord<T>(Func<T> createDefault) where T : class
+    public static T? GetRecord<T>(Func<T> createDefault) where T : class, IJsonRecord<T>
     {
         JsonElement record;
         string file;
@@ -72,18 +76,14 @@ public static class RemoteConfig
             Debug.LogError($"Remote configuration {file}: field {typeof(T).Name} is not an object; the record keeps its defaults");
             return instance;
         }
-        foreach (var p in RecordJson.Apply(record, instance, typeof(T).Name))
-        {
-            if (p.Unknown)
-                Debug.LogWarning($"Remote configuration {file}: field {p.Field} {p.Message}; ignored");
-            else
-                Debug.LogError($"Remote configuration {file}: field {p.Field} {p.Message}; keeping its default");
-        }
+        var reader = new DataFileReader(file);
+        reader.Overlay(record, instance, T.JsonType, typeof(T).Name);
+        reader.Report("keeping its default");
         return instance;
     }
 
     /// <summary>The record, or a fresh default one when the configuration has none.</summary>
-    public static T GetRecordOrDefault<T>() where T : class, new() => GetRecord<T>() ?? new T();
+    public static T GetRecordOrDefault<T>() where T : class, IJsonRecord<T>, new() => GetRecord<T>() ?? new T();
 
     /// <summary>Reads the file again on the next access.</summary>
     public static void Reload()
@@ -117,23 +117,23 @@ public static class RemoteConfig
             return false;
         }
         var owned = client is null;
-        client ??= new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+        client ??= new HttpClient { Timeout = DOWNLOAD_DEADLINE };
         try
         {
-            using var response = await client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
+            var fetched = await HttpFetch.GetAsync(client, url, MAX_DOWNLOAD_BYTES, DOWNLOAD_DEADLINE, cancel).ConfigureAwait(false);
+            if (fetched.Body is not { } bytes)
             {
-                Debug.LogError($"Remote configuration source {url} answered {(int)response.StatusCode}; keeping the local copy");
+                Debug.LogError($"Remote configuration source {url} {fetched.Problem}; keeping the local copy");
                 return false;
             }
-            var bytes = await ReadCapped(response, cancel).ConfigureAwait(false);
-            if (bytes is null)
+            var reader = new DataFileReader(url.ToString());
+            using (var doc = reader.ParseDocument(bytes))
             {
-                Debug.LogError($"Remote configuration source {url} sent more than {MAX_DOWNLOAD_BYTES} bytes; keeping the local copy");
-                return false;
-            }
-            using (var doc = JsonDocument.Parse(bytes))
-            {
+                if (doc is null)
+                {
+                    reader.Report("keeping the local copy");
+                    return false;
+                }
                 if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 {
                     Debug.LogError($"Remote configuration source {url} did not send a JSON object; keeping the local copy");
@@ -147,30 +147,15 @@ public static class RemoteConfig
             }
             return true;
         }
-        catch (Exception ex) when (ex is HttpRequestException or JsonException or IOException or TaskCanceledException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"Remote configuration source {url} failed ({ex.Message}); keeping the local copy");
+            Debug.LogError($"Remote configuration {FilePath} could not be replaced ({ex.Message}); keeping the local copy");
             return false;
         }
         finally
         {
             if (owned) client.Dispose();
         }
-    }
-
-    private static async Task<byte[]?> ReadCapped(HttpResponseMessage response, CancellationToken cancel)
-    {
-        if (response.Content.Headers.ContentLength > MAX_DOWNLOAD_BYTES) return null;
-        await using var stream = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
-        using var buffer = new MemoryStream();
-        var chunk = new byte[16 * 1024];
-        int n;
-        while ((n = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
-        {
-            if (buffer.Length + n > MAX_DOWNLOAD_BYTES) return null;
-            buffer.Write(chunk, 0, n);
-        }
-        return buffer.ToArray();
     }
 
     private static void EnsureLoaded()
@@ -182,9 +167,14 @@ public static class RemoteConfig
         _root = null;
         _cohort = "";
         if (!File.Exists(path)) return;
-        try
+        var reader = new DataFileReader(path);
+        using (var doc = reader.ReadDocument(path))
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (doc is null)
+            {
+                reader.Report("using no remote configuration");
+                return;
+            }
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Debug.LogError($"Remote configuration {path} is malformed (expected an object of records); using no remote configuration");
@@ -192,15 +182,10 @@ public static class RemoteConfig
             }
             _root = doc.RootElement.Clone();
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"Remote configuration {path} is unreadable ({ex.Message}); using no remote configuration");
-            return;
-        }
         if (_root.Value.TryGetProperty(COHORT_KEY, out var cohort))
         {
             if (cohort.ValueKind == JsonValueKind.String) _cohort = cohort.GetString() ?? "";
-            else Debug.LogError($"Remote configuration {path}: field {COHORT_KEY} expects a string, found {cohort.ValueKind}; no cohort");
+            else Debug.LogError($"{path}: field '{COHORT_KEY}': expects a string, found {cohort.ValueKind}; no cohort");
         }
     }
 }

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Sinkhole.Platform.Sdk;
 
 using Sinkhole.Platform.Diagnostics;
@@ -8,7 +6,8 @@ using Sinkhole.Platform.Storage;
 /// <summary>
 /// The SDK's persisted game and app-launch counters: <c>sdk-counters.json</c> in the data folder,
 /// rewritten atomically on each increment. They live apart from the preference store so that
-/// counting a game never commits the game's own unsaved preferences.
+/// counting a game never commits the game's own unsaved preferences. A counter stops at
+/// <see cref="int.MaxValue"/> rather than wrapping to a negative count.
 /// </summary>
 internal static class SdkCounters
 {
@@ -34,7 +33,7 @@ internal static class SdkCounters
         lock (_gate)
         {
             EnsureLoaded();
-            _games++;
+            _games = Saturating(_games);
             Store();
             return _games;
         }
@@ -45,7 +44,7 @@ internal static class SdkCounters
         lock (_gate)
         {
             EnsureLoaded();
-            _launches++;
+            _launches = Saturating(_launches);
             Store();
             return _launches;
         }
@@ -68,27 +67,25 @@ internal static class SdkCounters
         _games = _launches = 0;
         var path = System.IO.Path.Combine(folder, FILE_NAME);
         if (!File.Exists(path)) return;
-        try
+        var reader = new DataFileReader(FILE_NAME);
+        var file = reader.Read(path, SdkJsonContext.Default.SdkCountersFile);
+        if (file is not null)
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            _games = ReadCount(doc.RootElement, "game_count");
-            _launches = ReadCount(doc.RootElement, "app_launch_count");
+            if (file.game_count < 0) reader.Error("game_count", $"is negative ({file.game_count})");
+            if (file.app_launch_count < 0) reader.Error("app_launch_count", $"is negative ({file.app_launch_count})");
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        if (file is null || reader.HasErrors)
         {
-            _games = _launches = 0;
             var aside = CorruptFile.MoveAside(path);
-            Debug.LogError($"SDK counters file {path} is unreadable ({ex.Message}); counting from 0{(aside is null ? "" : $", old file kept as {aside}")}");
+            Debug.LogError($"SDK counters file {path} is unreadable ({string.Join("; ", reader.Errors)}); counting from 0{(aside is null ? "" : $", old file kept as {aside}")}");
+            return;
         }
+        // a count written past the int range (by hand) reads as the saturated count
+        _games = (int)Math.Min(file.game_count, int.MaxValue);
+        _launches = (int)Math.Min(file.app_launch_count, int.MaxValue);
     }
 
-    private static int ReadCount(JsonElement root, string name)
-    {
-        if (!root.TryGetProperty(name, out var v)) return 0;
-        var n = v.GetInt32();
-        if (n < 0) throw new FormatException($"{name} is negative");
-        return n;
-    }
+    private static int Saturating(int count) => count == int.MaxValue ? count : count + 1;
 
     private static void Store()
     {

@@ -3,7 +3,8 @@ namespace Sinkhole.Platform.Storage;
 /// <summary>
 /// Whole-file replacement that never leaves a half-written file behind: the bytes go to a temporary
 /// file in the same folder, are flushed to the disk, and the temporary file is renamed over the target
-/// (a rename within one folder is atomic), so a reader sees either the old or the new content.
+/// (a rename within one folder is atomic), so a reader sees either the old or the new content. The
+/// folder is synced after the rename, so the new name itself survives a power cut.
 /// </summary>
 public static class AtomicFile
 {
@@ -29,6 +30,7 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+        FolderSync.Sync(folder);
     }
 
     public static void WriteAllText(string path, string text) =>

@@ -17,10 +17,32 @@ public static class BinaryPrefs
     public const string TYPE_MISMATCH = "The type saved on this key doesn't match.";
     public const string MISSING_FILE = "You're trying to load data from a not exiting file";
 
+    /// <summary>
+    /// The default cap on one value's file: the game keeps numbers, short texts and small records, so
+    /// nothing legitimate comes near it, while a runaway file can no longer make the first access read
+    /// hundreds of megabytes.
+    /// </summary>
+    public const long DEFAULT_MAX_VALUE_BYTES = 16L * 1024 * 1024;
+
     private static readonly object _gate = new();
     private static Dictionary<string, object>? _entries;
     private static string? _folder;
     private static World? _installedOn;
+    private static long _maxValueBytes = DEFAULT_MAX_VALUE_BYTES;
+
+    /// <summary>
+    /// The largest value file (in bytes, encoding included) the store writes or reads; a larger value
+    /// is refused and a larger file moved aside, each with a logged error.
+    /// </summary>
+    public static long MaxValueBytes
+    {
+        get { lock (_gate) return _maxValueBytes; }
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 64L);
+            lock (_gate) _maxValueBytes = value;
+        }
+    }
 
     // ---- lifecycle ----
 
@@ -48,6 +70,7 @@ public static class BinaryPrefs
             _entries = null;
             _folder = null;
             _installedOn = null;
+            _maxValueBytes = DEFAULT_MAX_VALUE_BYTES;
         }
     }
 
@@ -85,18 +108,29 @@ public static class BinaryPrefs
     public static bool[] GetBoolArray(string key, bool[]? defaultValue = null) => GetArray(key, defaultValue);
     public static string[] GetStringArray(string key, string[]? defaultValue = null) => GetArray(key, defaultValue);
 
-    /// <summary>Keeps a record (its public fields, see <see cref="RecordJson"/>) under the key.</summary>
-    public static void SetRecord<T>(string key, T record) where T : class
+    /// <summary>Keeps a record (its contract's fields, as JSON) under the key.</summary>
+    public static void SetRecord<T>(string key, T record) where T : class, IJsonRecord<T>
     {
         ArgumentNullException.ThrowIfNull(record);
-        Set(key, new BinaryPrefsRecord(RecordTypeName(typeof(T)), RecordJson.Serialize(record)));
+        string json;
+        try
+        {
+            json = System.Text.Json.JsonSerializer.Serialize(record, T.JsonType);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or InvalidOperationException)
+        {
+            // a NaN or infinite float has no JSON form
+            Debug.LogError($"BinaryPrefs key \"{key}\": the {typeof(T).Name} cannot be stored ({ex.Message}); the key keeps its previous value");
+            return;
+        }
+        Set(key, new BinaryPrefsRecord(RecordTypeName(typeof(T)), json));
     }
 
     /// <summary>
     /// The record under the key, read into a fresh instance (fields the file lacks keep their
     /// defaults), or null when absent or of another type.
     /// </summary>
-    public static T? GetRecord<T>(string key) where T : class, new()
+    public static T? GetRecord<T>(string key) where T : class, IJsonRecord<T>, new()
     {
         object? stored;
         lock (_gate)
@@ -110,16 +144,10 @@ public static class BinaryPrefs
             return null;
         }
         var record = new T();
-        try
-        {
-            using var doc = System.Text.Json.JsonDocument.Parse(r.Json);
-            foreach (var p in RecordJson.Apply(doc.RootElement, record, typeof(T).Name, reportUnknown: false))
-                Debug.LogError($"BinaryPrefs key \"{key}\": field {p.Field} {p.Message}; keeping its default");
-        }
-        catch (System.Text.Json.JsonException ex)
-        {
-            Debug.LogError($"BinaryPrefs key \"{key}\": the stored {typeof(T).Name} is unreadable ({ex.Message}); using its defaults");
-        }
+        var reader = new DataFileReader($"BinaryPrefs key \"{key}\"");
+        using (var doc = reader.ParseDocument(System.Text.Encoding.UTF8.GetBytes(r.Json)))
+            if (doc is not null) reader.Overlay(doc.RootElement, record, T.JsonType, "", reportUnknown: false);
+        reader.Report("keeping its default");
         return record;
     }
 
@@ -211,6 +239,13 @@ public static class BinaryPrefs
         lock (_gate)
         {
             ValidateKey(key);
+            var size = BinaryPrefsCodec.EncodedLength(value);
+            if (size > _maxValueBytes)
+            {
+                // refused here, where the caller is, rather than at a later focus loss
+                Debug.LogError($"BinaryPrefs value of key \"{key}\" would take {size} bytes, more than the limit of {_maxValueBytes}; not stored, the key keeps its previous value");
+                return;
+            }
             Entries()[key] = value;
         }
     }
@@ -256,6 +291,7 @@ public static class BinaryPrefs
     private static Dictionary<string, object> Load(string folder)
     {
         var entries = new Dictionary<string, object>(StringComparer.Ordinal);
+        RemoveStaleTemporaries(folder);
         IEnumerable<string> files;
         try { files = Directory.EnumerateFiles(folder, "*" + EXTENSION).ToArray(); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -273,6 +309,29 @@ public static class BinaryPrefs
         return entries;
     }
 
+    /// <summary>
+    /// A write killed between creating its temporary file and renaming it leaves ".key.tarvosave.*.tmp"
+    /// behind; every write goes through this store's lock, so at open none of them is still in use.
+    /// </summary>
+    private static void RemoveStaleTemporaries(string folder)
+    {
+        try
+        {
+            foreach (var temp in Directory.EnumerateFiles(folder, ".*" + EXTENSION + ".*" + AtomicFile.TEMP_SUFFIX).ToArray())
+            {
+                try { File.Delete(temp); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    Debug.LogWarning($"BinaryPrefs could not remove the stale temporary file {temp} ({ex.Message})");
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // the listing below reports an unreadable folder
+        }
+    }
+
     private static bool TryReadFile(string path, out object? value)
     {
         value = null;
@@ -284,7 +343,23 @@ public static class BinaryPrefs
                 Debug.LogError(MISSING_FILE);
                 return false;
             }
-            bytes = File.ReadAllBytes(path);
+            using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+            {
+                var length = stream.Length;
+                if (length <= _maxValueBytes)
+                {
+                    bytes = new byte[length];
+                    stream.ReadExactly(bytes);
+                }
+                else
+                {
+                    stream.Dispose();
+                    var moved = CorruptFile.MoveAside(path);
+                    Debug.LogError($"BinaryPrefs file {path} is {length} bytes, more than the limit of {_maxValueBytes} for one value; " +
+                                   (moved is null ? "left unread" : $"moved aside to {moved}") + ", the key reads as absent");
+                    return false;
+                }
+            }
         }
         catch (FileNotFoundException)
         {

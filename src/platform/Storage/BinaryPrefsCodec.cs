@@ -60,6 +60,36 @@ internal static class BinaryPrefsCodec
         return buffer.ToArray();
     }
 
+    /// <summary>The size of <see cref="Encode"/>'s result, computed without encoding.</summary>
+    public static long EncodedLength(object value)
+    {
+        long body = value switch
+        {
+            int or float => 4,
+            long or double => 8,
+            bool => 1,
+            string s => StringLength(s),
+            int[] a => 4 + 4L * a.Length,
+            long[] a => 4 + 8L * a.Length,
+            float[] a => 4 + 4L * a.Length,
+            double[] a => 4 + 8L * a.Length,
+            bool[] a => 4 + a.Length,
+            string[] a => 4 + a.Sum(x => StringLength(x ?? "")),
+            BinaryPrefsRecord r => StringLength(r.TypeName) + StringLength(r.Json),
+            _ => throw new ArgumentException($"BinaryPrefs cannot store a {value.GetType().Name}"),
+        };
+        return HEADER + body + TRAILER;
+    }
+
+    // BinaryWriter's length prefix: 7 bits per byte
+    private static long StringLength(string s)
+    {
+        long bytes = _strictUtf8.GetByteCount(s);
+        long prefix = 1;
+        for (var n = (ulong)bytes >> 7; n > 0; n >>= 7) prefix++;
+        return prefix + bytes;
+    }
+
     /// <summary>Decodes a whole file; on failure <paramref name="error"/> says what is wrong.</summary>
     public static bool TryDecode(byte[] bytes, out object? value, out string error)
     {

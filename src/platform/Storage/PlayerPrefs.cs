@@ -17,6 +17,7 @@ public static class PlayerPrefs
     private static bool _clearAll;
     private static PrefsDatabase? _db;
     private static string? _folder;
+    private static bool _exitHooked;
 
     /// <summary>The database file in use (null before the first access).</summary>
     public static string? StorePath
@@ -44,6 +45,13 @@ public static class PlayerPrefs
     {
         lock (_gate) CloseLocked();
     }
+
+    /// <summary>
+    /// Closes the file at the end of a run: the write-ahead log is folded into <c>prefs.db</c>, so the
+    /// main file alone holds every save. Unsaved changes are dropped, as they are at any quit. The host
+    /// calls it at shutdown, and a normal process exit does it too.
+    /// </summary>
+    public static void Close() => Reset();
 
     public static int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, PrefType.Int, out var v) ? v.Int : defaultValue;
@@ -164,6 +172,12 @@ public static class PlayerPrefs
 
     private static bool TryOpenDatabase()
     {
+        if (!_exitHooked)
+        {
+            // a tool or test process that never reaches the host's shutdown still leaves a self-contained file
+            _exitHooked = true;
+            AppDomain.CurrentDomain.ProcessExit += static (_, _) => Close();
+        }
         try
         {
             var stored = new Dictionary<string, PrefValue>(StringComparer.Ordinal);

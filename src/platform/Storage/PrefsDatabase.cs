@@ -10,8 +10,9 @@ using Sinkhole.Platform.Diagnostics;
 /// Durability: WAL with synchronous=FULL, so each committed save is on the disk (the WAL is synced)
 /// before <c>Save</c> returns and survives a killed process and a power cut alike. NORMAL would only
 /// survive a killed process; saves are rare (a few per round), so the extra sync costs nothing that
-/// matters. SQLite checkpoints the WAL into the main file on its own (every 1000 pages) and when the
-/// last connection closes.
+/// matters. SQLite checkpoints the WAL into the main file on its own (every 1000 pages); closing the
+/// store (at exit, see <see cref="PlayerPrefs.Close"/>) checkpoints the rest, so that after a clean quit
+/// <c>prefs.db</c> holds every save by itself.
 /// </summary>
 internal sealed class PrefsDatabase : IDisposable
 {
@@ -34,42 +35,54 @@ internal sealed class PrefsDatabase : IDisposable
 
     /// <summary>
     /// Opens (or creates) the store in <paramref name="folder"/> and reads every row into
-    /// <paramref name="into"/>. A file that is not a database, is malformed or holds another layout is
-    /// moved aside and replaced by an empty store; other failures (locked, unreadable) are thrown.
+    /// <paramref name="into"/>. The file is checked before anything writes to it (see
+    /// <see cref="PrefsStoreCheck"/>): a damaged file, or another program's database, is moved aside
+    /// exactly as found and replaced by a fresh store that holds whatever rows could still be read.
+    /// Other failures (locked, unreadable) are thrown and leave the file alone.
     /// </summary>
     public static PrefsDatabase Open(string folder, Dictionary<string, PrefValue> into)
     {
         var path = System.IO.Path.Combine(folder, FILE_NAME);
-        try
+        var check = PrefsStoreCheck.Run(path);
+        if (check.Verdict == PrefsStoreVerdict.Sound)
         {
-            CheckHeader(path);
-            return OpenAndRead(path, into);
+            try
+            {
+                return OpenAndRead(path, into);
+            }
+            catch (Exception ex) when (IsCorruption(ex))
+            {
+                // damage the check could not see (a race with another writer): nothing readable is known
+                return Replace(path, into, new Dictionary<string, PrefValue>(StringComparer.Ordinal),
+                    aside => $"Preference store {path} is corrupt; moved aside to {aside} ({ex.Message}); 0 readable row(s) carried into the new store");
+            }
         }
-        catch (Exception ex) when (IsCorruption(ex))
-        {
-            into.Clear();
-            var aside = CorruptFile.MoveAside(path, "-wal", "-shm") ?? throw new IOException($"the corrupt preference store {path} cannot be moved aside", ex);
-            Debug.LogError($"Preference store {path} is corrupt; moved aside to {aside} ({ex.Message})");
-            return OpenAndRead(path, into);
-        }
+        if (check.Verdict == PrefsStoreVerdict.Foreign)
+            return Replace(path, into, new Dictionary<string, PrefValue>(StringComparer.Ordinal),
+                aside => $"Preference store {path} is not a preference store (it holds {check.Reason}); moved aside to {aside}");
+        return Replace(path, into, check.Salvaged,
+            aside => $"Preference store {path} is corrupt; moved aside to {aside} ({check.Reason}); {check.Salvaged.Count} readable row(s) carried into the new store");
     }
 
-    /// <summary>
-    /// Refuses a file that is not an SQLite database before SQLite opens it, so that its journal files
-    /// are moved aside untouched rather than reset by the open.
-    /// </summary>
-    private static void CheckHeader(string path)
+    /// <summary>Moves the file and its companions aside untouched and starts a fresh store holding <paramref name="carried"/>.</summary>
+    private static PrefsDatabase Replace(string path, Dictionary<string, PrefValue> into, Dictionary<string, PrefValue> carried, Func<string, string> message)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists || info.Length == 0) return;
-        Span<byte> header = stackalloc byte[16];
-        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        into.Clear();
+        var aside = CorruptFile.MoveAside(path, PrefsStoreCheck.COMPANIONS) ?? throw new IOException($"the preference store {path} cannot be moved aside");
+        Debug.LogError(message(aside));
+        var db = OpenAndRead(path, into);
+        if (carried.Count == 0) return db;
+        try
         {
-            if (stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length)
-                throw new PrefsCorruptException("not a database (file too short)");
+            db.Commit(clearFirst: false, carried.Select(static kv => new KeyValuePair<string, PrefValue?>(kv.Key, kv.Value)));
         }
-        if (!header.SequenceEqual("SQLite format 3\0"u8))
-            throw new PrefsCorruptException("not a database (bad header)");
+        catch
+        {
+            db.Dispose();
+            throw;
+        }
+        foreach (var (key, value) in carried) into[key] = value;
+        return db;
     }
 
     private static PrefsDatabase OpenAndRead(string path, Dictionary<string, PrefValue> into)
@@ -87,9 +100,6 @@ internal sealed class PrefsDatabase : IDisposable
             connection.Open();
             Execute(connection, "PRAGMA journal_mode=WAL;");
             Execute(connection, "PRAGMA synchronous=FULL;");
-            var check = Scalar(connection, "PRAGMA quick_check;");
-            if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
-                throw new PrefsCorruptException($"integrity check: {check}");
             Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID;");
             ReadAll(connection, path, into);
             return new PrefsDatabase(connection, path);
@@ -120,7 +130,7 @@ internal sealed class PrefsDatabase : IDisposable
         }
     }
 
-    private static bool TryReadValue(SqliteDataReader reader, long type, out PrefValue value)
+    internal static bool TryReadValue(SqliteDataReader reader, long type, out PrefValue value)
     {
         value = default;
         if (reader.IsDBNull(2)) return false;
@@ -207,7 +217,6 @@ internal sealed class PrefsDatabase : IDisposable
 
     internal static bool IsCorruption(Exception ex) => ex switch
     {
-        PrefsCorruptException => true,
         SqliteException s => (s.SqliteErrorCode & 0xFF) is SQLITE_CORRUPT or SQLITE_NOTADB or SQLITE_FORMAT or SQLITE_ERROR,
         _ => false,
     };
@@ -226,5 +235,4 @@ internal sealed class PrefsDatabase : IDisposable
         return cmd.ExecuteScalar()?.ToString();
     }
 
-    private sealed class PrefsCorruptException(string message) : Exception(message);
 }

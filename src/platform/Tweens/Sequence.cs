@@ -20,13 +20,20 @@ public sealed class Sequence : TweenBase
         public float start;
         public float span;
         public TweenBase? tween;
-        public Action? callback;
+        public TweenCallback callback;
     }
 
-    internal Sequence()
+    internal Sequence() : base(pooled: false)
     {
         _ease = Ease.Linear;
     }
+
+    private Sequence(bool pooled) : base(pooled)
+    {
+        _ease = Ease.Linear;
+    }
+
+    internal static Sequence NewPooled() => new(pooled: true);
 
     /// <summary>Adds the tween at the end of the timeline.</summary>
     public Sequence Append(TweenBase tween) => Place(_duration, tween);
@@ -62,6 +69,19 @@ public sealed class Sequence : TweenBase
     public Sequence InsertCallback(float time, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
+        return InsertCallback(time, (TweenCallback)callback);
+    }
+
+    /// <summary>Calls <paramref name="callback"/> with <paramref name="state"/> at the end of the timeline, capturing nothing.</summary>
+    public Sequence AppendCallback<TState>(Action<TState> callback, TState state) where TState : class =>
+        InsertCallback(_duration, TweenCallback.With(callback, state));
+
+    /// <summary>Calls <paramref name="callback"/> with <paramref name="state"/> at <paramref name="time"/> seconds into the timeline.</summary>
+    public Sequence InsertCallback<TState>(float time, Action<TState> callback, TState state) where TState : class =>
+        InsertCallback(time, TweenCallback.With(callback, state));
+
+    internal Sequence InsertCallback(float time, TweenCallback callback)
+    {
         if (!Open()) return this;
         time = MathF.Max(0f, time);
         _parts.Add(new Part { start = time, callback = callback });
@@ -70,7 +90,7 @@ public sealed class Sequence : TweenBase
         return this;
     }
 
-    private Sequence Place(float time, TweenBase tween)
+    internal Sequence Place(float time, TweenBase tween)
     {
         ArgumentNullException.ThrowIfNull(tween);
         if (!Open()) return this;
@@ -137,7 +157,7 @@ public sealed class Sequence : TweenBase
         for (int i = 0; i < _parts.Count; i++)
         {
             var part = _parts[i];
-            if (part.callback is not null)
+            if (part.tween is null)
             {
                 if (prev < part.start && part.start <= p && !Fire(part.callback, v)) return;
                 continue;
@@ -156,7 +176,7 @@ public sealed class Sequence : TweenBase
         for (int i = _parts.Count - 1; i >= 0; i--)
         {
             var part = _parts[i];
-            if (part.callback is not null)
+            if (part.tween is null)
             {
                 // turning points are not crossed on the way back, so a callback there fires once per pass
                 if (p < part.start && part.start < prev && !Fire(part.callback, v)) return;
@@ -196,5 +216,21 @@ public sealed class Sequence : TweenBase
     {
         foreach (var part in _parts)
             part.tween?.KillNow(fireCallbacks && !part.tween.TargetDestroyed);
+    }
+
+    /// <summary>Its pooled parts go back with it; parts made as objects stay their owners' (killed, as they already are).</summary>
+    internal override void Recycle(TweenSystem system)
+    {
+        for (int i = 0; i < _parts.Count; i++)
+        {
+            var t = _parts[i].tween;
+            if (t is not null && t._pooled && !t._inPool && ReferenceEquals(t._parent, this)) t.Recycle(system);
+        }
+        base.Recycle(system);
+        _ease = Ease.Linear;
+        _parts.Clear();
+        _lastAddedAt = 0f;
+        _prev = -1f;
+        system.FreeSequences.Push(this);
     }
 }

@@ -7,8 +7,9 @@ using Sinkhole.Platform.Maths;
 /// Makes and controls tweens. <c>Tween.To(getter, setter, end, duration)</c> animates any value of a
 /// supported type, so shortcuts for transforms, interface elements and materials are one-liners.
 /// The default easing is out-quadratic; sequences default to linear.
+/// What these return is an object its maker owns; the pooled starts that return handles are in Tween.Pooled.
 /// </summary>
-public static class Tween
+public static partial class Tween
 {
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
         new(getter, setter, endValue, duration, TweenMath.Floats);
@@ -33,20 +34,20 @@ public static class Tween
     public static Tweener<float> Virtual(float from, float to, float duration, Action<float> onValue)
     {
         ArgumentNullException.ThrowIfNull(onValue);
-        return new Tweener<float>(() => from, onValue, to, duration, TweenMath.Floats);
+        return new Tweener<float>(from, onValue, to, duration, TweenMath.Floats);
     }
 
     /// <summary>Calls <paramref name="callback"/> after <paramref name="delay"/> seconds (of game time unless set otherwise).</summary>
     public static Tweener<float> DelayedCall(float delay, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        var t = new Tweener<float>(static () => 0f, static _ => { }, 1f, delay, TweenMath.Floats);
+        var t = new Tweener<float>(0f, null, 1f, delay, TweenMath.Floats);
         t._ease = Ease.Linear;
         t._onComplete = callback;
         return t;
     }
 
-    public static global::Sinkhole.Platform.Tweens.Sequence Sequence() => new();
+    public static Sequence Sequence() => new();
 
     /// <summary>Kills every tween whose target (or id) is <paramref name="targetOrId"/>; returns how many.</summary>
     public static int Kill(object targetOrId, bool complete = false)

@@ -9,6 +9,9 @@ using Sinkhole.Platform.Maths;
 /// A tween starts counting in the frame after it was made, reads its start value when its delay ends,
 /// and is killed when it completes (unless auto-kill is off). Callbacks may kill, complete or restart
 /// the tween that calls them, or make new ones; the step that was running then stops where it is.
+/// A tween made as an object (<see cref="Tween.To(Func{float}, Action{float}, float, float)"/>, the shortcuts)
+/// belongs to its maker and is never reused. One started through a handle (<see cref="TweenHandle"/>) is
+/// pooled: once killed it goes back to its world's pool, and its generation tells the reuse apart.
 /// </summary>
 public abstract class TweenBase
 {
@@ -29,7 +32,7 @@ public abstract class TweenBase
     internal object? _id;
     internal object? _target;
 
-    internal Action? _onStart, _onUpdate, _onComplete, _onKill, _onStepComplete;
+    internal TweenCallback _onStart, _onUpdate, _onComplete, _onKill, _onStepComplete;
 
     // state
     internal Sequence? _parent;
@@ -44,9 +47,16 @@ public abstract class TweenBase
     internal int _createdFrame;
     internal int _version;           // bumped by every jump, so a step interrupted by its own callback stops
 
-    private protected TweenBase()
+    // pooling
+    internal readonly bool _pooled;
+    internal bool _inPool;
+    internal int _generation;        // bumped on each return to the pool: a handle of the last use no longer matches
+
+    /// <summary>A tween made by its owner joins the world's tweens at once; a pooled one when it is rented.</summary>
+    private protected TweenBase(bool pooled)
     {
-        World.Current.GetSystem<TweenSystem>().Add(this);
+        _pooled = pooled;
+        if (!pooled) World.Current.GetSystem<TweenSystem>().Add(this);
     }
 
     public object? id => _id;
@@ -259,11 +269,11 @@ public abstract class TweenBase
 
     private bool Same(int v) => v == _version && _active;
 
-    private protected bool Fire(Action? callback, int v)
+    private protected bool Fire(in TweenCallback callback, int v)
     {
-        if (callback is not null)
+        if (callback.IsSet)
         {
-            try { callback(); }
+            try { callback.Invoke(); }
             catch (Exception ex) { Debug.LogException(ex, _target as EngineObject); }
         }
         return Same(v);
@@ -285,4 +295,44 @@ public abstract class TweenBase
     private protected virtual void OnLoopStart(int loop) { }
 
     private protected virtual void OnKilled(bool fireCallbacks) { }
+
+    // ---- pooling ----
+
+    /// <summary>A rented tween starts as a fresh one would: active, playing, counting from the next frame.</summary>
+    internal void Rent()
+    {
+        _inPool = false;
+        _active = true;
+        _playing = true;
+    }
+
+    /// <summary>Back to the pool: every setting to its default and every reference let go; inactive while it waits.</summary>
+    internal virtual void Recycle(TweenSystem system)
+    {
+        _generation++;
+        _inPool = true;
+        _delay = 0f;
+        _duration = 0f;
+        _loops = 1;
+        _loopType = LoopType.Restart;
+        _overshoot = EaseFunctions.DEFAULT_OVERSHOOT;
+        _curve = null;
+        _easeFunction = null;
+        _unscaled = false;
+        _autoKill = true;
+        _relative = false;
+        _id = null;
+        _target = null;
+        _onStart = _onUpdate = _onComplete = _onKill = _onStepComplete = default;
+        _parent = null;
+        _active = false;
+        _playing = false;
+        _started = false;
+        _complete = false;
+        _delayElapsed = 0f;
+        _position = 0f;
+        _completedLoops = 0;
+        _stopAfterLoops = -1;
+        ++_version;
+    }
 }

@@ -122,4 +122,37 @@ public static class TweenExtensions
         t._onKill = callback;
         return t;
     }
+
+    // The same callbacks with a state argument: pass the object the callback needs instead of capturing it,
+    // and a static lambda makes the callback free to set.
+
+    public static T OnStart<T, TState>(this T t, Action<TState> callback, TState state) where T : TweenBase where TState : class
+    {
+        t._onStart = TweenCallback.With(callback, state);
+        return t;
+    }
+
+    public static T OnUpdate<T, TState>(this T t, Action<TState> callback, TState state) where T : TweenBase where TState : class
+    {
+        t._onUpdate = TweenCallback.With(callback, state);
+        return t;
+    }
+
+    public static T OnStepComplete<T, TState>(this T t, Action<TState> callback, TState state) where T : TweenBase where TState : class
+    {
+        t._onStepComplete = TweenCallback.With(callback, state);
+        return t;
+    }
+
+    public static T OnComplete<T, TState>(this T t, Action<TState> callback, TState state) where T : TweenBase where TState : class
+    {
+        t._onComplete = TweenCallback.With(callback, state);
+        return t;
+    }
+
+    public static T OnKill<T, TState>(this T t, Action<TState> callback, TState state) where T : TweenBase where TState : class
+    {
+        t._onKill = TweenCallback.With(callback, state);
+        return t;
+    }
 }

@@ -5,6 +5,9 @@ using Sinkhole.Platform.Maths;
 /// <summary>The arithmetic a tween needs on its value type: interpolation, and the sums behind relative and incremental tweens.</summary>
 internal abstract class TweenMath<T>
 {
+    /// <summary>Where this value type's free pooled tweeners sit in a world's pools.</summary>
+    public readonly int Slot = TweenMath.NextSlot();
+
     /// <summary>Unclamped: back and elastic easings overshoot past the ends.</summary>
     public abstract T Lerp(T a, T b, float t);
     public abstract T Add(T a, T b);
@@ -14,6 +17,10 @@ internal abstract class TweenMath<T>
 
 internal static class TweenMath
 {
+    private static int _slots;
+
+    internal static int NextSlot() => Interlocked.Increment(ref _slots) - 1;
+
     public static readonly TweenMath<float> Floats = new FloatMath();
     public static readonly TweenMath<int> Ints = new IntMath();
     public static readonly TweenMath<Vector2> Vector2s = new Vector2Math();

@@ -8,10 +8,14 @@ using Sinkhole.Platform.Diagnostics;
 /// a routine that starts a tween sees it begin counting the next frame. Tweens on unscaled time run at
 /// time scale 0. A tween whose target object was destroyed is killed silently (no callbacks) at its next
 /// update; one whose setter throws is logged and killed. The frame loop allocates nothing.
+/// Pooled tweens and sequences (started through handles) go back to this world's pools when the frame
+/// drops them from its list, so starting one in steady state allocates nothing either.
 /// </summary>
 internal sealed class TweenSystem : WorldSystem
 {
     private readonly List<TweenBase> _tweens = new(256);
+    private readonly List<object?> _freeTweeners = new(8); // a stack of free tweeners per value type, by slot
+    private readonly Stack<Sequence> _freeSequences = new();
 
     public override int order => 130;
 
@@ -29,6 +33,45 @@ internal sealed class TweenSystem : WorldSystem
     {
         t._createdFrame = Time.frameCount;
         _tweens.Add(t);
+    }
+
+    /// <summary>How many pooled tweens and sequences wait for reuse.</summary>
+    internal int FreeCount
+    {
+        get
+        {
+            int n = _freeSequences.Count;
+            foreach (var free in _freeTweeners) if (free is System.Collections.ICollection c) n += c.Count;
+            return n;
+        }
+    }
+
+    internal Stack<Sequence> FreeSequences => _freeSequences;
+
+    internal Stack<Tweener<T>> FreeTweeners<T>(TweenMath<T> math)
+    {
+        while (_freeTweeners.Count <= math.Slot) _freeTweeners.Add(null);
+        if (_freeTweeners[math.Slot] is Stack<Tweener<T>> free) return free;
+        free = new Stack<Tweener<T>>();
+        _freeTweeners[math.Slot] = free;
+        return free;
+    }
+
+    internal Tweener<T> RentTweener<T>(TweenMath<T> math)
+    {
+        var free = FreeTweeners(math);
+        var t = free.Count > 0 ? free.Pop() : Tweener<T>.NewPooled(math);
+        t.Rent();
+        Add(t);
+        return t;
+    }
+
+    internal Sequence RentSequence()
+    {
+        var s = _freeSequences.Count > 0 ? _freeSequences.Pop() : Sequence.NewPooled();
+        s.Rent();
+        Add(s);
+        return s;
     }
 
     protected internal override void AfterUpdate()
@@ -53,13 +96,22 @@ internal sealed class TweenSystem : WorldSystem
                 }
             }
             if (t._active && t._parent is null) _tweens[w++] = t;
+            else Release(t);
         }
         for (int i = n; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
             if (t._active && t._parent is null) _tweens[w++] = t;
+            else Release(t);
         }
         _tweens.RemoveRange(w, _tweens.Count - w);
+    }
+
+    // A killed pooled tween leaves the list here, outside every callback, so nothing runs on it while it is reused.
+    // A part of a sequence goes back with its sequence instead.
+    private void Release(TweenBase t)
+    {
+        if (t._pooled && !t._inPool && !t._active && t._parent is null) t.Recycle(this);
     }
 
     /// <summary>Kills the top-level tweens whose target or id is <paramref name="targetOrId"/> (all when null).</summary>
@@ -86,5 +138,10 @@ internal sealed class TweenSystem : WorldSystem
     private static bool Matches(TweenBase t, object? targetOrId) =>
         targetOrId is null || ReferenceEquals(t._target, targetOrId) || (t._id is not null && t._id.Equals(targetOrId));
 
-    protected internal override void OnWorldDisposed() => _tweens.Clear();
+    protected internal override void OnWorldDisposed()
+    {
+        _tweens.Clear();
+        _freeTweeners.Clear();
+        _freeSequences.Clear();
+    }
 }

@@ -1,0 +1,46 @@
+namespace Sinkhole.Game.Hole;
+
+using Sinkhole.Platform.Physics;
+
+/// <summary>A designer-attached behaviour: the object comes back where it stood 30 s after its capture.</summary>
+public sealed class RespawnableFallingObject : FallingObjectBehaviour
+{
+    public const float DELAY_TO_RESPAWN = 30.0f;
+
+    private Vector3 _savedPosition;
+    private Quaternion _savedRotation = Quaternion.Identity;
+
+    protected override void Start()
+    {
+        _savedPosition = transform.position;
+        _savedRotation = transform.rotation;
+    }
+
+    public override void DisableObject() => CountAndRemoveLater();
+
+    public override void ForceDisableObject()
+    {
+        if (IsDestroyed) return;
+        IsDestroyed = true;
+        _gameManager?.ProcessCapture(this, holeId);
+        DestroyObject();
+    }
+
+    public override void DestroyObject() => Invoke(nameof(Respawn), DELAY_TO_RESPAWN);
+
+    public void Respawn()
+    {
+        IsDestroyed = false;
+        // a new life: no hole has it, it rests on the ground
+        holeId = -1;
+        _fallingObject?.PutBackOnGround();
+        // the saved world values go back as local ones, as the object's own data asks
+        transform.localPosition = _savedPosition;
+        transform.localRotation = _savedRotation;
+        if (GetComponentInChildren<Rigidbody>(true) is { } body)
+        {
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+        }
+    }
+}

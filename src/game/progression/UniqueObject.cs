@@ -1,0 +1,38 @@
+namespace Sinkhole.Game.Progression;
+
+/// <summary>Marks a one-of-a-kind swallowable object for missions and achievements.</summary>
+public enum UniqueObject
+{
+    None = 0,
+    TownHall = 1,
+    Hospital = 2,
+    Cop = 3,
+    Park = 4,
+    Skyscraper = 5,
+    LampPost = 6,
+    Trash = 7,
+    Ship = 8,
+    Whale = 9,
+    Fort = 10,
+    Volcano = 11,
+    Mansion = 12,
+    Flowers = 13,
+    Palms = 14,
+    Skeleton = 15,
+    Robot = 16,
+    Tank = 17,
+    SpaceShuttle = 18,
+    SatelliteRadar = 19,
+    Rocket = 20,
+    SolarPanel = 21,
+    Rock = 22,
+    Base = 23,
+    Barrel = 24,
+    Astronaut = 25,
+    Snowman = 26,
+    PineTree = 27,
+    MarketStall = 28,
+    HotDogMan = 29,
+    House = 30,
+    CastleTower = 31,
+}

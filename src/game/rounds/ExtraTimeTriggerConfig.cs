@@ -1,6 +1,0 @@
-namespace Sinkhole.Game.Rounds;
-
-/// <summary>The limiter of the extra-time offer; its history is stored under this type's full name.</summary>
-public sealed class ExtraTimeTriggerConfig : TriggerBase
-{
-}

@@ -1,9 +1,0 @@
-namespace Sinkhole.Game.Rounds;
-
-/// <summary>Remote tuning of the half-time pause of the timed modes.</summary>
-public sealed class HalfTimeConfig
-{
-    public bool UseHalfTime = true;
-    public bool NoMessage = true;
-    public bool RVToGetBigger = true;
-}

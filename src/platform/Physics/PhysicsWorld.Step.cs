@@ -1,0 +1,314 @@
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Sinkhole.Platform.Physics;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+
+/// <summary>
+/// The step: moved transforms into the bodies, the simulation, the bodies back into their transforms,
+/// then the trigger and collision callbacks. Layer changes take effect here too.
+/// </summary>
+internal sealed partial class PhysicsWorld
+{
+    public void Simulate(float step)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (float.IsNaN(step) || step < 0f || float.IsInfinity(step))
+            throw new ArgumentOutOfRangeException(nameof(step), $"a simulation step must be a positive number of seconds, was {step}");
+        if (_simulating)
+        {
+            Debug.LogError("Physics.Simulate was called from inside a physics callback; the call is ignored");
+            return;
+        }
+        if (step == 0f) return;
+        _simulating = true;
+        try
+        {
+            FlushPending();
+            SyncBodies(step);
+            FlushPending(); // colliders found moved inside their body or re-parented
+            ApplyLayerChanges();
+            Jitter.Step(step, MultiThreaded);
+            WriteBack();
+            _contacts.DetectTriggers(_triggers);
+            _contacts.Dispatch();
+        }
+        finally
+        {
+            _simulating = false;
+        }
+    }
+
+    private void SyncBodies(float dt)
+    {
+        var slots = _slots;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            // the common case, a resting body nobody touched, reads nothing but its slot and its transform
+            // (and, for a body of several colliders, their transforms)
+            ref var slot = ref slots[i];
+            if (!slot.Attention && slot.Owner.version == slot.Version && (!slot.Compound || InnerStill(_bodies[i]))) continue;
+            var pb = _bodies[i];
+            SyncBody(pb, dt);
+            slot.Version = pb.OwnerVersion;
+            slot.Compound = !pb.Simple;
+            slot.Attention = pb.Requested || pb.KinematicVelocitySet || (!pb.IsStatic && pb.DampingStep != dt);
+        }
+    }
+
+    private void SyncBody(PhysicsBody pb, float dt)
+    {
+        var o = pb.Owner;
+        bool moved = o.version != pb.OwnerVersion;
+        if (moved)
+        {
+            var scale = o.lossyScale;
+            if (scale != pb.OwnerScale)
+            {
+                pb.OwnerScale = scale;
+                for (int s = 0; s < pb.Shapes.Count; s++) MarkPending(pb.Shapes[s].Owner);
+            }
+        }
+        if (pb.IsStatic)
+        {
+            if (moved) SyncStatic(pb);
+            return;
+        }
+        CheckInnerColliders(pb);
+        if (pb.IsKinematic) SyncKinematic(pb, moved, dt);
+        else SyncDynamic(pb, moved, dt);
+    }
+
+    private void SyncStatic(PhysicsBody pb)
+    {
+        var o = pb.Owner;
+        pb.Body.Position = o.position.ToJ();
+        pb.Body.Orientation = o.rotation.ToJ();
+        pb.OwnerVersion = o.version;
+        Touch(pb);
+        var c = pb.Shapes[0].Owner;
+        c._transformVersion = o.version;
+        if (FindOwner(c) is not null) MarkPending(c); // it was moved under a rigidbody
+        else WakeAround(pb.Shapes[0]); // static bodies sleep, so nothing else tells a resting body that one moved into it
+    }
+
+    /// <summary>No collider of the body moved since the body last looked (the object itself is checked apart).</summary>
+    private static bool InnerStill(PhysicsBody pb)
+    {
+        var shapes = pb.Shapes;
+        for (int s = 0; s < shapes.Count; s++)
+            if (shapes[s].Transform.version != shapes[s].Owner._transformVersion) return false;
+        return true;
+    }
+
+    /// <summary>Colliders on child objects that moved inside the body are rebuilt.</summary>
+    private void CheckInnerColliders(PhysicsBody pb)
+    {
+        var shapes = pb.Shapes;
+        for (int s = 0; s < shapes.Count; s++)
+        {
+            var c = shapes[s].Owner;
+            var t = shapes[s].Transform;
+            int v = t.version;
+            if (v == c._transformVersion) continue;
+            if (ReferenceEquals(t, pb.Owner) || c._chain.Matches()) c._transformVersion = v;
+            else MarkPending(c);
+        }
+    }
+
+    private void SyncDynamic(PhysicsBody pb, bool moved, float dt)
+    {
+        var rb = pb.Component!;
+        var body = pb.Body;
+        var o = pb.Owner;
+        if (rb._hasMovePosition || rb._hasMoveRotation)
+        {
+            var rot = rb._hasMoveRotation ? rb._moveRotation : body.Orientation.ToV();
+            var pos = rb._hasMovePosition ? rb._movePosition : pb.OwnerPosition();
+            rb._hasMovePosition = rb._hasMoveRotation = false;
+            body.Orientation = rot.ToJ();
+            body.Position = (pos + Vector3.Transform(pb.Com, rot)).ToJ();
+            Touch(pb);
+        }
+        else if (moved)
+        {
+            var rot = o.rotation;
+            body.Orientation = rot.ToJ();
+            body.Position = (o.position + Vector3.Transform(pb.Com, rot)).ToJ();
+            Touch(pb);
+        }
+        pb.OwnerVersion = o.version;
+        pb.Requested = false;
+
+        if (rb._pendingVelocityChange != Vector3.Zero)
+        {
+            body.Velocity = body.Velocity + rb._pendingVelocityChange.ToJ();
+            rb._pendingVelocityChange = Vector3.Zero;
+        }
+        if (pb.DampingStep != dt)
+        {
+            pb.DampingStep = dt;
+            float l = rb.drag * dt, a = rb.angularDrag * dt;
+            body.Damping = (l / (1f + l), a / (1f + a));
+        }
+    }
+
+    private void SyncKinematic(PhysicsBody pb, bool moved, float dt)
+    {
+        var rb = pb.Component!;
+        var body = pb.Body;
+        var o = pb.Owner;
+        bool move = false;
+        Vector3 targetPos = default;
+        Quaternion targetRot = default;
+        if (rb._hasMovePosition || rb._hasMoveRotation)
+        {
+            targetPos = rb._hasMovePosition ? rb._movePosition : moved ? o.position : body.Position.ToV();
+            targetRot = rb._hasMoveRotation ? rb._moveRotation : moved ? o.rotation : body.Orientation.ToV();
+            rb._hasMovePosition = rb._hasMoveRotation = false;
+            pb.WriteBackMove = true;
+            move = true;
+        }
+        else if (moved)
+        {
+            targetPos = o.position;
+            targetRot = o.rotation;
+            pb.WriteBackMove = false;
+            move = true;
+        }
+        pb.OwnerVersion = o.version;
+        pb.Moving = false;
+        pb.Requested = false;
+
+        if (!move)
+        {
+            if (pb.KinematicVelocitySet)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                pb.KinematicVelocitySet = false;
+            }
+            return;
+        }
+        Touch(pb);
+        var current = body.Position.ToV();
+        if (!pb.HasStepped || (targetPos - current).LengthSquared() > KINEMATIC_TELEPORT_DISTANCE * KINEMATIC_TELEPORT_DISTANCE)
+        {
+            body.Position = targetPos.ToJ();
+            body.Orientation = targetRot.ToJ();
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            pb.KinematicVelocitySet = false;
+            if (pb.WriteBackMove) o.SetPositionAndRotation(targetPos, targetRot);
+            pb.OwnerVersion = o.version;
+            return;
+        }
+        // sweep there during the step, so that contacts push what is in the way
+        body.Velocity = ((targetPos - current) / dt).ToJ();
+        body.AngularVelocity = AngularVelocityBetween(body.Orientation.ToV(), targetRot, dt).ToJ();
+        pb.Moving = true;
+        pb.KinematicVelocitySet = true;
+        pb.TargetPosition = targetPos;
+        pb.TargetRotation = targetRot;
+    }
+
+    internal static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var d = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (d.W < 0f) d = new Quaternion(-d.X, -d.Y, -d.Z, -d.W);
+        var v = new Vector3(d.X, d.Y, d.Z);
+        float s = v.Length();
+        if (s < 1e-7f) return v * (2f / dt);
+        float angle = 2f * MathF.Atan2(s, d.W);
+        return v * (angle / (s * dt));
+    }
+
+    private void WriteBack()
+    {
+        var active = Jitter.RigidBodies.Active;
+        for (int i = 0; i < active.Length; i++)
+            if (active[i].Tag is PhysicsBody pb) WriteBack(pb);
+        for (int i = 0; i < _fellAsleep.Count; i++)
+            if (_fellAsleep[i].Index >= 0) WriteBack(_fellAsleep[i]);
+        _fellAsleep.Clear();
+    }
+
+    private void WriteBack(PhysicsBody pb)
+    {
+        Touch(pb); // it was awake in this step, or has just been put to sleep
+        if (pb.Component is null) return;
+        pb.HasStepped = true;
+        var o = pb.Owner;
+        var body = pb.Body;
+        if (pb.IsDynamic)
+        {
+            var rot = body.Orientation.ToV();
+            o.SetPositionAndRotation(pb.OwnerPosition(), rot);
+        }
+        else if (pb.Moving)
+        {
+            pb.Moving = false;
+            if ((body.Position.ToV() - pb.TargetPosition).LengthSquared() > 1e-8f) body.Position = pb.TargetPosition.ToJ();
+            if (pb.WriteBackMove) o.SetPositionAndRotation(pb.TargetPosition, pb.TargetRotation);
+        }
+        else return;
+        pb.OwnerVersion = o.version;
+        var shapes = pb.Shapes;
+        for (int s = 0; s < shapes.Count; s++)
+        {
+            shapes[s].Owner._transformVersion = shapes[s].Transform.version;
+        }
+    }
+
+    private void OnIslandDeactivated(Island island)
+    {
+        // the last small move of a body that falls asleep in this step still reaches its transform
+        foreach (var body in island.Bodies)
+            if (body.Tag is PhysicsBody { IsDynamic: true } pb) _fellAsleep.Add(pb);
+    }
+
+    private void ApplyLayerChanges()
+    {
+        for (int i = 0; i < _layerDirty.Count; i++)
+        {
+            var c = _layerDirty[i];
+            c._layerDirty = false;
+            var shape = c._shape;
+            if (!ReferenceEquals(c._physics, this) || shape?.Body is not { } pb) continue;
+            Touch(pb);
+            _contacts.DropContacts(shape, onlyForbidden: true);
+            RefilterPairs(shape);
+            if (pb.IsStatic) WakeAround(shape);
+            else pb.Body.SetActivationState(true);
+        }
+        _layerDirty.Clear();
+    }
+
+    /// <summary>A row of the layer table changed: the colliders on those layers re-check their contacts at the next step.</summary>
+    internal void OnMatrixChanged(int layer1, int layer2)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var shapes = _bodies[i].Shapes;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                var c = shapes[s].Owner;
+                if (c._layer == layer1 || c._layer == layer2) MarkLayerDirty(c);
+            }
+        }
+    }
+
+    /// <summary>Wakes the bodies near a static shape, so that a move or a change of its layer or size reaches them.</summary>
+    private void WakeAround(ColliderShape shape)
+    {
+        _scratchProxies.Clear();
+        var sink = new ProxyListSink { List = _scratchProxies };
+        var box = shape.WorldBoundingBox;
+        Jitter.DynamicTree.Query(ref sink, box);
+        for (int i = 0; i < _scratchProxies.Count; i++)
+            if (_scratchProxies[i] is ColliderShape { Body: { IsStatic: false } other }) other.Body.SetActivationState(true);
+        _scratchProxies.Clear();
+    }
+}

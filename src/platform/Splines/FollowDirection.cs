@@ -1,0 +1,8 @@
+namespace Sinkhole.Platform.Splines;
+
+/// <summary>Which way a follower travels along its path.</summary>
+public enum FollowDirection
+{
+    Forward,
+    Backward,
+}
