@@ -94,10 +94,10 @@ public abstract class Renderer : Behaviour
     }
 
     /// <summary>The main colour drawn: the override's "_Color" when set, otherwise the material's.</summary>
-    public Color DrawColor => DrawProperties.color;
+    internal Color DrawColor => DrawProperties.color;
 
     /// <summary>A float property as drawn: the override when set, otherwise the material's.</summary>
-    public float DrawFloat(string property) =>
+    internal float DrawFloat(string property) =>
         _block is not null && _block.HasFloat(property) ? _block.GetFloat(property) : _material?.GetFloat(property) ?? 0f;
 
     /// <summary>
