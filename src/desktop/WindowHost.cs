@@ -30,10 +30,10 @@ internal static class WindowHost
         RaylibDevices.Install();
         AdManager.Presenter = RaylibDevices.AdPresenter;
         RaylibUI.Install();
+        Sinkhole.Platform.Physics.Physics.MultiThreaded = true; // a window has cores to spare; headless runs stay on one
         // A slow frame runs at most the capped physics steps; game time is capped the same way, so the
         // clock, routines and tweens slow down together with the holes instead of racing ahead of them.
         Time.maximumDeltaTime = Time.MaximumFixedStepsPerFrame * Time.fixedDeltaTime;
-        Sinkhole.Platform.Physics.Physics.MultiThreaded = true; // a window has cores to spare; headless runs stay on one
     }
 
     // before the window closes: textures and sounds need the live context

@@ -15,6 +15,12 @@ public class HudWindowTests
     private static readonly Color GREEN = new(0.27f, 0.82f, 0.45f);
     private static readonly Color PLAYER = new(1f, 0.62f, 0.22f);
 
+    // the showcase's bot skins
+    private static readonly Color[] BOT_COLOURS =
+    [
+        new(0.36f, 0.64f, 1f), new(0.95f, 0.36f, 0.55f), new(0.35f, 0.85f, 0.5f), new(0.72f, 0.5f, 1f), new(1f, 0.86f, 0.3f), new(0.3f, 0.86f, 0.9f),
+    ];
+
     private static bool Near(Color a, Color b, float tolerance = 0.12f) =>
         MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b) < tolerance;
 
@@ -97,8 +103,10 @@ public class HudWindowTests
         Assert.True(Share(play, PLAYER, 380f, 152f, 660f, 182f) > 0.3f, "the player's ranking row is not where it belongs");
         // the clock's gold icon at the top, clear of the ranking
         Assert.True(Count(play, GOLD, 265f, 35f, 315f, 85f) > 100, "the clock's icon is missing");
-        // the off-screen bots' markers sit on the right edge
-        Assert.True(Count(play, GOLD, 640f, 580f, 720f, 680f) + Count(play, new Color(0.72f, 0.5f, 1f), 640f, 1100f, 720f, 1200f) > 150, "no markers on the edge");
+        // the off-screen bots' markers sit in the bands along the left and right edges, in their skins' colours
+        int markers = 0;
+        foreach (var c in BOT_COLOURS) markers += Count(play, c, 0f, 420f, 70f, 1230f) + Count(play, c, 650f, 420f, 720f, 1230f);
+        Assert.True(markers > 150, $"no markers on the edges ({markers} pixels)");
     }
 
     [DisplayFact]
@@ -132,7 +140,8 @@ public class HudWindowTests
     [InlineData("hud-gameover-chinese")]
     public void The_game_over_screen_ranks_the_seven_holes_with_their_medals(string scene)
     {
-        var shot = Take(scene);
+        // the rows' stars come in one after another; give the last row time to land on a fast machine too
+        var shot = Take(scene, frames: 300);
         // the gold medal of the first row and the seven rows' stars
         Assert.True(Count(shot, GOLD, 60f, 295f, 110f, 345f) > 300, "the first place's medal is missing");
         for (int row = 0; row < 7; row++)

@@ -206,6 +206,33 @@ public class PhysicsBodyTests
     }
 
     [Fact]
+    public void A_collider_moved_inside_a_resting_body_is_found_in_its_new_place_after_the_next_step()
+    {
+        NewWorld();
+        Ground();
+        var root = new GameObject("bench");
+        root.transform.position = new Vector3(0f, 0.5f, 0f);
+        var rb = root.AddComponent<Rigidbody>();
+        var legs = new List<Transform>();
+        foreach (var x in new[] { -1.5f, 1.5f })
+        {
+            var leg = new GameObject(x < 0 ? "left leg" : "right leg");
+            leg.transform.SetParent(root.transform, false);
+            leg.transform.localPosition = new Vector3(x, 0f, 0f);
+            leg.AddComponent<BoxCollider>();
+            legs.Add(leg.transform);
+        }
+        Steps(150);
+        Assert.True(rb.IsSleeping());
+
+        legs[1].localPosition = new Vector3(1.5f, 0f, 3f); // the object itself stays put
+        Steps(1);
+        Assert.True(Physics.Raycast(new Vector3(1.5f, 5f, 3f), Vector3.down, out var hit, 10f));
+        Assert.Equal("right leg", hit.collider!.name);
+        Assert.False(Physics.Raycast(new Vector3(1.5f, 5f, 0f), Vector3.down, out hit, 10f) && hit.collider!.name == "right leg");
+    }
+
+    [Fact]
     public void An_off_centre_child_collider_moves_the_centre_of_mass()
     {
         NewWorld();

@@ -214,6 +214,19 @@ public class PhysicsQueryTests
         Assert.False(Physics.Raycast(new Vector3(0f, 5f, 0f), Vector3.down, 10f));
     }
 
+    [Fact]
+    public void A_new_rigidbody_s_collider_is_seen_where_its_object_was_placed_after_the_components_were_added()
+    {
+        NewWorld();
+        var go = new GameObject("crate");
+        go.AddComponent<BoxCollider>();
+        go.AddComponent<Rigidbody>();
+        go.transform.position = new Vector3(20f, 0.5f, 0f); // placed last, as a map loader does
+        Assert.True(Physics.Raycast(new Vector3(20f, 5f, 0f), Vector3.down, out var hit, 10f));
+        Assert.Equal("crate", hit.collider!.name);
+        Assert.False(Physics.Raycast(new Vector3(0f, 5f, 0f), Vector3.down, 10f)); // not left at the origin
+    }
+
     internal static Vector3[] UnitCube()
     {
         var pts = new List<Vector3>();

@@ -205,6 +205,51 @@ public class PhysicsTriggerTests
         Assert.True(box.transform.position.Y < -1f);
     }
 
+    [Theory]
+    [InlineData("a resting body moved in by its transform", "enter outside")]
+    [InlineData("a resting body moved out by its rigidbody", "exit inside")]
+    [InlineData("a resting body's collider grown into the zone", "enter outside")]
+    [InlineData("a resting body's layer made to ignore the zone", "exit inside")]
+    [InlineData("a static collider moved in", "enter post")]
+    [InlineData("the zone moved onto the others", "enter outside,exit inside")]
+    [InlineData("the zone shrunk", "exit inside")]
+    [InlineData("nothing", "")]
+    public void A_resting_zone_keeps_what_rests_in_it_and_sees_every_change_of_what_rests_around_it(string change, string expected)
+    {
+        NewWorld();
+        Ground();
+        var zone = StaticBox("zone", new Vector3(0f, 0.6f, 0f), new Vector3(4f, 1f, 4f), trigger: true); // clear of the ground
+        var log = zone.gameObject.AddComponent<CallbackLog>();
+        var inside = Body("inside", new Vector3(1f, 0.5f, 1f));
+        var outside = Body("outside", new Vector3(3f, 0.5f, 0f));
+        var post = StaticBox("post", new Vector3(-4f, 0.5f, 0f), new Vector3(0.5f, 1f, 0.5f));
+        var far = Body("far", new Vector3(0f, 0.5f, 8f));
+        Steps(150);
+        Assert.True(inside.IsSleeping() && outside.IsSleeping() && far.IsSleeping());
+        log.Clear();
+        Steps(3);
+        Assert.Equal(["stay inside", "stay inside", "stay inside"], log.Lines); // each step, with nothing moving
+
+        switch (change)
+        {
+            case "a resting body moved in by its transform": outside.transform.position = new Vector3(1.5f, 0.5f, -1f); break;
+            case "a resting body moved out by its rigidbody": inside.position = new Vector3(-1f, 0.5f, 6f); break;
+            case "a resting body's collider grown into the zone": outside.GetComponent<BoxCollider>()!.size = new Vector3(3f, 1f, 1f); break;
+            case "a resting body's layer made to ignore the zone":
+                Physics.IgnoreLayerCollision(0, 5);
+                Physics.IgnoreLayerCollision(5, 5, false);
+                inside.gameObject.layer = 5;
+                break;
+            case "a static collider moved in": post.transform.position = new Vector3(-1f, 0.5f, 0f); break;
+            case "the zone moved onto the others": zone.transform.position = new Vector3(4f, 0.6f, 0f); break;
+            case "the zone shrunk": zone.size = new Vector3(0.8f, 1f, 0.8f); break;
+        }
+        log.Clear();
+        Steps(1);
+        var changed = log.Lines.Where(l => !l.StartsWith("stay ")).Order();
+        Assert.Equal(expected.Split(',', StringSplitOptions.RemoveEmptyEntries).Order(), changed);
+    }
+
     private sealed class Throwing : MonoBehaviour
     {
         protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("trigger failed");

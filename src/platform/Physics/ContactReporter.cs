@@ -53,6 +53,9 @@ internal sealed class ContactReporter
 
     public int TouchingCount => _touching.Count;
 
+    /// <summary>The number of the next trigger pass; bodies that move or change before it are stamped with it.</summary>
+    public int Pass { get; private set; } = 1;
+
     public int OverlapCount => _overlapsBefore.Count;
 
     // ---- solid contacts ----
@@ -62,8 +65,8 @@ internal sealed class ContactReporter
         if (!TryGetShapes(a, out var sa, out var sb)) return;
         var pair = new ColliderPair(sa.Owner, sb.Owner);
         if (!_touching.Add(pair)) return; // both bodies raise the event
-        var va = pair.A._shape!.Body!.Body.Velocity.ToV();
-        var vb = pair.B._shape!.Body!.Body.Velocity.ToV();
+        var va = pair.A.Shape!.Body!.Body.Velocity.ToV();
+        var vb = pair.B.Shape!.Body!.Body.Velocity.ToV();
         _queue.Add(new Event(pair, Kind.CollisionEnter, vb - va));
     }
 
@@ -132,9 +135,10 @@ internal sealed class ContactReporter
         for (int t = 0; t < triggers.Count; t++)
         {
             var trigger = triggers[t];
-            var shape = trigger._shape;
+            var shape = trigger.Shape;
             if (shape?.Body is null) continue;
             int id = trigger.GetInstanceID();
+            bool triggerStill = shape.Body.ChangedAt != Pass;
             _candidates.Clear();
             var box = shape.WorldBoundingBox;
             tree.Query(ref sink, box);
@@ -143,10 +147,17 @@ internal sealed class ContactReporter
                 if (_candidates[i] is not ColliderShape other || ReferenceEquals(other, shape) || other.Body is null) continue;
                 if (ReferenceEquals(other.Body, shape.Body)) continue; // parts of one body do not meet
                 var oc = other.Owner;
-                if (oc._isTrigger && oc.GetInstanceID() < id) continue; // that trigger's own pass tests this pair
-                if (!_physics.Matrix.Collide(trigger._layer, oc._layer)) continue;
+                if (oc.IsTrigger && oc.GetInstanceID() < id) continue; // that trigger's own pass tests this pair
+                if (!_physics.Matrix.Collide(trigger.Layer, oc.Layer)) continue;
+                var pair = new ColliderPair(trigger, oc);
+                if (triggerStill && other.Body.ChangedAt != Pass)
+                {
+                    // neither side moved since the last pass: its answer stands, and resting things cost no exact test
+                    if (_overlapsBefore.Contains(pair)) _overlaps.Add(pair);
+                    continue;
+                }
                 if (!Overlap(shape, other)) continue;
-                _overlaps.Add(new ColliderPair(trigger, oc));
+                _overlaps.Add(pair);
             }
         }
         _candidates.Clear();
@@ -157,6 +168,7 @@ internal sealed class ContactReporter
             if (!_overlapsBefore.Contains(p)) _queue.Add(new Event(p, Kind.TriggerEnter, Vector3.Zero));
         foreach (var p in _overlaps)
             if (_overlapsBefore.Contains(p)) _queue.Add(new Event(p, Kind.TriggerStay, Vector3.Zero));
+        Pass++;
     }
 
     private static bool Overlap(ColliderShape a, ColliderShape b)
@@ -207,7 +219,7 @@ internal sealed class ContactReporter
 
     private void Send(Collider self, Collider other, PhysicsHooks hook)
     {
-        var go = self._gameObject;
+        var go = self.GameObject;
         if (go is null || !go.activeInHierarchy) return;
         if ((hook & (PhysicsHooks.CollisionEnter | PhysicsHooks.CollisionExit)) != 0)
         {
@@ -216,17 +228,17 @@ internal sealed class ContactReporter
         }
         Deliver(go, other, hook);
         var rb = self.attachedRigidbody;
-        if (rb is not null && rb._gameObject is { } rbObject && !ReferenceEquals(rbObject, go) && rbObject.activeInHierarchy)
+        if (rb is not null && rb.GameObject is { } rbObject && !ReferenceEquals(rbObject, go) && rbObject.activeInHierarchy)
             Deliver(rbObject, other, hook);
     }
 
     private void Deliver(GameObject go, Collider other, PhysicsHooks hook)
     {
-        var comps = go._components;
+        var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c._enableState || c._destroyed || (PhysicsHookCache.Of(c) & hook) == 0) continue;
+            if (!c.EnableState || c.Destroyed || (PhysicsHookCache.Of(c) & hook) == 0) continue;
             try
             {
                 switch (hook)

@@ -28,6 +28,12 @@ internal sealed class PhysicsBody
     public bool HasStepped;
     public float DampingStep = -1f;
 
+    /// <summary>
+    /// The trigger pass (by its number) before which this body last moved or changed shape, layer or kind.
+    /// A trigger pass takes the last answer for a pair of bodies that both kept still since.
+    /// </summary>
+    public int ChangedAt;
+
     /// <summary>One collider, on the body's own object: a resting body needs no look at its colliders.</summary>
     public bool Simple;
 

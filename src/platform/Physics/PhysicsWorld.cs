@@ -44,7 +44,8 @@ internal sealed partial class PhysicsWorld : WorldSystem
     {
         public Transform Owner;
         public int Version;
-        public bool Attention;
+        public bool Attention; // a request, a pending change, or its colliders changed
+        public bool Compound;  // several colliders, or one on a child: their transforms are checked too
     }
 
     static PhysicsWorld()
@@ -59,6 +60,9 @@ internal sealed partial class PhysicsWorld : WorldSystem
     public PhysicsWorld()
     {
         Jitter = new JitterWorld();
+        // The regular solver orders contacts by a hash that .NET seeds per process, so the same seed played
+        // out differently from one run to the next; rounds, simulations and replays must repeat exactly.
+        Jitter.SolveMode = Jitter2.SolveMode.Deterministic;
         Jitter.Gravity = _gravity.ToJ();
         Jitter.DynamicTree.Filter = KeepPair;
         Jitter.NarrowPhaseFilter = null; // the library's default smooths triangle-mesh edges, and we have no triangle meshes
@@ -101,7 +105,7 @@ internal sealed partial class PhysicsWorld : WorldSystem
     public int TriggerOverlapCount => _contacts.OverlapCount;
 
     internal bool ShouldCollide(ColliderShape a, ColliderShape b) =>
-        !a.Owner._isTrigger && !b.Owner._isTrigger && Matrix.Collide(a.Owner._layer, b.Owner._layer);
+        !a.Owner.IsTrigger && !b.Owner.IsTrigger && Matrix.Collide(a.Owner.Layer, b.Owner.Layer);
 
     /// <summary>
     /// Which pairs of shapes the broad phase keeps: two parts of one body never meet, nor do a trigger
@@ -112,6 +116,9 @@ internal sealed partial class PhysicsWorld : WorldSystem
     private bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
         a is ColliderShape sa && b is ColliderShape sb && !ReferenceEquals(sa.RigidBody, sb.RigidBody) && ShouldCollide(sa, sb);
 
+    /// <summary>The body moved or changed: the next trigger pass tests its pairs again instead of keeping their answers.</summary>
+    internal void Touch(PhysicsBody pb) => pb.ChangedAt = _contacts.Pass;
+
     /// <summary>The filter's answer for this shape may have changed: its pairs are made again from the tree.</summary>
     private void RefilterPairs(ColliderShape shape)
     {
@@ -120,11 +127,11 @@ internal sealed partial class PhysicsWorld : WorldSystem
 
     protected internal override void OnObjectDestroyed(GameObject go)
     {
-        var comps = go._components;
+        var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Collider c) UnregisterCollider(c);
-            else if (comps[i] is Rigidbody rb && rb._body is { } pb && ReferenceEquals(pb.World, this)) UnregisterRigidbody(rb);
+            else if (comps[i] is Rigidbody rb && rb.Body is { } pb && ReferenceEquals(pb.World, this)) UnregisterRigidbody(rb);
         }
     }
 
@@ -136,12 +143,12 @@ internal sealed partial class PhysicsWorld : WorldSystem
         {
             var pb = _bodies[i];
             pb.Index = -1;
-            if (pb.Component is not null) pb.Component._body = null;
+            if (pb.Component is not null) pb.Component.Body = null;
             foreach (var s in pb.Shapes)
             {
                 s.Body = null;
-                s.Owner._physics = null;
-                s.Owner._triggerIndex = -1;
+                s.Owner.Physics = null;
+                s.Owner.TriggerIndex = -1;
             }
         }
         _bodies.Clear();
