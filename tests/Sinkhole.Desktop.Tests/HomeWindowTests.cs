@@ -25,17 +25,20 @@ public class HomeWindowTests
     {
         var dir = ExecutableRunner.TempDir();
         var png = Path.Combine(dir, "round.png");
-        // the play guard (2 s after the screen is ready), then the round's loading and 3-2-1
+        // past the play guard (2 s after the screen is ready), then the round's loading and its 3-2-1
         var steps = $"""
+            ready
+            sleep 2.4
             click {PLAY_X} {PLAY_Y}
-            sleep 5.5
+            waitfor "Home: starting"
+            sleep 5
             xdotool mousemove --window $W 360 640
             xdotool mousedown 1
             for i in 1 2 3 4 5 6 7 8 9 10; do xdotool mousemove --window $W $((360 + i * 10)) $((640 - i * 8)); sleep 0.05; done
-            sleep 3
+            sleep 4
             xdotool mouseup 1
             """;
-        var r = XdotoolRun.Run(dir, ["--frames", "840", "--stats", "--screenshot", png], steps, startDelay: 3.6);
+        var r = XdotoolRun.Run(dir, ["--frames", "1100", "--stats", "--screenshot", png], steps, startDelay: 0);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
         Assert.Contains("Home: starting Timer on", r.Stdout + r.Stderr);
         Assert.Contains("scene: ClassicGame", r.Stdout);
@@ -51,7 +54,7 @@ public class HomeWindowTests
     {
         var dir = ExecutableRunner.TempDir();
         var png = Path.Combine(dir, "home.png");
-        var r = XdotoolRun.Run(dir, ["--frames", "300", "--stats", "--screenshot", png], "xdotool mousemove --window $W 360 640", startDelay: 1);
+        var r = XdotoolRun.Run(dir, ["--frames", "300", "--stats", "--screenshot", png], "ready\nxdotool mousemove --window $W 360 640", startDelay: 0);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
         Assert.Contains("scene: Home", r.Stdout);
         Assert.Equal(0f, XdotoolRun.Stat(r.Stdout, "player-travel"));
@@ -63,10 +66,10 @@ public class HomeWindowTests
     {
         var dir = ExecutableRunner.TempDir();
         var open = Path.Combine(dir, "open.png");
-        var r = XdotoolRun.Run(dir, ["--frames", "280", "--screenshot", open], "click 650 90", startDelay: 2.5);
+        var r = XdotoolRun.Run(dir, ["--frames", "400", "--screenshot", open], "ready\nsleep 0.5\nclick 650 90", startDelay: 0);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
         var closed = Path.Combine(dir, "closed.png");
-        var r2 = XdotoolRun.Run(dir, ["--frames", "340", "--screenshot", closed], "click 650 90\nsleep 1\npress Escape", startDelay: 2.5);
+        var r2 = XdotoolRun.Run(dir, ["--frames", "460", "--screenshot", closed], "ready\nsleep 0.5\nclick 650 90\nsleep 1\npress Escape", startDelay: 0);
         Assert.True(r2.ExitCode == 0, $"exit {r2.ExitCode}\n{r2.Stderr}");
         // the open sheet is a dark panel across the lower half; closed, the play button's white shows there again
         File.Copy(open, Path.Combine(Path.GetTempPath(), "sinkhole-settings-open.png"), overwrite: true);
@@ -107,7 +110,8 @@ internal static class XdotoolRun
     /// <summary>
     /// Starts the game in a 720×1280 window, waits for its window, waits <paramref name="startDelay"/>
     /// seconds and plays <paramref name="steps"/> (shell lines; `click X Y` and `press KEY` hold the
-    /// button or key for a few frames, as a finger or a hand does).
+    /// button or key for a few frames, as a finger or a hand does; `waitfor TEXT` waits for a log line,
+    /// `ready` for the home screen's).
     /// </summary>
     public static ExecutableRunner.Outcome Run(string dir, string[] args, string steps, double startDelay)
     {
@@ -117,6 +121,8 @@ internal static class XdotoolRun
             #!/bin/bash
             click() {"{"} xdotool mousemove --window $W $1 $2; sleep 0.1; xdotool mousedown 1; sleep 0.12; xdotool mouseup 1; {"}"}
             press() {"{"} xdotool keydown --window $W $1; sleep 0.12; xdotool keyup --window $W $1; {"}"}
+            waitfor() {"{"} for i in $(seq 600); do grep -q "$1" {Quote(Path.Combine(dir, "err.txt"))} {Quote(Path.Combine(dir, "out.txt"))} 2>/dev/null && return; sleep 0.05; done; {"}"}
+            ready() {"{"} waitfor "Home: ready"; {"}"}
             {game} > {Quote(Path.Combine(dir, "out.txt"))} 2> {Quote(Path.Combine(dir, "err.txt"))} &
             pid=$!
             W=$(xdotool search --sync --name Sinkhole | head -1)

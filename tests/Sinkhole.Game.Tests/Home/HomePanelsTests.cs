@@ -195,3 +195,59 @@ public class HomePanelsTests : IDisposable
         Assert.Equal("Sound\nオフ", _f.Refs.settings!.soundLabel!.text);
     }
 }
+
+/// <summary>The skins screen's slots: which skins are listed, and the card of the achievement that unlocks one.</summary>
+public class HomeSkinSlotTests : IDisposable
+{
+    private readonly HomeFixture _f = new();
+
+    public void Dispose()
+    {
+        HomeSkins.AchievementOf = null;
+        _f.Dispose();
+    }
+
+    private static SkinParameters EventSkin => SkinCatalogue.Shared.Skins.First(s => s.eventName != SkinManager.EventName.None);
+
+    [Fact]
+    public void A_locked_event_skin_has_no_slot_until_it_is_unlocked()
+    {
+        var skin = EventSkin;
+        _f.Start();
+        Assert.DoesNotContain(_f.Refs.skins!.Slots, s => ReferenceEquals(s.CurrentParameters, skin));
+        PlayerData.Instance.SetSkinUnlocked(skin.skinIndex);
+        _f.Restart();
+        Assert.Contains(_f.Refs.skins!.Slots, s => ReferenceEquals(s.CurrentParameters, skin));
+    }
+
+    public static TheoryData<bool, string, float> Progress => new()
+    {
+        { false, "7 / 10", 0.7f },
+        { true, "10 / 10", 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Progress))]
+    public void A_progress_achievement_shows_its_state_for_a_locked_skin_and_its_objective_once_unlocked(bool unlocked, string text, float fill)
+    {
+        var skin = SkinCatalogue.Shared.Skins.First(s => s.skinIndex > PlayerData.LAST_ALWAYS_UNLOCKED_SKIN && s.eventName == SkinManager.EventName.None);
+        HomeSkins.AchievementOf = s => ReferenceEquals(s, skin)
+            ? new SkinAchievement { description = "Swallow 10 cars", hasProgress = true, objective = 10, currentState = 7 }
+            : null;
+        if (unlocked) _f.WithProfile(() => PlayerPrefs.SetString(PlayerData.PLAYER_PREFS_UNLOCKED_SKINS, skin.skinIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        _f.Start();
+        var slot = _f.Refs.skins!.Slots.Single(s => ReferenceEquals(s.CurrentParameters, skin));
+        Assert.Equal("Swallow 10 cars", slot.infoUnlockText!.text);
+        Assert.Equal(text, slot.progressionText!.text);
+        Assert.Equal(fill, slot.progressionBarImage!.fillAmount, 3);
+        Assert.Equal(skin.mainColor, slot.progressionText.color);
+        Assert.False(slot.bestObject!.activeSelf);
+        // the card shows on the slot in the middle only
+        _f.Tap(_f.Refs.skins.buttonTransfrom!);
+        _f.Seconds(0.5f);
+        _f.Refs.skins.Carousel!.SnapTo(_f.Refs.skins.Slots.ToList().IndexOf(slot));
+        _f.Seconds(0.3f);
+        Assert.True(slot.achievementObject!.activeSelf);
+        Assert.Equal(unlocked, slot.IsUnlocked);
+    }
+}
