@@ -34,6 +34,7 @@ public static class HomeArt
         Video,
         Mass,
         Sparkle,
+        Pencil,
     }
 
     private static readonly Dictionary<Glyph, Sprite> _glyphs = new();
@@ -161,6 +162,7 @@ public static class HomeArt
         Glyph.Video => p => Union(ShapeRasterizer.Box(p, new(0.4f, 0.5f), new(0.26f, 0.2f), 0.05f),
             ShapeRasterizer.Polygon(p, [new(0.64f, 0.5f), new(0.9f, 0.7f), new(0.9f, 0.3f)])),
         Glyph.Mass => Mass,
+        Glyph.Pencil => Pencil,
         Glyph.Sparkle => p => Union(StarSdf(p, new(0.42f, 0.46f), 0.36f, 0.08f, 4), StarSdf(p, new(0.76f, 0.78f), 0.16f, 0.04f, 4)),
         _ => p => ShapeRasterizer.Circle(p, new(0.5f), 0.4f),
     };
@@ -263,6 +265,17 @@ public static class HomeArt
         float handle = ShapeRasterizer.Segment(p, new(0.3f, 0.4f), new(0.36f, 0.2f), 0.08f);
         float mouth = ShapeRasterizer.Box(p, new(0.8f, 0.52f), new(0.04f, 0.34f), 0.03f);
         return Union(Union(cone, back), Union(handle, mouth));
+    }
+
+    // a pencil lying from the lower left to the upper right, its tip at the lower left
+    private static float Pencil(Vector2 p)
+    {
+        var q = p - new Vector2(0.5f);
+        var r = new Vector2(q.X * 0.7071f + q.Y * 0.7071f, -q.X * 0.7071f + q.Y * 0.7071f); // turned by -45 degrees
+        float body = ShapeRasterizer.Box(r, new Vector2(0.08f, 0f), new Vector2(0.26f, 0.09f), 0.02f);
+        float tip = ShapeRasterizer.Polygon(r, [new(-0.2f, 0.09f), new(-0.2f, -0.09f), new(-0.36f, 0f)]);
+        float band = ShapeRasterizer.Box(r, new Vector2(0.2f, 0f), new Vector2(0.025f, 0.1f));
+        return Cut(Union(body, tip), band);
     }
 
     // a weight with a handle: the mass the currency counts
