@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Sinkhole.Platform.Rendering;
 
 using Sinkhole.Platform.Core;
@@ -64,6 +66,15 @@ public sealed class RenderRegistry : WorldSystem
     public int RendererCount => RendererList.Count;
 
     public int ParticleSystemCount => ParticleList.Count;
+
+    /// <summary>The enabled renderers, for the backend to walk without copying; valid until one is enabled or disabled.</summary>
+    public ReadOnlySpan<Renderer> Renderers => CollectionsMarshal.AsSpan(RendererList);
+
+    /// <summary>The enabled particle systems, likewise.</summary>
+    public ReadOnlySpan<ParticleSystem> ParticleSystems => CollectionsMarshal.AsSpan(ParticleList);
+
+    /// <summary>The enabled cameras in drawing order, likewise.</summary>
+    public ReadOnlySpan<Camera> CamerasInDrawOrder => CollectionsMarshal.AsSpan(SortedCameras);
 
     // cameras in the order they were enabled, for "first tagged camera"
     private readonly List<Camera> _enabledOrder = new();
