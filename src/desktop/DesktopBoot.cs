@@ -36,11 +36,7 @@ internal sealed class DesktopBoot : IGameBoot
     public static IGameBoot Create(MapView view = MapView.Above, int viewLevel = 1, DevLaunch? launch = null) => new DesktopBoot(view, viewLevel, launch);
 
     public IReadOnlyList<SceneDefinition> Scenes => _scenes ??=
-<<<<<<< HEAD
         [.. _game.Scenes, SandboxScene.Definition, UIKitDemoScene.Definition, .. ObjectGalleryScene.Definitions(), .. HudDemoScene.Definitions(), SkinSheetScene.Definition, .. ModesDemoScene.Definitions()];
-=======
-        [.. _game.Scenes, SandboxScene.Definition, UIKitDemoScene.Definition, .. ObjectGalleryScene.Definitions(), .. HudDemoScene.Definitions(), SkinSheetScene.Definition];
->>>>>>> home
 
     public void Boot(World world, HostOptions options)
     {
