@@ -19,6 +19,9 @@ public sealed class HomeMapBackdrop : MonoBehaviour
     /// <summary>Things standing this near the preview hole's centre are put away.</summary>
     public float clearRadius = 6f;
 
+    /// <summary>The home camera sees the ground to about 70 units round the preview; things farther away are put away too, so they cost no frame time.</summary>
+    public float viewRadius = 95f;
+
     public MapParameters? map;
 
     private Map? _built;
@@ -64,11 +67,12 @@ public sealed class HomeMapBackdrop : MonoBehaviour
 
     private void ClearAround(Map built)
     {
-        float r2 = clearRadius * clearRadius;
+        float near = clearRadius * clearRadius, far = viewRadius * viewRadius;
         foreach (var fo in built.GetComponentsInChildren<FallingObject>())
         {
             var p = fo.transform.position - transform.position;
-            if (p.X * p.X + p.Z * p.Z < r2) fo.gameObject.SetActive(false);
+            float d = p.X * p.X + p.Z * p.Z;
+            if (d < near || d > far) fo.gameObject.SetActive(false);
         }
     }
 }

@@ -33,6 +33,16 @@ public class HomeStartTests : IDisposable
         Assert.Same(MapManager.Instance!.CurrentMap, shown[0].map);
         Assert.NotNull(maps.Shown!.Built);
         Assert.All(maps.maps.Where(m => !m.mapObject!.activeSelf), m => Assert.Null(m.mapObject!.GetComponent<HomeMapBackdrop>()!.Built));
+        // nothing stands on the preview hole, and nothing beyond the camera's reach is kept awake
+        var backdrop = maps.Shown;
+        var things = backdrop.Built!.GetComponentsInChildren<Sinkhole.Game.Hole.FallingObject>(true);
+        Assert.Contains(things, t => t.gameObject.activeSelf);
+        foreach (var t in things.Where(t => t.gameObject.activeSelf))
+        {
+            var p = t.transform.position - backdrop.transform.position;
+            float d = MathF.Sqrt(p.X * p.X + p.Z * p.Z);
+            Assert.InRange(d, backdrop.clearRadius, backdrop.viewRadius);
+        }
         // the round's scenes wait in the pre-load queue, the mode's first
         Assert.Equal(["ClassicGame", shown[0].map.gameScene], SceneLoaderQueue());
         Assert.Contains(_f.Run.AnalyticsEvents(), e => e.GetProperty("event").GetString() == "main_view");
