@@ -1,6 +1,17 @@
 using BenchmarkDotNet.Running;
 using Sinkhole.Bench;
 
+if (args.Length >= 1 && args[0] == "profile-classic")
+{
+    ClassicRoundProfile.Run(args);
+    return;
+}
+if (args.Length >= 1 && args[0] == "profile-classic-round")
+{
+    ClassicRoundProfile.WholeRounds();
+    return;
+}
+
 // "profile-holes N" runs the seven-hole round for N frames without the harness, for a sampling profiler
 if (args.Length >= 1 && args[0] == "profile-holes")
 {

@@ -3,6 +3,7 @@ namespace Sinkhole.Desktop;
 using Sinkhole.Desktop.Gallery;
 using Sinkhole.Desktop.HudDemo;
 using Sinkhole.Desktop.Sandbox;
+using Sinkhole.Desktop.SkinSheet;
 using Sinkhole.Desktop.UIKitDemo;
 using Sinkhole.Desktop.Viewer;
 using Sinkhole.Game.DevTools;
@@ -13,8 +14,8 @@ using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Scenes;
 
 /// <summary>
-/// What the executable starts: the game's build list, with the engine sandbox, the interface kit's demo
-/// and the object galleries after it. A map opened on its own (--scene with a map id) gets the map
+/// What the executable starts: the game's build list, with the engine sandbox, the interface kit's demo,
+/// the object galleries, the interface showcase and the skins' contact sheet after it. A map opened on its own (--scene with a map id) gets the map
 /// viewer's camera.
 /// </summary>
 internal sealed class DesktopBoot : IGameBoot
@@ -34,7 +35,7 @@ internal sealed class DesktopBoot : IGameBoot
     public static IGameBoot Create(MapView view = MapView.Above, int viewLevel = 1, DevLaunch? launch = null) => new DesktopBoot(view, viewLevel, launch);
 
     public IReadOnlyList<SceneDefinition> Scenes => _scenes ??=
-        [.. _game.Scenes, SandboxScene.Definition, UIKitDemoScene.Definition, .. ObjectGalleryScene.Definitions(), .. HudDemoScene.Definitions()];
+        [.. _game.Scenes, SandboxScene.Definition, UIKitDemoScene.Definition, .. ObjectGalleryScene.Definitions(), .. HudDemoScene.Definitions(), SkinSheetScene.Definition];
 
     public void Boot(World world, HostOptions options)
     {

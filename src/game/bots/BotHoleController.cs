@@ -3,6 +3,7 @@ namespace Sinkhole.Game.Bots;
 using Sinkhole.Game.Services;
 using Sinkhole.Game.Hole;
 using Sinkhole.Game.Rounds;
+using Sinkhole.Game.Tuning;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Maths;
 
@@ -49,9 +50,13 @@ public abstract class BotHoleController : HoleController
 
     public float Sensitivity => _sensitivity;
 
+    // the tuning is replaced once, at start-up, before any round: a bot reads it once, not every frame
+    private GeneralConfig? _general;
+
     protected override void Start()
     {
         _cachedTransform = transform;
+        _general = RemoteTuning.General;
         // the player's hole under the autopilot stays the local player's in every rule that asks
         if (_hole != null && !_hole.IsLocalPlayer) _hole.IsBot = true;
     }
@@ -79,11 +84,8 @@ public abstract class BotHoleController : HoleController
     public void SetDirection(Vector3 dir) => _hole?.SetRotation(HoleHeading.Rotation(dir.X, dir.Z));
 
     /// <summary>The speed factor of the tuning's speed curve (level over 20), 1 when it is off.</summary>
-    public static float SpeedFactor(Hole hole)
-    {
-        var general = RemoteTuning.General;
-        return general.ModifySpeed ? Mathf.Lerp(general.StartSpeedModifier, general.EndSpeedModifier, hole.Level / 20f) : 1f;
-    }
+    public static float SpeedFactor(Hole hole, GeneralConfig general) =>
+        general.ModifySpeed ? Mathf.Lerp(general.StartSpeedModifier, general.EndSpeedModifier, hole.Level / 20f) : 1f;
 
     /// <summary>One frame's straight step towards <paramref name="point"/>, never past it, at the bot's own height.</summary>
     public void MoveTowards(Vector3 point)
@@ -92,7 +94,7 @@ public abstract class BotHoleController : HoleController
         if (hole == null) return;
         var t = _cachedTransform;
         var old = t.position;
-        float step = SpeedFactor(hole) * Time.deltaTime * hole.Speed * _sensitivity;
+        float step = SpeedFactor(hole, _general ??= RemoteTuning.General) * Time.deltaTime * hole.Speed * _sensitivity;
         var next = Vector3.MoveTowards(old, point, step);
         next.Y = old.Y;
         SetDirection(next - old);

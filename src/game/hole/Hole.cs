@@ -378,7 +378,9 @@ public sealed class Hole : MonoBehaviour
         if (r.xpBarImage != null)
         {
             r.xpBarImage.color = skin.xpCircleColor;
-            r.xpBarImage.transform.localScale = new Vector3(skin.xpCircleScale);
+            // the whole ring, its track with its fill, so a skin can set it outside its rim decorations
+            var ring = r.xpBarCanvas != null ? r.xpBarCanvas.transform : r.xpBarImage.transform;
+            ring.localScale = new Vector3(skin.xpCircleScale);
         }
         if (r.xpBarCanvas != null) r.xpBarCanvas.sortingOrder = skin.xpCircleLayer;
     }

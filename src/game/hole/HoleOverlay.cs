@@ -193,7 +193,7 @@ public sealed class HoleOverlay : MonoBehaviour
         bool inFront = c.Z > 0f;
 
         // experience ring: the ground circle just outside the rim, as the camera sees it
-        float openingScale = opening != null ? opening.localScale.X : h.Size;
+        float openingScale = opening != null ? opening.lossyScale.X : h.Size;
         bool ringOn = inFront && openingScale > 1e-3f;
         Show(ring, ref _ringShown, ringOn);
         if (ringOn && ring != null)

@@ -11,6 +11,8 @@ using Sinkhole.Platform.Storage;
 /// <summary>Whole rounds on the shipped city from the start scene to home, played by the autopilot, as the command line plays them.</summary>
 public class FullRoundTests
 {
+    private const string REVIVE_WITHOUT_VIDEO = """{ "GeneralConfig": { "ReviveWithRV": false } }""";
+
     /// <summary>What a round showed and ended with, read while it ran.</summary>
     private sealed class Record
     {
@@ -53,7 +55,8 @@ public class FullRoundTests
     public void A_classic_round_on_the_city_plays_from_the_start_scene_to_home_and_changes_the_profile()
     {
         using var f = new ClassicRoundFixture();
-        f.Start("Timer", "City", autoplay: "medium", seed: 3);
+        // swallowed, the player's hole comes back instead of ending the round: the whole 120 s are played
+        f.WithTuning(REVIVE_WITHOUT_VIDEO).Start("Timer", "City", autoplay: "medium", seed: 3);
         var r = Play(f);
 
         Assert.Equal([3, 2, 1, 0], r.Countdown);
@@ -77,7 +80,7 @@ public class FullRoundTests
     public void An_event_round_on_the_city_ends_on_its_fifth_chest_and_goes_home_to_the_mode_before()
     {
         using var f = new ClassicRoundFixture();
-        f.Start("Event", "City", autoplay: "event", seed: 5);
+        f.WithTuning(REVIVE_WITHOUT_VIDEO).Start("Event", "City", autoplay: "event", seed: 5);
         float nextChest = 0f;
         var r = Play(f, g =>
         {

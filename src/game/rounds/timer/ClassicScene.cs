@@ -2,6 +2,7 @@ namespace Sinkhole.Game.Rounds.Timer;
 
 using Sinkhole.Game.Hud;
 using Sinkhole.Game.Progression;
+using Sinkhole.Game.Services;
 using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Maths;
@@ -24,13 +25,17 @@ public static class ClassicScene
     {
         BuildCamera();
         new GameObject("[ACHIEVEMENT_MANAGER]").AddComponent<AchievementManager>();
-        var skins = new GameObject("[SKIN_MANAGER]").AddComponent<SkinManager>();
-        skins.Skins = new List<SkinParameters>(SkinCatalogue.Shared.Skins);
-        ClassicInterface.Build();
+        SkinManager.Create(RemoteTuning.Currency);
+        var catalogue = SkinCatalogue.Shared;
+        var hud = ClassicHudBuilder.Build();
+        var uiObject = new GameObject("[UI_MANAGER]");
+        uiObject.SetActive(false);
+        uiObject.AddComponent<UIManager>().Wire(hud);
+        uiObject.SetActive(true);
         var game = new GameObject("[GAME_MANAGER]").AddComponent<GameManager>();
-        game.references.playerFrenzyModeSkin = ModeSkins.PlayerFrenzy;
-        game.references.playerChaseModeSkin = ModeSkins.PlayerChase;
-        game.references.opponentChaseModeSkin = ModeSkins.OpponentChase;
+        game.references.playerFrenzyModeSkin = catalogue.PlayerFrenzy.skinTemplate;
+        game.references.playerChaseModeSkin = catalogue.PlayerChase.skinTemplate;
+        game.references.opponentChaseModeSkin = catalogue.OpponentChase.skinTemplate;
     }
 
     private static void BuildCamera()

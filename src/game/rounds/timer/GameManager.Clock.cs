@@ -84,6 +84,7 @@ public sealed partial class GameManager
     /// <summary>Sorts the holes by points, crowns the leader (nobody when nobody has scored, the player then shown first) and refreshes the live ranking.</summary>
     public void UpdateRanking()
     {
+        RankingRefreshes++;
         _ranking.Clear();
         _ranking.AddRange(_currentHoles);
         if (_ranking.Count == 0) return;
@@ -99,6 +100,9 @@ public sealed partial class GameManager
         }
         UI?.UpdateRanking(_ranking);
     }
+
+    /// <summary>How many times the ranking was refreshed in this round.</summary>
+    public int RankingRefreshes { get; private set; }
 
     /// <summary>The last ranking handed to the live ranking, best first.</summary>
     public IReadOnlyList<Hole> Ranking => _ranking;

@@ -89,9 +89,7 @@ public sealed partial class UIManager : BaseUIManager
     {
         inGameDisplayRoot?.SetActive(false);
         HalfTime?.SetActive(false);
-        bool second = FeatureManager.Config.GlobalLeaderboard;
-        (second ? gameOver2Root : gameOverRoot)?.SetActive(true);
-        ShowGameOver(second, eaten);
+        ShowGameOver(FeatureManager.Config.GlobalLeaderboard, eaten);
         endGamePosition = position;
         this.eaten = eaten;
         if (Autoplay) Invoke(nameof(AutoContinue), DevLaunch.AUTO_ANSWER_DELAY);
