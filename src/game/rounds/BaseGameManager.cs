@@ -167,6 +167,7 @@ public abstract class BaseGameManager : MonoBehaviour
         var profile = PlayerData.Instance;
         profile.ScoreInBelly += points;
         profile.CollectedMass = _massCollected;
+        hole?.HidePowerUps();
         if (!eaten) SoundManager.PlaySound("Level_Complete");
     }
 
