@@ -1,5 +1,8 @@
 using Sinkhole.Desktop;
+using Sinkhole.Desktop.Simulation;
 using Sinkhole.Platform.Hosting;
+
+if (args.Length > 0 && args[0] == "simulate") return SimulateCommand.Run(args[1..]);
 
 var parsed = CommandLine.Parse(args);
 if (parsed.ShowHelp)
