@@ -10,7 +10,7 @@ using Sinkhole.Platform.Sdk;
 /// <summary>
 /// Plays one round headless in this process, through the real game from its start scene, in a world
 /// and a data folder of its own (a fresh profile; the spec's tuning as the remote configuration), and
-/// stops as soon as the round has ended.
+/// stops as soon as the round has ended. A recording or a playback plugs in through <see cref="Hooks"/>.
 /// </summary>
 public static class RoundPlayer
 {
@@ -20,29 +20,60 @@ public static class RoundPlayer
     /// <summary>Game errors kept per round for the report.</summary>
     public const int MAX_PROBLEMS = 5;
 
-    public static RoundResult Play(RoundSpec spec, Action<World>? onStarted = null, Action<World>? afterFrame = null)
+    /// <summary>What a recording or a playback changes about a round: the clock, the world once it exists, when to stop.</summary>
+    public sealed class Hooks
+    {
+        public Func<IClock, IClock>? Clock { get; init; }
+
+        public Action<World>? Started { get; init; }
+
+        public Func<bool>? Stop { get; init; }
+    }
+
+    /// <summary>
+    /// The game as a simulated, recorded or replayed round boots it: the SDK ready at once, no version
+    /// check, the round asked for straight after the start scene, the player's hole on the autopilot of
+    /// <paramref name="player"/> (the joystick when empty).
+    /// </summary>
+    public static GameBoot Boot(string mode, string map, string? player) =>
+        new(new GameSettings { SdkInitializationDelay = 0f },
+            new DevLaunch { ModeId = mode, MapId = map, Autoplay = string.IsNullOrEmpty(player) ? null : player });
+
+    /// <summary>A fresh data folder holding the tuning, for one round.</summary>
+    public static string NewDataFolder(string tuningJson)
     {
         var dataDir = Directory.CreateTempSubdirectory("sinkhole-sim-").FullName;
+        if (tuningJson.Length > 0) File.WriteAllText(Path.Combine(dataDir, RemoteConfig.FILE_NAME), tuningJson);
+        return dataDir;
+    }
+
+    public static void RemoveDataFolder(string dataDir)
+    {
+        try { Directory.Delete(dataDir, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    public static RoundResult Play(RoundSpec spec, Hooks? hooks = null)
+    {
+        var dataDir = NewDataFolder(spec.TuningJson);
         var problems = new ProblemSink();
         Debug.AddSink(problems);
         World? world = null;
         try
         {
-            if (spec.TuningJson.Length > 0) File.WriteAllText(Path.Combine(dataDir, RemoteConfig.FILE_NAME), spec.TuningJson);
-            var launch = new DevLaunch { ModeId = spec.Mode, MapId = spec.Map, Autoplay = spec.Player };
-            var boot = new GameBoot(new GameSettings { SdkInitializationDelay = 0f }, launch);
             var options = new HostOptions { Headless = true, DataDir = dataDir, Seed = spec.Seed };
-            world = HostRuntime.Start(boot, options, new FixedClock());
-            onStarted?.Invoke(world);
+            IClock clock = new FixedClock();
+            if (hooks?.Clock is { } wrap) clock = wrap(clock);
+            world = HostRuntime.Start(Boot(spec.Mode, spec.Map, spec.Player), options, clock);
+            hooks?.Started?.Invoke(world);
             var recorder = new RoundRecorder(spec.Mode);
-            while (!recorder.Ended && !world.QuitRequested && Time.unscaledTime < MAX_GAME_SECONDS)
+            while (!recorder.Ended && !world.QuitRequested && Time.unscaledTime < MAX_GAME_SECONDS && hooks?.Stop?.Invoke() != true)
             {
                 world.Step();
                 recorder.AfterFrame();
-                afterFrame?.Invoke(world);
             }
-            if (!recorder.Started)
-                return RoundResult.Failed(spec, problems.First ?? "the round never started");
+            if (!recorder.Started) return RoundResult.Failed(spec, problems.First ?? "the round never started");
             return new RoundResult
             {
                 Spec = spec,
@@ -56,9 +87,7 @@ public static class RoundPlayer
         {
             if (world is not null) HostRuntime.Shutdown(world);
             Debug.RemoveSink(problems);
-            try { Directory.Delete(dataDir, recursive: true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
+            RemoveDataFolder(dataDir);
         }
     }
 

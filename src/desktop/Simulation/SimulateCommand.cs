@@ -30,6 +30,8 @@ public static class SimulateCommand
             return EXIT_USAGE;
         }
         if (o.Worker) return WorkerLoop.Run(Console.In, Console.OpenStandardOutput());
+        // the game's own log stays in the rounds' log files; the simulator says what matters
+        Sinkhole.Platform.Diagnostics.Debug.echoToStderr = false;
         if (o.Replay is { } replay) return ReplayCommand.PlayHeadless(replay, Console.Out, Console.Error);
 
         if (Problem(o) is { } problem)

@@ -6,4 +6,6 @@ namespace Sinkhole.Desktop.Simulation;
 [JsonSourceGenerationOptions(WriteIndented = false)]
 [JsonSerializable(typeof(RoundSpec))]
 [JsonSerializable(typeof(RoundResult))]
+[JsonSerializable(typeof(ReplayHeader))]
+[JsonSerializable(typeof(ReplayResult))]
 internal sealed partial class SimulationJsonContext : JsonSerializerContext;
