@@ -26,5 +26,12 @@ if (parsed.Launch is { } launch && LaunchCheck.Problem(launch) is { } problem)
     Console.Error.WriteLine("sinkhole: " + problem);
     return 2;
 }
+if (parsed.Replay is { } replay)
+    return options.Headless ? ReplayCommand.PlayHeadless(replay, Console.Out, Console.Error) : ReplayCommand.PlayWindow(replay, options, Console.Out, Console.Error);
+if (parsed.Record is { } record && parsed.Launch is { } round)
+{
+    var spec = ReplayCommand.SpecFor(round, options);
+    return options.Headless ? ReplayCommand.RecordHeadless(spec, record, Console.Out, Console.Error) : ReplayCommand.RecordWindow(spec, record, options, Console.Out, Console.Error);
+}
 var boot = DesktopBoot.Create(parsed.View, parsed.ViewLevel, parsed.Launch);
 return options.Headless ? HeadlessHost.Run(boot, options) : WindowHost.Run(boot, options);

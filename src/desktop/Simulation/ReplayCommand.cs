@@ -32,6 +32,24 @@ public static class ReplayCommand
         WindowHeight = options?.WindowHeight ?? 0,
     };
 
+    /// <summary>
+    /// The round a --record on the main command line asks for: its mode, map and autopilot, the seed
+    /// given (or one drawn now), and the tuning of the data folder in use.
+    /// </summary>
+    public static RoundSpec SpecFor(DevLaunch launch, HostOptions options)
+    {
+        var folder = options.DataDir ?? DataFolder.Path;
+        var tuning = Path.Combine(folder, RemoteConfig.FILE_NAME);
+        return new RoundSpec
+        {
+            Seed = options.Seed ?? Environment.TickCount,
+            Mode = launch.ModeId ?? "Timer",
+            Map = launch.MapId ?? "City",
+            Player = launch.Autoplay ?? "",
+            TuningJson = File.Exists(tuning) ? File.ReadAllText(tuning) : "",
+        };
+    }
+
     public static RoundSpec SpecOf(ReplayHeader h) => new()
     {
         Seed = h.Seed,
