@@ -68,7 +68,7 @@ public sealed record SimulationOptions
     public static Result Parse(IReadOnlyList<string> args)
     {
         var o = new SimulationOptions();
-        bool sawPlayer = false;
+        bool sawPlayer = false, sawRounds = false;
         for (int i = 0; i < args.Count; i++)
         {
             var a = args[i];
@@ -93,6 +93,7 @@ public sealed record SimulationOptions
                 case "--rounds":
                     if (!TryPositive(Value(), out var rounds)) return Fail("--rounds needs a whole number of 1 or more");
                     o = o with { Rounds = rounds };
+                    sawRounds = true;
                     break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) return Fail("--seed needs an integer");
@@ -152,6 +153,8 @@ public sealed record SimulationOptions
         if (o.Compare is not null && o.RemoteConfig is not null) return Fail("--compare names both tunings; leave out --remote-config");
         if (o.Replay is not null && (o.Record is not null || o.Compare is not null)) return Fail("--replay plays a file on its own; leave out --record and --compare");
         if (o.Record is not null && o.Compare is not null) return Fail("--record plays one round; leave out --compare");
+        // a recording is of one round: --rounds may be left out
+        if (o.Record is not null && !sawRounds) o = o with { Rounds = 1 };
         if (o.Record is not null && (o.Map == ALL || o.Rounds != 1 || o.Players.Count != 1))
             return Fail("--record plays one round: give one map, one --player tier and --rounds 1");
         return new Result(o, false, null);

@@ -85,16 +85,18 @@ public class SimulateExecutableTests
     public void Two_tunings_on_the_same_seeds_are_compared_figure_by_figure_with_intervals()
     {
         var dir = ExecutableRunner.TempDir();
-        var fast = Path.Combine(dir, "fast.json");
-        // every hole three times as fast: more of the map in reach, far more points
-        File.WriteAllText(fast, "{ \"GeneralConfig\": { \"ModifySpeed\": true, \"StartSpeedModifier\": 3, \"EndSpeedModifier\": 3 } }");
-        var r = Simulate("--map", "City", "--rounds", "6", "--seed", "20", "--jobs", "6", "--compare", "default", fast, "--out", dir);
+        var slow = Path.Combine(dir, "slow.json");
+        // every hole at a quarter of its speed: far less of the map in reach, far fewer points
+        File.WriteAllText(slow, "{ \"GeneralConfig\": { \"ModifySpeed\": true, \"StartSpeedModifier\": 0.25, \"EndSpeedModifier\": 0.25 } }");
+        var r = Simulate("--map", "City", "--rounds", "6", "--seed", "20", "--jobs", "6", "--compare", "default", slow, "--out", dir);
         Assert.True(r.ExitCode == 0, r.Stderr);
         var md = File.ReadAllText(Path.Combine(dir, ComparisonWriter.FILE_NAME));
-        Assert.Contains("A = default, B = fast.json", md);
-        var points = md.Split('\n').Single(l => l.StartsWith("| player (medium) | points |", StringComparison.Ordinal));
-        Assert.Contains("**+", points); // a real gain, its interval clear of 0
+        Assert.Contains("A = default, B = slow.json", md);
+        var points = md.Split('\n').Single(l => l.StartsWith("| hard | points |", StringComparison.Ordinal));
+        Assert.Contains("**-", points); // a real loss, its interval clear of 0
         Assert.EndsWith("| 6 |", points.TrimEnd());
+        // every table of the summary is compared
+        foreach (var table in Figure.ALL.Select(f => f.Table).Distinct()) Assert.Contains("### " + table, md);
         Assert.Equal(1 + 2 * 6 * 7, File.ReadAllLines(Path.Combine(dir, RoundsCsv.FILE_NAME)).Length);
     }
 
