@@ -15,7 +15,7 @@ using Sinkhole.Platform.Scenes;
 
 /// <summary>
 /// What the executable starts: the game's build list, with the engine sandbox, the interface kit's demo,
-/// the object galleries, the interface showcase and the skins' contact sheet after it. A map opened on its own (--scene with a map id) gets the map
+/// the object galleries, the round interface's demos and the skins' contact sheet after it. A map opened on its own (--scene with a map id) gets the map
 /// viewer's camera.
 /// </summary>
 internal sealed class DesktopBoot : IGameBoot

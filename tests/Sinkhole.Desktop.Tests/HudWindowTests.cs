@@ -140,7 +140,8 @@ public class HudWindowTests
     [InlineData("hud-gameover-chinese")]
     public void The_game_over_screen_ranks_the_seven_holes_with_their_medals(string scene)
     {
-        var shot = Take(scene);
+        // the rows' stars come in one after another; give the last row time to land on a fast machine too
+        var shot = Take(scene, frames: 300);
         // the gold medal of the first row and the seven rows' stars
         Assert.True(Count(shot, GOLD, 60f, 295f, 110f, 345f) > 300, "the first place's medal is missing");
         for (int row = 0; row < 7; row++)

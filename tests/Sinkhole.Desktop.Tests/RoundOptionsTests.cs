@@ -52,4 +52,24 @@ public class RoundOptionsTests
         Assert.Contains(analytics, l => l.Contains("\"placement\":\"GameOver\""));
         Directory.Delete(dir, true);
     }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_round_in_two_separate_runs()
+    {
+        // .NET seeds its hash codes per process; nothing the physics or the round does may depend on them
+        string Run()
+        {
+            var dir = ExecutableRunner.TempDir();
+            var r = ExecutableRunner.Run(new[] { "--headless", "--mode", "Timer", "--map", "City", "--autoplay", "hard", "--seed", "9", "--data-dir", dir });
+            Assert.True(r.ExitCode == 0, r.Stderr);
+            var events = File.ReadAllLines(Path.Combine(dir, "analytics.jsonl"))
+                .Where(l => l.Contains("\"points\"") || l.Contains("\"score\""))
+                .Select(l => System.Text.RegularExpressions.Regex.Replace(l[l.IndexOf("\"event\"", StringComparison.Ordinal)..], "\"time\":[^,}]*,?", ""));
+            Directory.Delete(dir, true);
+            return string.Join('\n', events);
+        }
+        var first = Run();
+        Assert.Contains("points", first);
+        Assert.Equal(first, Run());
+    }
 }

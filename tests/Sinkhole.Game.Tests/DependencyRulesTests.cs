@@ -48,6 +48,7 @@ public partial class DependencyRulesTests
         ("Bots", "Hole", "a bot is a hole controller that moves its hole towards swallowable objects and smaller holes"),
         ("Bots", "Rounds", "bots read the round's flags, holes and registered objects from the game manager"),
         ("Bots", "Services", "bots read the remote tuning of the speed curve"),
+        ("Bots", "Tuning", "a bot keeps the general tuning record it reads its speed curve from"),
         ("Rounds", "Bots", "the classic game manager gives each bot its tier's brain, and the autopilot the player's"),
         ("Rounds", "World", "a round loads the chosen map, builds on its spawn sets and steers the round camera"),
         ("Rounds", "DevTools", "a round asked for on the command line opens in place of home and may play itself"),
@@ -131,6 +132,10 @@ public partial class DependencyRulesTests
                     || ns.StartsWith("Sinkhole.Platform.Raylib", StringComparison.Ordinal))
                     wrong.Add($"{Relative(file)} -> {ns}");
         Assert.Empty(wrong);
+
+        // the window backend builds on the platform's public surface, like any other client
+        var project = File.ReadAllText(Path.Combine(RepoRoot, "src/platform/Sinkhole.Platform.csproj"));
+        Assert.DoesNotContain("InternalsVisibleTo Include=\"Sinkhole.Platform.Raylib\"", project);
 
         var platform = typeof(Sinkhole.Platform.Core.World).Assembly;
         Assert.DoesNotContain(platform.GetReferencedAssemblies(), a => a.Name is "Sinkhole.Game" or "Sinkhole" or "Sinkhole.Platform.Raylib" or "Raylib-cs");

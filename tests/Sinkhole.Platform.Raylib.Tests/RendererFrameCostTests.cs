@@ -9,12 +9,16 @@ using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.Raylib.Rendering;
 using Sinkhole.Platform.Raylib;
 using Sinkhole.Platform.Rendering;
+using Sinkhole.Platform.Raylib.UI;
 using Sinkhole.Platform.Scenes;
+using Sinkhole.Platform.UI;
+using Sinkhole.Platform.UI.Text;
 
 /// <summary>
 /// A crowded frame at 720×1280: 2,000 objects over a few shared meshes, all in view, a tenth of them
-/// turning every frame. It checks that the frame allocates nothing and that shared meshes go out in
-/// instanced batches, and prints the frame times (measured, not judged: speed is for benchmarks).
+/// turning every frame; and effects with an interface over them. It checks that the frame allocates
+/// nothing and that shared meshes go out in instanced batches, and prints the frame times (measured,
+/// not judged: speed is for benchmarks).
 /// </summary>
 public class RendererFrameCostTests : IDisposable
 {
@@ -113,5 +117,92 @@ public class RendererFrameCostTests : IDisposable
         Assert.Equal(0, run.InstancedBatches);
         Assert.Equal(OBJECTS + 2, run.DrawCalls);
         Assert.Equal(0, run.BytesAllocatedAfterWarmup);
+    }
+
+    internal sealed class Drifter : MonoBehaviour
+    {
+        private Vector2 _home;
+
+        protected override void Start() => _home = ((RectTransform)transform).anchoredPosition;
+
+        protected override void Update() => ((RectTransform)transform).anchoredPosition = _home + new Vector2(0f, 40f * MathF.Sin(Time.time * 3f));
+    }
+
+    private static void EffectsScene()
+    {
+        TestScenes.MakeCamera(new Vector3(0, 12, -14), Vector3.Zero);
+        TestScenes.Place("Ground", MeshBuilder.Plane(80, 80, 3), new Material("Ground", TestScenes.Ground) { renderQueue = RenderQueue.Ground }, Vector3.Zero);
+        for (int i = 0; i < 5; i++)
+        {
+            var fx = new GameObject("Effect " + i);
+            fx.transform.position = new Vector3(i * 3f - 6f, 0.2f, 0f);
+            fx.transform.rotation = Quaternion.Euler(-90, 0, 0);
+            var ps = fx.AddComponent<ParticleSystem>();
+            ps.maxParticles = 1000;
+            ps.rateOverTime = 1000;
+            ps.startLifetime = new ParticleRange(1f, 2f);
+            ps.startSpeed = new ParticleRange(1f, 4f);
+            ps.startSize = new ParticleRange(0.1f, 0.3f);
+            ps.colorOverLifetime = new Gradient(Color.white, new Color(1, 1, 1, 0));
+            ps.simulationSpace = i % 2 == 0 ? ParticleSimulationSpace.World : ParticleSimulationSpace.Local;
+            ps.Emit(1000);
+        }
+
+        var canvas = Canvas.Create("Interface").transform;
+        var shapes = new[] { SpriteShape.RoundedRect(16f), SpriteShape.Circle(), SpriteShape.Icon(IconGlyph.Star) };
+        for (int i = 0; i < 30; i++)
+        {
+            var rt = (RectTransform)GameObject.Create<RectTransform>("Panel " + i, canvas).transform;
+            rt.anchoredPosition = new Vector2(i % 5 * 130f - 260f, i / 5 * 160f - 400f);
+            rt.sizeDelta = new Vector2(110f, 110f);
+            var image = rt.gameObject.AddComponent<Image>();
+            image.sprite = Sprite.Create(shapes[i % shapes.Length]);
+            image.color = new Color(0.2f + i % 3 * 0.3f, 0.5f, 0.8f, 0.8f);
+            if (i % 4 == 0) image.blendMode = UIBlendMode.Additive;
+            if (i % 3 == 0) rt.gameObject.AddComponent<Drifter>();
+            var label = (RectTransform)GameObject.Create<RectTransform>("Label " + i, rt).transform;
+            label.sizeDelta = new Vector2(100f, 40f);
+            var text = label.gameObject.AddComponent<Text>();
+            text.text = "Item " + i;
+            text.fontSize = 24;
+        }
+        var view = (RectTransform)GameObject.Create<RectTransform>("View", canvas).transform;
+        view.sizeDelta = new Vector2(300f, 200f);
+        view.anchoredPosition = new Vector2(0f, 500f);
+        view.gameObject.AddComponent<RectMask2D>();
+        for (int i = 0; i < 6; i++)
+        {
+            var row = (RectTransform)GameObject.Create<RectTransform>("Row " + i, view).transform;
+            row.sizeDelta = new Vector2(280f, 60f);
+            row.anchoredPosition = new Vector2(0f, 120f - i * 70f);
+            row.gameObject.AddComponent<Image>().sprite = Sprite.Create(SpriteShape.RoundedRect(12f));
+            row.gameObject.AddComponent<Drifter>();
+        }
+    }
+
+    [WindowFact]
+    public void Five_thousand_particles_under_a_moving_interface_draw_without_allocating()
+    {
+        VirtualDisplay.Ensure();
+        Application.targetFrameRate = -1;
+        using var overlay = new UIOverlay();
+        RaylibOverlays.Register(overlay);
+        try
+        {
+            var boot = new SceneListBoot(new[] { new SceneDefinition("Effects", _ => EffectsScene()) });
+            var stats = new StringWriter();
+            int code = RaylibHost.Run(boot, new HostOptions { Frames = 300, Stats = true, DataDir = _dir, WindowWidth = 720, WindowHeight = 1280 }, stats);
+            Assert.Equal(0, code);
+            var run = RaylibHost.LastRun!.Value;
+            _output.WriteLine($"particles and interface: {run}, interface: {overlay.LastGraphicCount} graphics in {overlay.LastDrawCalls} draw calls");
+            _output.WriteLine(stats.ToString());
+            Assert.Equal(0, run.BytesAllocatedAfterWarmup);
+            Assert.InRange(run.ParticlesDrawn, 4500, 5000); // kept full: what dies is replaced the next frame
+            Assert.True(overlay.LastDrawCalls < overlay.LastGraphicCount / 2, $"{overlay.LastDrawCalls} draw calls for {overlay.LastGraphicCount} graphics");
+        }
+        finally
+        {
+            RaylibOverlays.Unregister(overlay);
+        }
     }
 }

@@ -10,7 +10,10 @@ using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.Scenes;
 using Sinkhole.Platform.UI;
 
-/// <summary>The interface overlay in a real window: shared shape textures still show in a second window of the same process.</summary>
+/// <summary>
+/// The interface overlay in a real window: shared shape textures still show in a second window of the
+/// same process, and batching draw calls keeps what overlaps in order and what is clipped clipped.
+/// </summary>
 public class UIOverlayWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "sinkhole-ui-window-" + Guid.NewGuid().ToString("N"));
@@ -41,7 +44,9 @@ public class UIOverlayWindowTests : IDisposable
         image.color = new Color(1f, 0f, 0f);
     }
 
-    private Screenshot Run(string name)
+    private Screenshot Run(string name) => Run(name, CircleScene, out _);
+
+    private Screenshot Run(string name, Action<Scene> scene, out int drawCalls)
     {
         VirtualDisplay.Ensure();
         var shotPath = Path.Combine(_dir, name + ".png");
@@ -49,9 +54,10 @@ public class UIOverlayWindowTests : IDisposable
         RaylibOverlays.Register(overlay);
         try
         {
-            var boot = new SceneListBoot(new[] { new SceneDefinition("Circle", CircleScene) });
+            var boot = new SceneListBoot(new[] { new SceneDefinition("Interface", scene) });
             int code = RaylibHost.Run(boot, new HostOptions { Frames = 5, ScreenshotPath = shotPath, DataDir = _dir, WindowWidth = 540, WindowHeight = 960 });
             Assert.Equal(0, code);
+            drawCalls = overlay.LastDrawCalls;
         }
         finally
         {
@@ -72,5 +78,92 @@ public class UIOverlayWindowTests : IDisposable
             Assert.True(centre.r > 0.9f && centre.g < 0.1f && centre.b < 0.1f, $"{name} window: the circle's middle is {centre}");
             Assert.True(corner.b > 0.9f && corner.r < 0.1f, $"{name} window: the corner of the circle's box is {corner}");
         }
+    }
+
+    private static Image Picture(Transform parent, string name, SpriteShape? shape, Vector2 position, Vector2 size, Color color)
+    {
+        var rt = (RectTransform)GameObject.Create<RectTransform>(name, parent).transform;
+        rt.anchoredPosition = position;
+        rt.sizeDelta = size;
+        var image = rt.gameObject.AddComponent<Image>();
+        if (shape is { } s) image.sprite = Sprite.Create(s);
+        image.color = color;
+        return image;
+    }
+
+    /// <summary>Interface units (from the middle, y up) to a picture pixel: 540×960 shows the 720×1280 canvas at three quarters.</summary>
+    private static Color Pixel(Screenshot shot, float x, float y) => shot[(int)(270 + 0.75f * x), 959 - (int)(480 + 0.75f * y)];
+
+    private static void StackScene(Scene _)
+    {
+        var cam = TestScenes.MakeCamera(new Vector3(0, 10, -10), Vector3.Zero);
+        cam.backgroundColor = new Color(0f, 0f, 1f);
+        var canvas = Canvas.Create("Canvas").transform;
+        // rounded, circle, rounded again on top of the circle: the two rounded ones may not go together
+        Picture(canvas, "Card", SpriteShape.RoundedRect(20f), new Vector2(-100, 200), new Vector2(400, 400), new Color(1f, 0f, 0f));
+        Picture(canvas, "Badge", SpriteShape.Circle(), new Vector2(-100, 200), new Vector2(240, 240), Color.white);
+        Picture(canvas, "Sticker", SpriteShape.RoundedRect(10f), new Vector2(-60, 200), new Vector2(100, 100), new Color(0f, 1f, 0f));
+        Picture(canvas, "Far card", SpriteShape.RoundedRect(20f), new Vector2(150, -350), new Vector2(160, 160), new Color(1f, 1f, 0f));
+        // a view that shows the middle of a larger picture
+        var view = Picture(canvas, "View", null, new Vector2(200, -50), new Vector2(200, 200), new Color(1f, 1f, 1f, 0f));
+        view.gameObject.AddComponent<RectMask2D>();
+        Picture(view.transform, "Poster", null, Vector2.Zero, new Vector2(400, 400), new Color(1f, 0f, 1f));
+        var glow = Picture(canvas, "Glow", SpriteShape.Circle(), new Vector2(-150, -350), new Vector2(200, 200), new Color(0f, 0.5f, 0f));
+        glow.blendMode = UIBlendMode.Additive;
+    }
+
+    [WindowFact]
+    public void Fewer_draw_calls_keep_overlapping_graphics_in_order_and_clipped_ones_clipped()
+    {
+        var shot = Run("stack", StackScene, out int drawCalls);
+        void Expect(string what, float x, float y, Color expected)
+        {
+            var c = Pixel(shot, x, y);
+            Assert.True(MathF.Abs(c.r - expected.r) < 0.05f && MathF.Abs(c.g - expected.g) < 0.05f && MathF.Abs(c.b - expected.b) < 0.05f, $"{what}: expected {expected}, got {c}");
+        }
+        Expect("the card alone", -260, 200, new Color(1f, 0f, 0f));
+        Expect("the badge on the card", -160, 200, Color.white);
+        Expect("the sticker on the badge", -60, 200, new Color(0f, 1f, 0f));
+        Expect("the far card", 150, -350, new Color(1f, 1f, 0f));
+        Expect("the poster inside its view", 200, -50, new Color(1f, 0f, 1f));
+        Expect("the poster outside its view", 200, -50 + 150, new Color(0f, 0f, 1f));
+        Expect("the poster outside its view, sideways", 200 + 150, -50, new Color(0f, 0f, 1f));
+        Expect("a glow added to the background", -150, -350, new Color(0f, 0.5f, 1f));
+        // seven graphics; the far card goes with the first one
+        Assert.True(drawCalls < 7, $"{drawCalls} draw calls for seven graphics");
+    }
+
+    private static void CheckerScene(Scene _)
+    {
+        var cam = TestScenes.MakeCamera(new Vector3(0, 10, -10), Vector3.Zero);
+        cam.backgroundColor = new Color(0f, 0f, 1f);
+        const int SIDE = 64;
+        var rgba = new byte[SIDE * SIDE * 4];
+        for (int y = 0; y < SIDE; y++)
+            for (int x = 0; x < SIDE; x++)
+            {
+                byte v = (byte)((x + y) % 2 == 0 ? 255 : 0);
+                int i = (y * SIDE + x) * 4;
+                rgba[i] = rgba[i + 1] = rgba[i + 2] = v;
+                rgba[i + 3] = 255;
+            }
+        var canvas = Canvas.Create("Canvas").transform;
+        var rt = (RectTransform)GameObject.Create<RectTransform>("Checks", canvas).transform;
+        rt.sizeDelta = new Vector2(20f, 20f) / 0.75f; // 20 pixels: the texels fall between the pixels
+        rt.gameObject.AddComponent<RawImage>().texture = UITexture.FromPixels("checks", SIDE, SIDE, rgba);
+    }
+
+    [WindowFact]
+    public void A_picture_drawn_smaller_than_it_is_shows_the_mean_of_its_texels()
+    {
+        // one-texel checks drawn at about a third of their size: the smaller levels exist and average them,
+        // where sampling the full-size picture alone would give pixels from near black to near white
+        var shot = Run("checks", CheckerScene, out _);
+        for (int dy = -6; dy <= 6; dy += 3)
+            for (int dx = -6; dx <= 6; dx++)
+            {
+                var c = shot[shot.Width / 2 + dx, shot.Height / 2 + dy];
+                Assert.True(MathF.Abs(c.r - 0.5f) < 0.06f && MathF.Abs(c.g - c.r) < 0.02f && c.b < 0.56f, $"at ({dx}, {dy}) the checks show {c}, not an even grey");
+            }
     }
 }

@@ -439,7 +439,8 @@ public sealed class Hole : MonoBehaviour
     {
         _transform.position += translation;
         if (_rigidbody != null) _rigidbody.position = _transform.position;
-        SoundManager.PlayMovingSound(translation.Length());
+        // the moving sound follows the player's hole
+        if (IsLocalPlayer) SoundManager.PlayMovingSound(translation.Length());
     }
 
     public void SetHoleLayerIndex(int index)

@@ -8,7 +8,7 @@ using Sinkhole.Platform.Rendering;
 
 /// <summary>
 /// A mesh on the graphics card: one interleaved vertex buffer, 16-bit indices, and a per-instance
-/// buffer of model matrices and colours that instanced draws fill. The triangle winding is reversed on
+/// buffer of model matrices, colours and glows that instanced draws fill. The triangle winding is reversed on
 /// upload: the game's meshes face where cross(b - a, c - a) points, which shows clockwise on screen,
 /// and GL keeps counter-clockwise faces.
 /// </summary>
@@ -24,13 +24,16 @@ internal sealed unsafe class GpuMesh
     }
 
     private const int STRIDE = 36;
-    public const int INSTANCE_STRIDE = 80; // a 4×4 matrix and a colour
+    public const int INSTANCE_STRIDE = InstanceData.SIZE;
 
     public uint Vao;
     private uint _vbo;
     private uint _ebo;
     private uint _instanceVbo;
     private int _instanceCapacity;
+
+    // the matrix's four columns, the colour and the glow
+    private const uint INSTANCE_LOCATIONS = 6;
 
     public int DrawCount;
     public bool Indexed;
@@ -164,17 +167,17 @@ internal sealed unsafe class GpuMesh
         Rlgl.DisableVertexArray();
     }
 
-    /// <summary>Draws <paramref name="count"/> copies with the matrices and colours in <paramref name="data"/>.</summary>
+    /// <summary>Draws <paramref name="count"/> copies with the matrices, colours and glows in <paramref name="data"/>.</summary>
     public void DrawInstanced(InstanceData* data, int count)
     {
         Rlgl.EnableVertexArray(Vao);
         EnsureInstanceBuffer(count);
         Rlgl.UpdateVertexBuffer(_instanceVbo, data, count * INSTANCE_STRIDE, 0);
-        for (uint i = 0; i < 5; i++) Rlgl.EnableVertexAttribute(ShaderSources.LOC_INSTANCE_MODEL + i);
+        for (uint i = 0; i < INSTANCE_LOCATIONS; i++) Rlgl.EnableVertexAttribute(ShaderSources.LOC_INSTANCE_MODEL + i);
         if (Indexed) Rlgl.DrawVertexArrayElementsInstanced(0, DrawCount, null, count);
         else Rlgl.DrawVertexArrayInstanced(0, DrawCount, count);
         // back to constant attributes for single draws of this mesh
-        for (uint i = 0; i < 5; i++) Rlgl.DisableVertexAttribute(ShaderSources.LOC_INSTANCE_MODEL + i);
+        for (uint i = 0; i < INSTANCE_LOCATIONS; i++) Rlgl.DisableVertexAttribute(ShaderSources.LOC_INSTANCE_MODEL + i);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
     }
@@ -193,6 +196,8 @@ internal sealed unsafe class GpuMesh
         }
         Rlgl.SetVertexAttribute(ShaderSources.LOC_INSTANCE_COLOR, 4, Rlgl.FLOAT, false, INSTANCE_STRIDE, 64);
         Rlgl.SetVertexAttributeDivisor(ShaderSources.LOC_INSTANCE_COLOR, 1);
+        Rlgl.SetVertexAttribute(ShaderSources.LOC_INSTANCE_GLOW, 4, Rlgl.FLOAT, false, INSTANCE_STRIDE, 80);
+        Rlgl.SetVertexAttributeDivisor(ShaderSources.LOC_INSTANCE_GLOW, 1);
     }
 
     private void ReleaseGeometry()

@@ -21,7 +21,7 @@ internal sealed class GpuMeshCache : IDisposable
     /// <summary>The drawable copy of <paramref name="mesh"/>, uploading it first if needed; null if it cannot be drawn.</summary>
     public GpuMesh? Get(Mesh mesh, int frame)
     {
-        if (mesh._backendData is GpuMesh g && g.Generation == _generation)
+        if (mesh.BackendHandle is GpuMesh g && g.Generation == _generation)
         {
             if (g.Version != mesh.version) Upload(g, mesh);
         }
@@ -29,7 +29,7 @@ internal sealed class GpuMeshCache : IDisposable
         {
             // a copy from an earlier window belongs to a context that is gone: start afresh
             g = new GpuMesh(mesh, _nextSlot++, _generation);
-            mesh._backendData = g;
+            mesh.BackendHandle = g;
             _all.Add(g);
             Upload(g, mesh);
         }
@@ -51,7 +51,7 @@ internal sealed class GpuMeshCache : IDisposable
             bool alive = g.Owner.TryGetTarget(out var mesh);
             if (alive && frame - g.LastUsedFrame <= UNUSED_FRAMES_BEFORE_RELEASE) continue;
             g.Release();
-            if (alive && ReferenceEquals(mesh!._backendData, g)) mesh._backendData = null;
+            if (alive && ReferenceEquals(mesh!.BackendHandle, g)) mesh.BackendHandle = null;
             _all[i] = _all[^1];
             _all.RemoveAt(_all.Count - 1);
         }
@@ -62,7 +62,7 @@ internal sealed class GpuMeshCache : IDisposable
         foreach (var g in _all)
         {
             g.Release();
-            if (g.Owner.TryGetTarget(out var mesh) && ReferenceEquals(mesh._backendData, g)) mesh._backendData = null;
+            if (g.Owner.TryGetTarget(out var mesh) && ReferenceEquals(mesh.BackendHandle, g)) mesh.BackendHandle = null;
         }
         _all.Clear();
     }

@@ -47,6 +47,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _lineCount;
     private InstanceData[] _instances = new InstanceData[1024];
     private int _frame;
+    private int _viewportHeight;
     private bool _warnedNoDepthFunc;
 
     // GL state the renderer last set, so runs only change what differs
@@ -67,6 +68,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _programs = [_lit, _litTextured, _unlit, _unlitTextured, _hole];
         if (!GlDirect.Available)
             Debug.LogWarning("renderer: glDepthFunc and glClear could not be found; openings are drawn as dark discs without showing what is below the ground");
+        if (!GlDirect.BatchingAvailable)
+            Debug.LogWarning("renderer: glDrawArrays could not be found; particles are not drawn");
     }
 
     /// <summary>Draw calls of mesh renderers in the last frame (an instanced batch counts once).</summary>
@@ -85,23 +88,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void RenderFrame(int width, int height)
     {
         _frame++;
+        _viewportHeight = height;
         DrawCalls = InstancedBatches = RenderersDrawn = 0;
         _particles.BeginFrame();
         var registry = World.Current.GetSystem<RenderRegistry>();
-        var cameras = registry.SortedCameras;
-        RL.ClearBackground(cameras.Count > 0 && cameras[0].clearFlags == CameraClearFlags.SolidColor
+        var cameras = registry.CamerasInDrawOrder;
+        RL.ClearBackground(cameras.Length > 0 && cameras[0].clearFlags == CameraClearFlags.SolidColor
             ? ImmediateColor.ToRaylib(cameras[0].backgroundColor)
             : new Raylib_cs.Color(0, 0, 0, 255));
-        for (int i = 0; i < cameras.Count; i++)
+        for (int i = 0; i < cameras.Length; i++)
         {
             var cam = cameras[i];
-            var effect = cam._grayscale;
-            if (effect is not null && effect.IsApplied)
+            float grey = cam.GrayscaleAmount;
+            if (grey > 0f)
             {
                 var clear = cam.clearFlags == CameraClearFlags.SolidColor ? ImmediateColor.ToRaylib(cam.backgroundColor) : new Raylib_cs.Color(0, 0, 0, 0);
                 _grayscale.Begin(width, height, clear);
                 DrawCamera(cam, registry);
-                _grayscale.End(effect.amount);
+                _grayscale.End(grey);
                 continue;
             }
             if (i > 0) ClearFor(cam);
@@ -155,7 +159,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int firstBlended = DrawOpaque(registry);
         DrawLines(camPosition);
         DrawBlended(registry, firstBlended);
-        DrawParticles(cam, registry, camTransform.right, camTransform.up);
+        DrawParticles(cam, registry, projection, viewProjection);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -201,12 +205,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _count = 0;
         _lineCount = 0;
-        var list = registry.RendererList;
+        var list = registry.Renderers;
         int mask = cam.cullingMask;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < list.Length; i++)
         {
             var r = list[i];
-            if (r._lodHidden || (mask & (1 << r.gameObject.layer)) == 0) continue;
+            if (r.LodHidden || (mask & (1 << r.gameObject.layer)) == 0) continue;
             if (r is MeshRenderer mr)
             {
                 var mesh = mr.mesh;
@@ -220,7 +224,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 ulong key;
                 if (queue < RenderQueue.FIRST_BLENDED)
                 {
-                    int texture = _textures.Slot(material.textureName);
+                    int texture = _textures.Slot(mr.DrawProperties.TextureId);
                     key = ((ulong)queue << 48) | ((ulong)material.kind << 46) | ((material.doubleSided ? 1UL : 0UL) << 45)
                         | ((ulong)(texture & 0x1FFF) << 32) | (uint)gpu.Slot;
                 }
@@ -250,7 +254,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws the opaque runs; returns the index of the first blended item.</summary>
     private int DrawOpaque(RenderRegistry registry)
     {
-        var list = registry.RendererList;
+        var list = registry.Renderers;
         SetBlend(false);
         int i = 0;
         while (i < _count)
@@ -262,7 +266,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var first = (MeshRenderer)list[_items[i]];
             var material = first.sharedMaterial ?? DEFAULT_MATERIAL;
             var gpu = _meshes.Get(first.mesh!, _frame)!;
-            SetMaterialState(material);
+            SetMaterialState(material, first.DrawProperties.TextureId);
             int n = j - i;
             if (n >= InstancingThreshold) DrawInstanced(list, gpu, i, n);
             else
@@ -277,7 +281,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawBlended(RenderRegistry registry, int start)
     {
         if (start >= _count) return;
-        var list = registry.RendererList;
+        var list = registry.Renderers;
         SetBlend(true);
         Rlgl.DisableDepthMask();
         for (int i = start; i < _count; i++)
@@ -286,7 +290,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var material = r.sharedMaterial ?? DEFAULT_MATERIAL;
             var gpu = _meshes.Get(r.mesh!, _frame);
             if (gpu is null) continue;
-            SetMaterialState(material);
+            SetMaterialState(material, r.DrawProperties.TextureId);
             DrawSingle(r, gpu);
             RenderersDrawn++;
         }
@@ -294,16 +298,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawInstanced(List<Renderer> list, GpuMesh gpu, int start, int n)
+    private void DrawInstanced(ReadOnlySpan<Renderer> list, GpuMesh gpu, int start, int n)
     {
         if (_instances.Length < n) _instances = new InstanceData[Math.Max(n, _instances.Length * 2)];
         for (int k = 0; k < n; k++)
         {
             var r = list[_items[start + k]];
             ref var d = ref _instances[k];
-            d.model = r.transform.localToWorldMatrix;
-            var c = r.DrawColor;
-            d.color = new Vector4(c.r, c.g, c.b, c.a);
+            d.Model = r.transform.localToWorldMatrix;
+            ref readonly var p = ref r.DrawProperties;
+            d.Color = ToVector(p.FadedColor);
+            d.Glow = ToVector(p.Glow);
         }
         fixed (InstanceData* data = _instances) gpu.DrawInstanced(data, n);
         DrawCalls++;
@@ -313,21 +318,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawSingle(MeshRenderer r, GpuMesh gpu)
     {
         var m = r.transform.localToWorldMatrix;
-        var c = r.DrawColor;
+        ref readonly var p = ref r.DrawProperties;
+        var color = ToVector(p.FadedColor);
+        var glow = ToVector(p.Glow);
         var column0 = new Vector4(m.M11, m.M12, m.M13, m.M14);
         var column1 = new Vector4(m.M21, m.M22, m.M23, m.M24);
         var column2 = new Vector4(m.M31, m.M32, m.M33, m.M34);
         var column3 = new Vector4(m.M41, m.M42, m.M43, m.M44);
-        var color = new Vector4(c.r, c.g, c.b, c.a);
         const int VEC4 = (int)ShaderAttributeDataType.Vec4;
         Rlgl.SetVertexAttributeDefault(ShaderSources.LOC_INSTANCE_MODEL, &column0, VEC4, 4);
         Rlgl.SetVertexAttributeDefault(ShaderSources.LOC_INSTANCE_MODEL + 1, &column1, VEC4, 4);
         Rlgl.SetVertexAttributeDefault(ShaderSources.LOC_INSTANCE_MODEL + 2, &column2, VEC4, 4);
         Rlgl.SetVertexAttributeDefault(ShaderSources.LOC_INSTANCE_MODEL + 3, &column3, VEC4, 4);
         Rlgl.SetVertexAttributeDefault(ShaderSources.LOC_INSTANCE_COLOR, &color, VEC4, 4);
+        Rlgl.SetVertexAttributeDefault(ShaderSources.LOC_INSTANCE_GLOW, &glow, VEC4, 4);
         gpu.Draw();
         DrawCalls++;
     }
+
+    private static Vector4 ToVector(Color c) => new(c.r, c.g, c.b, c.a);
 
     private void DrawLines(Vector3 camPosition)
     {
@@ -341,31 +350,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ResetStateCache();
     }
 
-    private void DrawParticles(Camera cam, RenderRegistry registry, Vector3 right, Vector3 up)
+    private void DrawParticles(Camera cam, RenderRegistry registry, in Matrix4x4 projection, in Matrix4x4 viewProjection)
     {
-        var list = registry.ParticleList;
-        if (list.Count == 0) return;
+        var list = registry.ParticleSystems;
+        if (list.Length == 0) return;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableColorBlend();
+        SetCull(false);
+        SetBlend(true);
         Rlgl.DisableDepthMask();
         SetDepthAlways(false);
-        int mask = cam.cullingMask;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var ps = list[i];
-            if (ps.particleCount == 0 || (mask & (1 << ps.gameObject.layer)) == 0) continue;
-            _particles.Draw(ps, right, up, _textures);
-        }
-        Rlgl.DrawRenderBatchActive();
+        _particles.Draw(list, cam.cullingMask, _frame, projection, viewProjection, _viewportHeight, _textures);
         Rlgl.EnableDepthMask();
         ResetStateCache();
     }
 
-    private void SetMaterialState(Material material)
+    /// <summary>Program, culling, depth and texture for a material drawn with the texture a renderer resolved.</summary>
+    private void SetMaterialState(Material material, int textureId)
     {
         var kind = material.kind;
-        int slot = _textures.Slot(material.textureName);
+        int slot = _textures.Slot(textureId);
         bool textured = slot != 0;
         UseProgram(kind switch
         {

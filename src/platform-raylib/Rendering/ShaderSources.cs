@@ -1,9 +1,12 @@
 namespace Sinkhole.Platform.Raylib.Rendering;
 
+using Sinkhole.Platform.Rendering;
+
 /// <summary>
-/// GLSL 330 sources. Each vertex stage serves single and instanced draws: the model matrix and the
-/// colour arrive as vertex attributes, per instance when instanced, or as constant attribute values
-/// for a single draw. Untextured materials use fragment stages that sample nothing.
+/// GLSL 330 sources. Each mesh vertex stage serves single and instanced draws: the model matrix, the
+/// colour (its alpha already multiplied by the renderer's "_Alpha") and the glow ("_Emission" times
+/// "_EmissionColor") arrive as vertex attributes, per instance when instanced, or as constant
+/// attribute values for a single draw. Untextured materials use fragment stages that sample nothing.
 /// </summary>
 internal static class ShaderSources
 {
@@ -15,6 +18,7 @@ internal static class ShaderSources
     /// <summary>The model matrix takes four locations, one per column.</summary>
     public const int LOC_INSTANCE_MODEL = 10;
     public const int LOC_INSTANCE_COLOR = 14;
+    public const int LOC_INSTANCE_GLOW = 15;
 
     /// <summary>
     /// Lit vertex stage. Faces are flat, so lighting each corner is exact and leaves the fragment stage
@@ -28,12 +32,14 @@ internal static class ShaderSources
         layout(location = 3) in vec4 vertexColor;
         layout(location = 10) in mat4 instanceModel;
         layout(location = 14) in vec4 instanceColor;
+        layout(location = 15) in vec4 instanceGlow;
         uniform mat4 viewProj;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         out vec4 fragColor;
         out vec2 fragTexCoord;
+        out vec3 fragGlow;
         void main()
         {
             mat3 m = mat3(instanceModel);
@@ -45,6 +51,7 @@ internal static class ShaderSources
             vec4 base = vertexColor * instanceColor;
             fragColor = vec4(base.rgb * (ambientColor + lightColor * lambert), base.a);
             fragTexCoord = vertexTexCoord;
+            fragGlow = instanceGlow.rgb;
             gl_Position = viewProj * (instanceModel * vec4(vertexPosition, 1.0));
         }
         """;
@@ -56,13 +63,16 @@ internal static class ShaderSources
         layout(location = 3) in vec4 vertexColor;
         layout(location = 10) in mat4 instanceModel;
         layout(location = 14) in vec4 instanceColor;
+        layout(location = 15) in vec4 instanceGlow;
         uniform mat4 viewProj;
         out vec4 fragColor;
         out vec2 fragTexCoord;
+        out vec3 fragGlow;
         void main()
         {
             fragColor = vertexColor * instanceColor;
             fragTexCoord = vertexTexCoord;
+            fragGlow = instanceGlow.rgb;
             gl_Position = viewProj * (instanceModel * vec4(vertexPosition, 1.0));
         }
         """;
@@ -71,10 +81,11 @@ internal static class ShaderSources
         #version 330
         in vec4 fragColor;
         in vec2 fragTexCoord;
+        in vec3 fragGlow;
         out vec4 finalColor;
         void main()
         {
-            finalColor = fragColor;
+            finalColor = vec4(fragColor.rgb + fragGlow, fragColor.a);
         }
         """;
 
@@ -82,11 +93,13 @@ internal static class ShaderSources
         #version 330
         in vec4 fragColor;
         in vec2 fragTexCoord;
+        in vec3 fragGlow;
         uniform sampler2D texture0;
         out vec4 finalColor;
         void main()
         {
-            finalColor = texture(texture0, fragTexCoord) * fragColor;
+            vec4 c = texture(texture0, fragTexCoord) * fragColor;
+            finalColor = vec4(c.rgb + fragGlow, c.a);
         }
         """;
 
@@ -100,6 +113,78 @@ internal static class ShaderSources
         {
             finalColor = vec4(fragColor.rgb, 1.0);
             gl_FragDepth = 1.0;
+        }
+        """;
+
+    /// <summary>
+    /// Particles as point sprites read straight from the effect's particle store: the vertex stage works
+    /// out each one's age, size and colour over its life, so the processor touches no particle to draw
+    /// it. A point is as wide on screen as the camera-facing square of its size would be.
+    /// </summary>
+    public static readonly string PARTICLE_VERTEX = $$"""
+        #version 330
+        layout(location = 1) in vec3 particlePosition;
+        layout(location = 2) in vec3 particleLife;
+        uniform mat4 viewProj;
+        uniform mat4 model;
+        uniform float pixelScale;
+        uniform vec4 tint;
+        uniform vec3 sizing;
+        uniform int keyCount;
+        uniform float keyTimes[{{Gradient.MAX_KEYS}}];
+        uniform vec4 keyColors[{{Gradient.MAX_KEYS}}];
+        flat out vec4 fragColor;
+        vec4 overLife(float t)
+        {
+            if (t <= keyTimes[0]) return keyColors[0];
+            for (int i = 1; i < keyCount; i++)
+            {
+                if (t <= keyTimes[i])
+                {
+                    float span = keyTimes[i] - keyTimes[i - 1];
+                    float f = span > 1e-9 ? (t - keyTimes[i - 1]) / span : 1.0;
+                    return mix(keyColors[i - 1], keyColors[i], f);
+                }
+            }
+            return keyColors[keyCount - 1];
+        }
+        void main()
+        {
+            // particleLife: age, lifetime, size at birth; sizing: size over life from, to, and the scale
+            float t = particleLife.y > 0.0 ? min(1.0, particleLife.x / particleLife.y) : 1.0;
+            float extent = particleLife.z * mix(sizing.x, sizing.y, t) * sizing.z;
+            vec4 clip = viewProj * (model * vec4(particlePosition, 1.0));
+            fragColor = clamp(tint * overLife(t), 0.0, 1.0);
+            // a particle of no size is not drawn: GL would still give it a pixel
+            gl_Position = extent > 0.0 && clip.w > 0.0 ? clip : vec4(2.0, 2.0, 2.0, 1.0);
+            gl_PointSize = extent > 0.0 && clip.w > 0.0 ? 2.0 * extent * pixelScale / clip.w : 1.0;
+        }
+        """;
+
+    public const string PARTICLE_FRAGMENT = """
+        #version 330
+        flat in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, gl_PointCoord) * fragColor;
+        }
+        """;
+
+    /// <summary>
+    /// The default soft round dot, worked out rather than sampled (sampling costs a software rasteriser
+    /// several times more per pixel): the same fall-off as a 32-pixel radial gradient from the middle
+    /// tenth of the radius out to the rim.
+    /// </summary>
+    public const string PARTICLE_DOT_FRAGMENT = """
+        #version 330
+        flat in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = length(gl_PointCoord * 32.0 - 16.5);
+            finalColor = vec4(fragColor.rgb, fragColor.a * (1.0 - clamp((d - 1.6) / 14.4, 0.0, 1.0)));
         }
         """;
 

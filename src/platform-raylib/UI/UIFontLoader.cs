@@ -4,6 +4,7 @@ using Raylib_cs;
 namespace Sinkhole.Platform.Raylib.UI;
 
 using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Raylib.Rendering;
 using Sinkhole.Platform.Storage;
 using Sinkhole.Platform.UI.Text;
 using Sinkhole.Platform.UI;
@@ -53,8 +54,13 @@ public static class UIFontLoader
         if (_loaded.Texture.Id != 0) Raylib_cs.Raylib.UnloadFont(_loaded);
         var rl = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", font.SingleFace(), baseSize, codepoints, codepoints.Length);
         if (rl.Texture.Id == 0 || rl.GlyphCount == 0) throw new InvalidDataException($"{FONT_FILE}: raylib could not rasterise the font");
-        Raylib_cs.Raylib.GenTextureMipmaps(ref rl.Texture);
-        Raylib_cs.Raylib.SetTextureFilter(rl.Texture, TextureFilter.Trilinear);
+        // the atlas again with its smaller levels made here (see MipmappedTexture for why)
+        var picture = Raylib_cs.Raylib.LoadImageFromTexture(rl.Texture);
+        var mipmapped = MipmappedTexture.Load(picture);
+        Raylib_cs.Raylib.UnloadImage(picture);
+        if (mipmapped.Id == 0) throw new InvalidDataException($"{FONT_FILE}: the glyph atlas could not be uploaded");
+        Raylib_cs.Raylib.UnloadTexture(rl.Texture);
+        rl.Texture = mipmapped;
         _loaded = rl;
 
         var tex = UITexture.FromBackend("font-atlas", rl.Texture.Width, rl.Texture.Height);

@@ -3,25 +3,34 @@ using Raylib_cs;
 namespace Sinkhole.Platform.Raylib.UI;
 
 using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Raylib;
+using Sinkhole.Platform.Raylib.Rendering;
 using Sinkhole.Platform.UI;
 
 /// <summary>
 /// Draws every canvas of the current world over the 3D view: each graphic's cached triangles with
 /// its texture, the canvas-group alpha and the button tint applied per vertex, clipping by
-/// scissor and additive graphics in additive blending. Meshes are rebuilt by the graphics only when
-/// they change, and the draw list is reused, so a steady frame allocates nothing.
+/// scissor and additive graphics in additive blending. All of a frame's triangles go to the card in
+/// one buffer, in the order <see cref="UIBatcher"/> finds (overlapping graphics keep their order), and
+/// each run of graphics sharing a texture, a blending and a clip box is one draw call. Meshes are
+/// rebuilt by the graphics only when they change, and the lists are reused, so a steady frame
+/// allocates nothing.
 /// </summary>
 public sealed class UIOverlay : IOverlayDrawer, IDisposable
 {
     /// <summary>Above the 3D view and below full-screen overlays such as advertisements.</summary>
     public const int ORDER = 100;
 
-    // rlgl's default batch holds 8192 quads; stay well inside it per submission (a multiple of 3)
-    private const int VERTICES_PER_CHUNK = 3000;
-
     private readonly UIDrawList _list = new();
+    private readonly UIBatcher _batcher = new();
     private readonly UITextureCache _textures = new();
+    private UIBatch? _batch;
+    private int _batchGeneration;
+
+    // where each run's vertices start and how many it has, this frame
+    private int[] _runFirst = new int[16];
+    private int[] _runVertices = new int[16];
 
     public int Order => ORDER;
 
@@ -29,100 +38,109 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
     public int LastGraphicCount { get; private set; }
     public int LastTriangleCount { get; private set; }
 
+    /// <summary>Draw calls the interface took in the last frame.</summary>
+    public int LastDrawCalls { get; private set; }
+
     public void Draw(int screenWidth, int screenHeight)
     {
         if (Screen.width != screenWidth || Screen.height != screenHeight) Screen.SetSize(screenWidth, screenHeight);
         var registry = World.Current.TryGetSystem<CanvasRegistry>();
-        LastGraphicCount = LastTriangleCount = 0;
+        LastGraphicCount = LastTriangleCount = LastDrawCalls = 0;
         if (registry is null || registry.CanvasCount == 0) return;
         registry.BuildDrawList(_list);
         if (_list.Count == 0) return;
 
+        _batcher.Build(_list);
+        var runs = _batcher.Runs;
+        if (runs.Length == 0) return;
+        var batch = Batch();
+        Collect(batch, runs);
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        batch.Begin(screenWidth, screenHeight);
         bool scissor = false;
         Rect currentClip = default;
         var blend = UIBlendMode.Normal;
         float h = screenHeight;
-
-        var items = _list.Items;
-        for (int i = 0; i < items.Length; i++)
+        for (int i = 0; i < runs.Length; i++)
         {
-            ref readonly var item = ref items[i];
-            var g = item.graphic;
-            var tint = g.tint;
-            float alpha = item.alpha * tint.a;
-            if (alpha <= 0.001f) continue;
-            var mesh = g.GetMesh();
-            if (mesh.vertexCount == 0) continue;
-
-            if (item.clipped != scissor || (item.clipped && item.clip != currentClip))
+            ref readonly var run = ref runs[i];
+            if (run.Clipped != scissor || (run.Clipped && run.Clip != currentClip))
             {
-                Rlgl.DrawRenderBatchActive();
                 if (scissor) Raylib_cs.Raylib.EndScissorMode();
-                scissor = item.clipped;
-                currentClip = item.clip;
+                scissor = run.Clipped;
+                currentClip = run.Clip;
                 if (scissor)
                 {
-                    var c = item.clip;
-                    if (c.width <= 0f || c.height <= 0f) { Raylib_cs.Raylib.EndScissorMode(); scissor = false; currentClip = default; continue; }
+                    var c = run.Clip;
                     Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(c.x), (int)MathF.Floor(h - c.yMax), (int)MathF.Ceiling(c.width), (int)MathF.Ceiling(c.height));
                 }
+                batch.Rebind();
             }
-            if (g.blendMode != blend)
+            if (run.Blend != blend)
             {
-                Rlgl.DrawRenderBatchActive();
                 if (blend != UIBlendMode.Normal) Raylib_cs.Raylib.EndBlendMode();
-                blend = g.blendMode;
+                blend = run.Blend;
                 if (blend == UIBlendMode.Additive) Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
+                batch.Rebind();
             }
-
-            uint texture = _textures.Resolve(g.mainTexture);
-            Submit(mesh.vertices, texture, tint.r, tint.g, tint.b, alpha, h);
-            LastGraphicCount++;
-            LastTriangleCount += mesh.triangleCount;
+            batch.Draw(_textures.Resolve(run.Texture), _runFirst[i], _runVertices[i]);
+            LastDrawCalls++;
         }
-
-        Rlgl.DrawRenderBatchActive();
+        batch.End();
         if (scissor) Raylib_cs.Raylib.EndScissorMode();
         if (blend != UIBlendMode.Normal) Raylib_cs.Raylib.EndBlendMode();
-        Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>
-    /// Triangles go through rlgl's quad path with the last corner repeated: that path keeps its
-    /// texture across draw calls, whereas switching the batch to triangle mode resets the bound texture.
-    /// </summary>
-    private static void Submit(ReadOnlySpan<UIVertex> vertices, uint texture, float tr, float tg, float tb, float alpha, float screenHeight)
+    /// <summary>The vertex batch of the current window (one made for an earlier, closed window is dropped with it).</summary>
+    private UIBatch Batch()
     {
-        for (int start = 0; start + 2 < vertices.Length; start += VERTICES_PER_CHUNK)
+        if (_batch is not null && _batchGeneration == GlDirect.Generation) return _batch;
+        if (GlDirect.Generation == 0 || !GlDirect.BatchingAvailable) GlDirect.Load();
+        if (!GlDirect.BatchingAvailable) Debug.LogWarning("interface: glDrawArrays could not be found; the interface is not drawn");
+        _batch = new UIBatch();
+        _batchGeneration = GlDirect.Generation;
+        return _batch;
+    }
+
+    /// <summary>Every drawn graphic's triangles into the batch, run by run.</summary>
+    private void Collect(UIBatch batch, ReadOnlySpan<UIBatchRun> runs)
+    {
+        batch.Clear();
+        if (_runFirst.Length < runs.Length)
         {
-            int count = Math.Min(VERTICES_PER_CHUNK, vertices.Length - start);
-            Rlgl.CheckRenderBatchLimit(count / 3 * 4);
-            Rlgl.SetTexture(texture);
-            Rlgl.Begin((int)DrawMode.Quads);
-            for (int i = start; i + 2 < start + count; i += 3)
+            _runFirst = new int[Math.Max(runs.Length, _runFirst.Length * 2)];
+            _runVertices = new int[_runFirst.Length];
+        }
+        var items = _list.Items;
+        var order = _batcher.Order;
+        for (int r = 0; r < runs.Length; r++)
+        {
+            ref readonly var run = ref runs[r];
+            int first = batch.Count;
+            for (int k = run.Start; k < run.Start + run.Count; k++)
             {
-                Corner(vertices[i], tr, tg, tb, alpha, screenHeight);
-                Corner(vertices[i + 1], tr, tg, tb, alpha, screenHeight);
-                Corner(vertices[i + 2], tr, tg, tb, alpha, screenHeight);
-                Corner(vertices[i + 2], tr, tg, tb, alpha, screenHeight);
+                ref readonly var item = ref items[order[k]];
+                var g = item.graphic;
+                var tint = g.tint;
+                var mesh = g.GetMesh();
+                batch.Add(mesh.vertices, tint.r, tint.g, tint.b, item.alpha * tint.a);
+                LastGraphicCount++;
+                LastTriangleCount += mesh.triangleCount;
             }
-            Rlgl.End();
+            _runFirst[r] = first;
+            _runVertices[r] = batch.Count - first;
         }
     }
 
-    private static void Corner(in UIVertex v, float tr, float tg, float tb, float alpha, float screenHeight)
+    public void Dispose()
     {
-        var c = v.color;
-        Rlgl.Color4ub(ToByte(c.r * tr), ToByte(c.g * tg), ToByte(c.b * tb), ToByte(c.a * alpha));
-        Rlgl.TexCoord2f(v.uv.X, 1f - v.uv.Y);
-        Rlgl.Vertex2f(v.position.X, screenHeight - v.position.Y);
+        _textures.Dispose();
+        // only while the window that made it is open: a closed window took its objects with it
+        if (_batch is not null && _batchGeneration == GlDirect.Generation) _batch.Dispose();
+        _batch = null;
     }
-
-    private static byte ToByte(float f) => (byte)(f <= 0f ? 0 : f >= 1f ? 255 : (int)(f * 255f + 0.5f));
-
-    public void Dispose() => _textures.Dispose();
 }

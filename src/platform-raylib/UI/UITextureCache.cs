@@ -3,6 +3,7 @@ using Raylib_cs;
 namespace Sinkhole.Platform.Raylib.UI;
 
 using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Raylib.Rendering;
 using Sinkhole.Platform.UI;
 
 /// <summary>
@@ -24,13 +25,13 @@ internal sealed class UITextureCache : IDisposable
 
     private readonly List<Native> _owned = new();
 
-    public static void Attach(UITexture texture, Texture2D native) => texture._native = new Native { texture = native };
+    public static void Attach(UITexture texture, Texture2D native) => texture.BackendHandle = new Native { texture = native };
 
     /// <summary>The GL texture id to bind; the default white texture for null or failed ones.</summary>
     public uint Resolve(UITexture? texture)
     {
         if (texture is null) return Rlgl.GetTextureIdDefault();
-        if (texture._native is Native n && (!n.owned || ReferenceEquals(n.cache, this)))
+        if (texture.BackendHandle is Native n && (!n.owned || ReferenceEquals(n.cache, this)))
         {
             if (n.failed) return Rlgl.GetTextureIdDefault();
             if (!n.owned || texture.pixels is null || n.version == texture.version) return n.texture.Id;
@@ -43,17 +44,18 @@ internal sealed class UITextureCache : IDisposable
     private unsafe Native Upload(UITexture texture)
     {
         var n = new Native { owned = true, version = texture.version, cache = this };
+        bool smooth = texture.filterBilinear;
         if (texture.pixels is { } px)
         {
             fixed (byte* p = px)
             {
                 var image = new Raylib_cs.Image { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                n.texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+                n.texture = smooth ? MipmappedTexture.Load(image) : Raylib_cs.Raylib.LoadTextureFromImage(image);
             }
         }
-        else if (texture.path is { } path)
+        else if (texture.path is { } path && File.Exists(path))
         {
-            n.texture = File.Exists(path) ? Raylib_cs.Raylib.LoadTexture(path) : default;
+            n.texture = smooth ? MipmappedTexture.LoadFile(path) : Raylib_cs.Raylib.LoadTexture(path);
         }
         if (n.texture.Id == 0)
         {
@@ -62,16 +64,15 @@ internal sealed class UITextureCache : IDisposable
         }
         else
         {
-            if (texture.filterBilinear)
+            // smooth ones come with their smaller levels, trilinear and clamped
+            if (!smooth)
             {
-                Raylib_cs.Raylib.GenTextureMipmaps(ref n.texture);
-                Raylib_cs.Raylib.SetTextureFilter(n.texture, TextureFilter.Trilinear);
+                Raylib_cs.Raylib.SetTextureFilter(n.texture, TextureFilter.Point);
+                Raylib_cs.Raylib.SetTextureWrap(n.texture, TextureWrap.Clamp);
             }
-            else Raylib_cs.Raylib.SetTextureFilter(n.texture, TextureFilter.Point);
-            Raylib_cs.Raylib.SetTextureWrap(n.texture, TextureWrap.Clamp);
             _owned.Add(n);
         }
-        texture._native = n;
+        texture.BackendHandle = n;
         return n;
     }
 

@@ -23,6 +23,9 @@ public sealed class Camera : Behaviour
     /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
     public static Camera? main => World.Current.GetSystem<RenderRegistry>().MainCamera;
 
+    /// <summary>How far the backend greys this camera's picture: the amount of an applied <see cref="GrayscaleEffect"/> on it, else 0.</summary>
+    public float GrayscaleAmount => _grayscale is { IsApplied: true } g ? g.amount : 0f;
+
     /// <summary>Number of enabled cameras.</summary>
     public static int allCamerasCount => World.Current.GetSystem<RenderRegistry>().CameraList.Count;
 

@@ -8,6 +8,9 @@ public readonly record struct GradientKey(float time, Color color);
 /// <summary>Colours at times in [0, 1], interpolated linearly; before the first key and after the last the end colours hold.</summary>
 public sealed class Gradient
 {
+    /// <summary>Keys a gradient may hold: the window evaluates it per particle in the shader, which holds this many.</summary>
+    public const int MAX_KEYS = 8;
+
     private GradientKey[] _keys;
 
     public Gradient() : this(Color.white, Color.white) { }
@@ -23,6 +26,7 @@ public sealed class Gradient
     private static GradientKey[] Sorted(GradientKey[] keys)
     {
         if (keys is null || keys.Length == 0) throw new ArgumentException("a gradient needs at least one key", nameof(keys));
+        if (keys.Length > MAX_KEYS) throw new ArgumentException($"a gradient holds at most {MAX_KEYS} keys, not {keys.Length}", nameof(keys));
         var copy = (GradientKey[])keys.Clone();
         Array.Sort(copy, static (a, b) => a.time.CompareTo(b.time));
         return copy;

@@ -19,8 +19,8 @@ public sealed class Mesh : EngineObject
     private Bounds _bounds;
     private int _version;
 
-    /// <summary>The renderer's copy of this mesh on the graphics card (owned by the backend).</summary>
-    internal object? _backendData;
+    /// <summary>Slot for the window backend's copy of this mesh on the graphics card; kept on the mesh so finding it costs nothing. The platform never reads it.</summary>
+    public object? BackendHandle { get; set; }
 
     public Mesh() => name = "Mesh";
 

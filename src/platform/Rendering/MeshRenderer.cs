@@ -17,7 +17,7 @@ public sealed class MeshRenderer : Renderer
         get
         {
             var f = _filter;
-            return f is null || f._destroyed ? null : f.sharedMesh;
+            return f is null || f.Destroyed ? null : f.sharedMesh;
         }
     }
 

@@ -114,7 +114,7 @@ public sealed class ParticleSystem : Behaviour
     public Matrix4x4 SimulationToWorld => simulationSpace == ParticleSimulationSpace.Local ? EmitterToWorld() : Matrix4x4.Identity;
 
     /// <summary>The factor sizes are scaled by when drawn (local space follows the object's scale).</summary>
-    internal float DrawSizeScale => simulationSpace == ParticleSimulationSpace.Local ? EmitterScale() : 1f;
+    public float DrawSizeScale => simulationSpace == ParticleSimulationSpace.Local ? EmitterScale() : 1f;
 
     // the emitter's frame: the whole hierarchy, or the parents' placement with the system's own scale
     // and only the even part of the parents' scale

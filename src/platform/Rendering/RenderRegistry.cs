@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Sinkhole.Platform.Rendering;
 
 using Sinkhole.Platform.Core;
@@ -64,6 +66,15 @@ public sealed class RenderRegistry : WorldSystem
     public int RendererCount => RendererList.Count;
 
     public int ParticleSystemCount => ParticleList.Count;
+
+    /// <summary>The enabled renderers, for the backend to walk without copying; valid until one is enabled or disabled.</summary>
+    public ReadOnlySpan<Renderer> Renderers => CollectionsMarshal.AsSpan(RendererList);
+
+    /// <summary>The enabled particle systems, likewise.</summary>
+    public ReadOnlySpan<ParticleSystem> ParticleSystems => CollectionsMarshal.AsSpan(ParticleList);
+
+    /// <summary>The enabled cameras in drawing order, likewise.</summary>
+    public ReadOnlySpan<Camera> CamerasInDrawOrder => CollectionsMarshal.AsSpan(SortedCameras);
 
     // cameras in the order they were enabled, for "first tagged camera"
     private readonly List<Camera> _enabledOrder = new();
@@ -238,14 +249,14 @@ public sealed class RenderRegistry : WorldSystem
             r._leavingQueued = false;
             if (r._registryIndex >= 0) continue;
             r._visibleMask = 0;
-            if (!r._destroyed) Notify(r, BECAME_INVISIBLE);
+            if (!r.Destroyed) Notify(r, BECAME_INVISIBLE);
         }
         _leaving.Clear();
 
         for (int i = 0; i < _changed.Count; i++)
         {
             var r = _changed[i];
-            if (r._destroyed) continue;
+            if (r.Destroyed) continue;
             Notify(r, r._visibleMask != 0 ? BECAME_VISIBLE : BECAME_INVISIBLE);
         }
         _changed.Clear();
@@ -253,13 +264,13 @@ public sealed class RenderRegistry : WorldSystem
 
     private static void Notify(Renderer r, Action<Component> hook)
     {
-        var go = r._gameObject;
-        if (go is null || go._destroyed) return;
-        var comps = go._components;
+        var go = r.GameObject;
+        if (go is null || go.Destroyed) return;
+        var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c._enableState && !c._destroyed) World.Safe(c, hook);
+            if (c.EnableState && !c.Destroyed) World.Safe(c, hook);
         }
     }
 }

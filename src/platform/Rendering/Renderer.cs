@@ -13,8 +13,10 @@ public abstract class Renderer : Behaviour
     private Material? _material;
     private bool _ownsMaterial;
     private MaterialPropertyBlock? _block;
-    private bool _blockHasColor;
-    private Color _blockColor;
+    private DrawProperties _draw = DrawProperties.DEFAULT;
+    private Material? _drawMaterial;
+    private int _drawMaterialVersion;
+    private bool _drawDirty = true;
 
     internal int _registryIndex = -1;
     internal uint _visibleMask;
@@ -67,22 +69,21 @@ public abstract class Renderer : Behaviour
     /// <summary>Whether there is anything to draw (a mesh, points, ...).</summary>
     internal abstract bool HasContent { get; }
 
-    /// <summary>Hidden by a level-of-detail group (another level is shown).</summary>
-    internal bool LodHidden => _lodHidden;
+    /// <summary>Hidden by a level-of-detail group (another level is shown); the backend skips it.</summary>
+    public bool LodHidden => _lodHidden;
 
     public bool HasPropertyBlock() => _block is not null && !_block.isEmpty;
 
     /// <summary>Copies the block's values as this renderer's overrides; null or an empty block removes them.</summary>
     public void SetPropertyBlock(MaterialPropertyBlock? properties)
     {
+        _drawDirty = true;
         if (properties is null || properties.isEmpty)
         {
             _block?.Clear();
-            _blockHasColor = false;
             return;
         }
         (_block ??= new MaterialPropertyBlock()).CopyFrom(properties);
-        _blockHasColor = _block.TryGetColor(Material.COLOR_PROPERTY, out _blockColor);
     }
 
     /// <summary>Fills <paramref name="dest"/> with this renderer's overrides (empty when it has none).</summary>
@@ -93,11 +94,54 @@ public abstract class Renderer : Behaviour
     }
 
     /// <summary>The main colour drawn: the override's "_Color" when set, otherwise the material's.</summary>
-    internal Color DrawColor => _blockHasColor ? _blockColor : _material?.color ?? Color.white;
+    internal Color DrawColor => DrawProperties.Color;
 
     /// <summary>A float property as drawn: the override when set, otherwise the material's.</summary>
     internal float DrawFloat(string property) =>
         _block is not null && _block.HasFloat(property) ? _block.GetFloat(property) : _material?.GetFloat(property) ?? 0f;
+
+    /// <summary>
+    /// What the backend draws this renderer with. Kept until the material, one of its properties or the
+    /// overrides change, so a frame costs a comparison per renderer, not a look-up per property.
+    /// </summary>
+    public ref readonly DrawProperties DrawProperties
+    {
+        get
+        {
+            var m = _material;
+            if (_drawDirty || !ReferenceEquals(m, _drawMaterial) || (m is not null && m.Version != _drawMaterialVersion)) Resolve(m);
+            return ref _draw;
+        }
+    }
+
+    private void Resolve(Material? m)
+    {
+        _drawDirty = false;
+        _drawMaterial = m;
+        _drawMaterialVersion = m?.Version ?? 0;
+        var d = DrawProperties.DEFAULT;
+        Color color = d.Color, glowColor = d.EmissionColor;
+        float alpha = d.Alpha, emission = d.Emission;
+        int texture = 0;
+        if (m is not null)
+        {
+            color = m.color;
+            if (m.TryGetFloat(Material.ALPHA_PROPERTY, out var a)) alpha = a;
+            if (m.TryGetFloat(Material.EMISSION_PROPERTY, out var e)) emission = e;
+            if (m.TryGetColor(Material.EMISSION_COLOR_PROPERTY, out var g)) glowColor = g;
+            texture = m.TextureId;
+        }
+        var b = _block;
+        if (b is not null && !b.isEmpty)
+        {
+            if (b.TryGetColor(Material.COLOR_PROPERTY, out var c)) color = c;
+            if (b.TryGetFloat(Material.ALPHA_PROPERTY, out var a)) alpha = a;
+            if (b.TryGetFloat(Material.EMISSION_PROPERTY, out var e)) emission = e;
+            if (b.TryGetColor(Material.EMISSION_COLOR_PROPERTY, out var g)) glowColor = g;
+            if (b.TryGetTexture(Material.TEXTURE_PROPERTY, out var t)) texture = TextureNames.Id(t);
+        }
+        _draw = new DrawProperties(color, alpha, emission, glowColor, texture);
+    }
 
     protected internal override void OnEnable() => World.Current.GetSystem<RenderRegistry>().Add(this);
 

@@ -29,9 +29,6 @@ public abstract class Graphic : Behaviour
     private int _meshExternalVersion = -1;
     private Color _tint = Color.white;
 
-    /// <summary>Backend-owned data kept with the graphic (a texture handle, say).</summary>
-    internal object? _backendCache;
-
     public Color color
     {
         get => _color;

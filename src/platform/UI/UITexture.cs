@@ -34,8 +34,8 @@ public sealed class UITexture
     /// <summary>Sample with bilinear filtering (false: nearest, for pixel art).</summary>
     public bool filterBilinear { get; set; } = true;
 
-    /// <summary>Backend-owned handle of the uploaded texture.</summary>
-    internal object? _native;
+    /// <summary>Slot for the window backend's uploaded copy of this texture; the platform never reads it.</summary>
+    public object? BackendHandle { get; set; }
 
     /// <summary>A texture the backend made itself (a font atlas); the backend attaches its handle.</summary>
     public static UITexture FromBackend(string name, int width, int height) => new(name, width, height);

@@ -26,13 +26,14 @@ public static class ClassicScene
         BuildCamera();
         new GameObject("[ACHIEVEMENT_MANAGER]").AddComponent<AchievementManager>();
         SkinManager.Create(RemoteTuning.Currency);
-        var catalogue = SkinCatalogue.Shared;
         var hud = ClassicHudBuilder.Build();
         var uiObject = new GameObject("[UI_MANAGER]");
         uiObject.SetActive(false);
         uiObject.AddComponent<UIManager>().Wire(hud);
         uiObject.SetActive(true);
         var game = new GameObject("[GAME_MANAGER]").AddComponent<GameManager>();
+        // the special modes' looks are content: the skin catalogue names them
+        var catalogue = SkinCatalogue.Shared;
         game.references.playerFrenzyModeSkin = catalogue.PlayerFrenzy.skinTemplate;
         game.references.playerChaseModeSkin = catalogue.PlayerChase.skinTemplate;
         game.references.opponentChaseModeSkin = catalogue.OpponentChase.skinTemplate;
