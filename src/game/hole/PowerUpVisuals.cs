@@ -121,11 +121,11 @@ public static class PowerUpVisuals
         return shrink;
     }
 
-    // a flat cylinder trigger round the hole: it finds what rests on the ground near it
+    // a flat cylinder trigger round the hole: it finds what rests on the ground near it. It sits on the
+    // power-up's own object, whose component is told what enters it.
     private static CylinderCollider Reach(Transform root, float radius)
     {
-        var go = Child(root, "Reach").gameObject;
-        var volume = go.AddComponent<CylinderCollider>();
+        var volume = root.gameObject.AddComponent<CylinderCollider>();
         volume.isTrigger = true;
         volume.radius = radius;
         volume.height = REACH_HEIGHT * 2f;

@@ -2,6 +2,8 @@ namespace Sinkhole.Game.Scenes;
 
 using Sinkhole.Game.DevTools;
 using Sinkhole.Game.Hole;
+using Sinkhole.Game.Rounds.BattleRoyale;
+using Sinkhole.Game.Rounds.SpeedRun;
 using Sinkhole.Game.Rounds.Timer;
 using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
@@ -32,7 +34,10 @@ public sealed class GameBoot : IGameBoot
     [
         StartScene.Definition(() => Settings),
         HomeScene.Definition(),
+        PileUpScene.Definition(),
         ClassicScene.Definition(),
+        BattleRoyaleScene.Definition(),
+        SpeedRunScene.Definition(),
         .. MapCatalogue.Shared.Maps.Select(m => MapSceneBuilder.Definition(m, ObjectCatalogue.Shared)),
     ];
 
