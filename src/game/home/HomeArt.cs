@@ -13,6 +13,9 @@ public static class HomeArt
 {
     public const int SIZE = 256;
 
+    /// <summary>Medals are painted larger: the rank-up popup shows one 300 units wide (450 pixels at 1080×1920).</summary>
+    public const int MEDAL_SIZE = 448;
+
     public enum Glyph
     {
         Stopwatch,
@@ -31,6 +34,7 @@ public static class HomeArt
         Video,
         Mass,
         Sparkle,
+        Pencil,
     }
 
     private static readonly Dictionary<Glyph, Sprite> _glyphs = new();
@@ -66,7 +70,7 @@ public static class HomeArt
         uint key = (uint)(Byte(c.r) << 16 | Byte(c.g) << 8 | Byte(c.b));
         if (_medals.TryGetValue((rank, key), out var s)) return s;
         var px = PaintMedal(Math.Max(0, rank), c);
-        s = Sprite.Create(UITexture.FromPixels($"home-medal-{rank}", SIZE, SIZE, px));
+        s = Sprite.Create(UITexture.FromPixels($"home-medal-{rank}", MEDAL_SIZE, MEDAL_SIZE, px));
         _medals[(rank, key)] = s;
         return s;
     }
@@ -81,7 +85,7 @@ public static class HomeArt
         int pips = rank % 5 + 1;
         var dark = Color.Lerp(main, Color.black, 0.45f);
         var light = Color.Lerp(main, Color.white, 0.5f);
-        var canvas = new LayerCanvas(SIZE);
+        var canvas = new LayerCanvas(MEDAL_SIZE);
         // ribbon tails behind the badge
         canvas.Fill(p => ShapeRasterizer.Polygon(p, [new(0.30f, 0.44f), new(0.42f, 0.44f), new(0.40f, 0.04f), new(0.33f, 0.12f), new(0.25f, 0.06f)]), dark);
         canvas.Fill(p => ShapeRasterizer.Polygon(p, [new(0.58f, 0.44f), new(0.70f, 0.44f), new(0.75f, 0.06f), new(0.67f, 0.12f), new(0.60f, 0.04f)]), dark);
@@ -104,7 +108,7 @@ public static class HomeArt
         for (int i = 0; i < pips; i++)
         {
             var at = new Vector2(x0 + i * spacing, 0.56f);
-            canvas.Fill(p => StarSdf(p, at, 0.034f, 0.015f, 5), Color.white);
+            canvas.Fill(p => StarSdf(p, at, 0.034f, 0.015f, 5), Color.white, at, 0.04f);
         }
         return canvas.Pixels;
     }
@@ -158,6 +162,7 @@ public static class HomeArt
         Glyph.Video => p => Union(ShapeRasterizer.Box(p, new(0.4f, 0.5f), new(0.26f, 0.2f), 0.05f),
             ShapeRasterizer.Polygon(p, [new(0.64f, 0.5f), new(0.9f, 0.7f), new(0.9f, 0.3f)])),
         Glyph.Mass => Mass,
+        Glyph.Pencil => Pencil,
         Glyph.Sparkle => p => Union(StarSdf(p, new(0.42f, 0.46f), 0.36f, 0.08f, 4), StarSdf(p, new(0.76f, 0.78f), 0.16f, 0.04f, 4)),
         _ => p => ShapeRasterizer.Circle(p, new(0.5f), 0.4f),
     };
@@ -262,6 +267,17 @@ public static class HomeArt
         return Union(Union(cone, back), Union(handle, mouth));
     }
 
+    // a pencil lying from the lower left to the upper right, its tip at the lower left
+    private static float Pencil(Vector2 p)
+    {
+        var q = p - new Vector2(0.5f);
+        var r = new Vector2(q.X * 0.7071f + q.Y * 0.7071f, -q.X * 0.7071f + q.Y * 0.7071f); // turned by -45 degrees
+        float body = ShapeRasterizer.Box(r, new Vector2(0.08f, 0f), new Vector2(0.26f, 0.09f), 0.02f);
+        float tip = ShapeRasterizer.Polygon(r, [new(-0.2f, 0.09f), new(-0.2f, -0.09f), new(-0.36f, 0f)]);
+        float band = ShapeRasterizer.Box(r, new Vector2(0.2f, 0f), new Vector2(0.025f, 0.1f));
+        return Cut(Union(body, tip), band);
+    }
+
     // a weight with a handle: the mass the currency counts
     private static float Mass(Vector2 p)
     {
@@ -282,13 +298,22 @@ public static class HomeArt
             _rgba = new float[size * size * 4];
         }
 
-        public void Fill(ShapeRasterizer.Sdf sdf, Color color)
+        /// <summary>Paints <paramref name="sdf"/>; a shape known to lie within <paramref name="radius"/> of <paramref name="centre"/> (unit square) is only sampled there.</summary>
+        public void Fill(ShapeRasterizer.Sdf sdf, Color color, Vector2? centre = null, float radius = 1f)
         {
             float inv = 1f / _size;
-            for (int y = 0; y < _size; y++)
+            int x0 = 0, x1 = _size, y0 = 0, y1 = _size;
+            if (centre is { } c)
+            {
+                x0 = Math.Max(0, (int)((c.X - radius) * _size));
+                x1 = Math.Min(_size, (int)MathF.Ceiling((c.X + radius) * _size));
+                y0 = Math.Max(0, (int)((c.Y - radius) * _size));
+                y1 = Math.Min(_size, (int)MathF.Ceiling((c.Y + radius) * _size));
+            }
+            for (int y = y0; y < y1; y++)
             {
                 int row = _size - 1 - y;
-                for (int x = 0; x < _size; x++)
+                for (int x = x0; x < x1; x++)
                 {
                     float a = Mathf.Clamp01(0.5f - sdf(new Vector2((x + 0.5f) * inv, (y + 0.5f) * inv)) * _size) * color.a;
                     if (a <= 0f) continue;

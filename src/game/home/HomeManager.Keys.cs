@@ -62,6 +62,8 @@ public sealed partial class HomeManager
     // the bound labels follow by themselves; these are the texts the screen writes
     private void OnLanguageChanged(string language)
     {
+        // the event outlives runs: a screen of an ended run must not touch this run's profile
+        if (!ReferenceEquals(Instance, this)) return;
         InitializePseudo();
         InitializePlay();
         references.modes?.RefreshTexts();

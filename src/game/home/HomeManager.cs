@@ -9,6 +9,7 @@ using Sinkhole.Game.Services;
 using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Localization;
 using Sinkhole.Platform.Routines;
 using Sinkhole.Platform.Sdk;
 using Sinkhole.Platform.UI.Text;
@@ -123,6 +124,7 @@ public sealed partial class HomeManager : SingletonMB<HomeManager>
 
     protected override void OnDestroy()
     {
+        LocalizationManager.LanguageChanged -= OnLanguageChanged;
         DetachPopups();
         base.OnDestroy();
     }

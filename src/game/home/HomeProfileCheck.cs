@@ -34,7 +34,7 @@ public static class HomeProfileCheck
         }
         if (missing.Count == 0) return null;
         var line = $"{LOG_PREFIX}the last {string.Join(" and ", missing)} no longer {(missing.Count == 1 ? "exists" : "exist")}; starting on {string.Join(" and ", defaults)}";
-        Debug.LogWarning(line);
+        Debug.LogError(line);
         return line;
     }
 

@@ -59,8 +59,7 @@ public static partial class HomeScreenBuilder
         var field = HudWidgets.Panel(screen, "Pseudo", TOP_LEFT, new Vector2(HomePseudo.SHOWN_X, -124f), new Vector2(300f, 58f), PANEL, 29f, new Vector2(0f, 1f));
         field.raycastTarget = true;
         field.gameObject.AddComponent<CanvasGroup>();
-        var pencil = HudWidgets.Picture(HudWidgets.Rect(field.transform, "Pencil", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(30f)), Sprite.Create(SpriteShape.Icon(IconGlyph.Arrow)), MUTED);
-        pencil.transform.localRotation = Quaternion.Euler(0f, 0f, -45f);
+        HudWidgets.Picture(HudWidgets.Rect(field.transform, "Pencil", new Vector2(1f, 0.5f), new Vector2(-32f, 0f), new Vector2(34f)), HomeArt.Get(HomeArt.Glyph.Pencil), MUTED);
         var text = HudWidgets.Label(field.transform, "Text", "", 30, new Vector2(-16f, 0f), new Vector2(240f, 50f), Color.white, TextAnchor.MiddleLeft, bold: true);
         text.resizeTextForBestFit = true;
         text.resizeTextMinSize = 16;

@@ -206,7 +206,21 @@ public sealed class JunkyardUI : MonoBehaviour
         CheckForUnlock();
     }
 
+    /// <summary>Shows the unlocked skin, when the pile reached its price, and the continue button, once the count has ended.</summary>
     public void CheckForUnlock()
+    {
+        // a "no thanks" while the first count still runs: continuing now would leave the mass uncounted
+        if (_counting) StartCoroutine(CheckWhenCounted());
+        else Unlock();
+    }
+
+    private IEnumerator CheckWhenCounted()
+    {
+        while (_counting) yield return null;
+        Unlock();
+    }
+
+    private void Unlock()
     {
         if (skinUnlocked && nextSkin is { } skin)
         {

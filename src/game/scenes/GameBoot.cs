@@ -48,11 +48,17 @@ public sealed class GameBoot : IGameBoot
         Settings = _given ?? GameSettings.FromEnvironment();
         if (Settings.SdkInitializationDelay is { } delay) SDKManager.InitializationDelay = delay;
         (_launch ?? new DevLaunch()).MakeCurrent();
+        var meter = new GameObject("[PLAYER_TRAVEL]");
+        EngineObject.DontDestroyOnLoad(meter);
+        _travel = meter.AddComponent<PlayerTravelMeter>();
     }
 
-    /// <summary>The game's own lines of --stats: the active swallowable objects of the loaded scenes.</summary>
+    private PlayerTravelMeter? _travel;
+
+    /// <summary>The game's own lines of --stats: the active swallowable objects of the loaded scenes and how far the player's hole went.</summary>
     public IEnumerable<string> StatsLines()
     {
         yield return $"swallowables: {EngineObject.FindObjectsOfType<FallingObject>().Length}";
+        if (_travel != null) yield return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"player-travel: {_travel.Travelled:0.0}");
     }
 }

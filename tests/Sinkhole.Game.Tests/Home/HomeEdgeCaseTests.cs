@@ -97,6 +97,19 @@ public class HomeEdgeCaseTests : IDisposable
         Assert.Equal(map, PlayerPrefs.GetString(PlayerData.PLAYER_PREFS_LAST_MAP, ""));
     }
 
+    [Fact]
+    public void The_event_button_plays_the_chest_round_and_remembers_the_mode_to_come_back_to()
+    {
+        _f.Start();
+        _f.PastGuard();
+        var before = GameModeManager.Instance!.CurrentMode;
+        _f.Tap((RectTransform)_f.Refs.bonusPlayButton!.transform);
+        _f.Run.RunFrames(20);
+        Assert.Equal("ClassicGame", _f.ActiveScene);
+        Assert.Equal(GameModeManager.EVENT_ID, GameModeManager.Instance!.CurrentMode!.id);
+        Assert.Same(before, GameModeManager.Instance.EventPreviousMode);
+    }
+
     // ---- the popups' order ----
 
     /// <summary>A calendar panel as the daily rewards will place it: showing from the start until closed.</summary>

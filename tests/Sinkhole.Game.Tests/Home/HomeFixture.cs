@@ -58,11 +58,18 @@ public sealed class HomeFixture : IDisposable
         return this;
     }
 
-    /// <summary>Starts the game and runs until the home screen has had its first frame.</summary>
-    public HeadlessRun Start(int seed = 1)
+    /// <summary>Starts the game from scene 0 without waiting for anything.</summary>
+    public HeadlessRun Launch(int seed = 1)
     {
         foreach (var p in _plugins) HomeScreenBuilder.Plugins.Add(p);
         Run = HeadlessRun.Start(new GameBoot(new GameSettings { SdkInitializationDelay = 0f }), new HostOptions { DataDir = _dataDir, Seed = seed });
+        return Run;
+    }
+
+    /// <summary>Starts the game and runs until the home screen has had its first frame.</summary>
+    public HeadlessRun Start(int seed = 1)
+    {
+        Launch(seed);
         Assert.True(Run.RunUntil(() => HomeManager.Instance is { IsReady: true }, 2000), "the home screen did not come up" + LastLines());
         return Run;
     }
