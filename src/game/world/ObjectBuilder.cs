@@ -15,7 +15,7 @@ using Sinkhole.Platform.Rendering;
 ///
 /// Levels by the object's largest side as a share of the screen's height (see <see cref="LOD_HEIGHTS"/>):
 /// a person 1.8 m tall shows in full from the level-1 camera's 20 m, six-sided a little further off, as
-/// boxes from about 60 m and as four boxes over the whole map; a mug is not drawn at all from there.
+/// boxes from about 60 m and as three boxes over the whole map; a mug is not drawn at all from there.
 /// </summary>
 public sealed class ObjectBuilder
 {

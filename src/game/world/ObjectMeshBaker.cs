@@ -14,7 +14,8 @@ using Sinkhole.Platform.Rendering;
 /// software rasteriser's cost per triangle buys nothing: level 1 leaves out the parts under 4 % of the
 /// object's size (eyes, buttons, badges) and makes round parts six-sided; level 2 leaves out those under
 /// 8 % and makes the smaller cylinders, capsules and spheres boxes of about the same bulk; level 3, a few pixels tall,
-/// keeps the four parts that cover most of it.
+/// keeps the three parts that cover most of it. The coarser levels also leave out faces turned to the
+/// ground, which the cameras, always above, never see.
 /// </summary>
 public static class ObjectMeshBaker
 {
@@ -30,7 +31,7 @@ public static class ObjectMeshBaker
     private static readonly float[] DROP_BELOW = { 0f, 0.04f, 0.08f, 0.08f };
 
     /// <summary>At the last level only this many parts are kept, those that show the most.</summary>
-    public const int FEWEST_PARTS = 4;
+    public const int FEWEST_PARTS = 3;
 
     /// <summary>Round parts at least this share of the object's size across stay round (six-sided) at every level.</summary>
     private const float STAYS_ROUND = 0.25f;
@@ -66,18 +67,61 @@ public static class ObjectMeshBaker
                 colors.Add(color);
                 uvs.Add(srcUv[i]);
             }
-            foreach (var t in prim.triangles) triangles.Add(first + t);
+            var tris = prim.triangles;
+            for (int t = 0; t < tris.Length; t += 3)
+            {
+                int a = first + tris[t], b = first + tris[t + 1], c = first + tris[t + 2];
+                if (lod > 0 && FacesDown(positions[a], positions[b], positions[c], lod)) continue;
+                triangles.Add(a);
+                triangles.Add(b);
+                triangles.Add(c);
+            }
         }
-        var mesh = new Mesh(lod == 0 ? $"{kind.id}#{v}" : $"{kind.id}#{v} LOD{lod}")
+        var mesh = new Mesh(lod == 0 ? $"{kind.id}#{v}" : $"{kind.id}#{v} LOD{lod}");
+        // only the corners a kept face uses: a software rasteriser transforms every vertex it is given
+        var remap = new int[positions.Count];
+        Array.Fill(remap, -1);
+        var keptPositions = new List<Vector3>(positions.Count);
+        var keptNormals = new List<Vector3>(positions.Count);
+        var keptColors = new List<Color>(positions.Count);
+        var keptUvs = new List<Vector2>(positions.Count);
+        for (int i = 0; i < triangles.Count; i++)
         {
-            vertices = positions.ToArray(),
-        };
-        mesh.normals = normals.ToArray();
-        mesh.colors = colors.ToArray();
-        mesh.uv = uvs.ToArray();
+            int old = triangles[i];
+            if (remap[old] < 0)
+            {
+                remap[old] = keptPositions.Count;
+                keptPositions.Add(positions[old]);
+                keptNormals.Add(normals[old]);
+                keptColors.Add(colors[old]);
+                keptUvs.Add(uvs[old]);
+            }
+            triangles[i] = remap[old];
+        }
+        mesh.vertices = keptPositions.ToArray();
+        mesh.normals = keptNormals.ToArray();
+        mesh.colors = keptColors.ToArray();
+        mesh.uv = keptUvs.ToArray();
         mesh.triangles = triangles.ToArray();
         return mesh;
     }
+
+    /// <summary>
+    /// A face no camera of the game sees on an object small on screen: the cameras look down from above,
+    /// so a face turned to the ground shows only from below. Level 1 leaves out those lying on the ground
+    /// (under every part that stands on it), the coarser levels all of them.
+    /// </summary>
+    private static bool FacesDown(Vector3 a, Vector3 b, Vector3 c, int lod)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        float length = n.Length();
+        if (length < 1e-12f || n.Y / length > -DOWN) return false;
+        return lod >= 2 || MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) <= ON_GROUND;
+    }
+
+    // a face within 45 degrees of straight down, and what counts as lying on the ground
+    private const float DOWN = 0.7f;
+    private const float ON_GROUND = 0.01f;
 
     /// <summary>The parts a level keeps, in the kind's order; never none.</summary>
     internal static List<ObjectPart> PartsAt(ObjectKind kind, int lod)
