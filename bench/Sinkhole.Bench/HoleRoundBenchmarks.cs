@@ -16,14 +16,17 @@ using Sinkhole.Platform.Rendering;
 /// captures are scored, the timed removals run and the holes' overlays update. A swallowed prop comes
 /// back two seconds after its removal on one of the holes' circles, so captures go on at a steady rate
 /// (one every eight frames, about the rate of a full round); with <see cref="Corked"/> the holes take nothing and the field keeps
-/// its full density around them.
+/// its full density around them. For profiling, the console run <c>profile-holes N [corked]</c> of
+/// Program.cs prints the physics library's own step timings, and SINKHOLE_BENCH_PROPS, _EXTENT,
+/// _TILES and _CAMERA change the number of props, the field's half-width, the ground's tiles a side
+/// and whether a camera (and so the holes' labels and rings) is there.
 /// </summary>
 [MemoryDiagnoser]
 public class HoleRoundBenchmarks
 {
     public static int PROPS = int.TryParse(Environment.GetEnvironmentVariable("SINKHOLE_BENCH_PROPS"), out var n) ? n : 1500;
     public const int HOLES = 7;
-    public const int GROUND_TILES = 8;
+    public const int GROUND_TILES = 1;
     public static float EXTENT = float.TryParse(Environment.GetEnvironmentVariable("SINKHOLE_BENCH_EXTENT"), out var e) ? e : 50f;
     private const float STEP = 1f / 60f;
 
@@ -44,8 +47,7 @@ public class HoleRoundBenchmarks
         _world = World.Create(new FixedClock());
         Random.InitState(11);
         PhysicsLayers.Define();
-        // the ground in tiles, as a map's is: with one slab, every contact that begins or ends with it
-        // has the physics test every resting thing against it again (about 900 pairs a step here)
+        // one slab, as a map's ground is (the knob compares a ground in tiles)
         int tiles = int.TryParse(Environment.GetEnvironmentVariable("SINKHOLE_BENCH_TILES"), out var tt) ? tt : GROUND_TILES;
         float tile = (2f * EXTENT + 20f) / tiles;
         for (int tx = 0; tx < tiles; tx++)

@@ -2,6 +2,8 @@ using System.Globalization;
 
 namespace Sinkhole.Desktop;
 
+using Sinkhole.Game.Bots;
+using Sinkhole.Game.DevTools;
 using Sinkhole.Platform.Hosting;
 
 /// <summary>Parses the executable's options; anything it does not know is a usage error.</summary>
@@ -19,6 +21,11 @@ public static class CommandLine
                                 pan, the wheel to zoom)
           --view above|levelN   where the map viewer's camera starts: high above the whole map
                                 (default) or the round camera of a level-N hole (1 to 20) on a spawn point
+          --mode ID             play a round of that mode (Timer, Event, ...) straight after start-up
+          --map ID              play the round on that map (City, ...)
+          --autoplay TIER       the player's hole is steered by a bot brain (easy, medium, hard,
+                                extreme, event); screens and offers answer by themselves after 3 s
+                                (continue, no video) and the run ends back on the home scene
           --stats               print frame statistics at exit
           --window WxH          starting window size (default 540x960)
           --screenshot PATH     save the last frame as a PNG and exit (with --frames)
@@ -34,6 +41,9 @@ public static class CommandLine
 
         /// <summary>The hole level of the round camera view.</summary>
         internal int ViewLevel { get; init; } = 1;
+
+        /// <summary>The round asked for with --mode, --map and --autoplay (ids not yet checked against the content).</summary>
+        public DevLaunch? Launch { get; init; }
     }
 
     public static Result Parse(IReadOnlyList<string> args)
@@ -41,6 +51,7 @@ public static class CommandLine
         var o = new HostOptions();
         var view = Viewer.MapView.Above;
         int viewLevel = 1;
+        string? modeId = null, mapId = null, autoplay = null;
         for (int i = 0; i < args.Count; i++)
         {
             var a = args[i];
@@ -89,6 +100,18 @@ public static class CommandLine
                     if (string.IsNullOrWhiteSpace(path)) return Fail("--screenshot needs a file path");
                     o = o with { ScreenshotPath = path };
                     break;
+                case "--mode":
+                    modeId = Value();
+                    if (string.IsNullOrWhiteSpace(modeId)) return Fail("--mode needs a mode id (Timer, Event, ...)");
+                    break;
+                case "--map":
+                    mapId = Value();
+                    if (string.IsNullOrWhiteSpace(mapId)) return Fail("--map needs a map id (City, ...)");
+                    break;
+                case "--autoplay":
+                    autoplay = Value();
+                    if (!BotTiers.TryParse(autoplay, out _)) return Fail($"--autoplay takes a bot tier: {BotTiers.Names}");
+                    break;
                 case "--view":
                     var v = Value();
                     if (v == "above") view = Viewer.MapView.Above;
@@ -106,7 +129,8 @@ public static class CommandLine
                     return Fail($"unknown option '{a}'");
             }
         }
-        return new Result(o, false, null) { View = view, ViewLevel = viewLevel };
+        var launch = modeId is null && mapId is null && autoplay is null ? null : new DevLaunch { ModeId = modeId, MapId = mapId, Autoplay = autoplay?.ToLowerInvariant() };
+        return new Result(o, false, null) { View = view, ViewLevel = viewLevel, Launch = launch };
 
         static Result Fail(string message) => new(null, false, message);
     }

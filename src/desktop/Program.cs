@@ -14,5 +14,10 @@ if (parsed.Options is null)
     return 2;
 }
 var options = parsed.Options;
-var boot = DesktopBoot.Create(parsed.View, parsed.ViewLevel);
+if (parsed.Launch is { } launch && LaunchCheck.Problem(launch) is { } problem)
+{
+    Console.Error.WriteLine("sinkhole: " + problem);
+    return 2;
+}
+var boot = DesktopBoot.Create(parsed.View, parsed.ViewLevel, parsed.Launch);
 return options.Headless ? HeadlessHost.Run(boot, options) : WindowHost.Run(boot, options);

@@ -9,7 +9,7 @@ internal static class ExecutableRunner
 
     public static string DllPath => Path.Combine(AppContext.BaseDirectory, "sinkhole.dll");
 
-    public static Outcome Run(IEnumerable<string> args, IDictionary<string, string>? env = null, string? wrapper = null, int timeoutMs = 120_000)
+    public static Outcome Run(IEnumerable<string> args, IDictionary<string, string>? env = null, string? wrapper = null, int timeoutMs = 120_000, string screen = "1280x1024x24")
     {
         var psi = new ProcessStartInfo(wrapper ?? "dotnet")
         {
@@ -19,7 +19,7 @@ internal static class ExecutableRunner
         };
         if (wrapper is not null)
         {
-            foreach (var w in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(w);
+            foreach (var w in new[] { "-a", "-s", "-screen 0 " + screen, "dotnet" }) psi.ArgumentList.Add(w);
         }
         psi.ArgumentList.Add(DllPath);
         foreach (var a in args) psi.ArgumentList.Add(a);

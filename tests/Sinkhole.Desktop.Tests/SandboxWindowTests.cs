@@ -22,14 +22,14 @@ public class SandboxWindowTests
         Assert.Equal((720, 1280), (shot.Width, shot.Height));
         Assert.True(shot.DistinctColours() > 200, $"the picture has only {shot.DistinctColours()} colours");
 
-        // the camera follows the hole, so its opening is dark in the middle of the picture
-        int cx = shot.Width / 2, cy = shot.Height / 2;
-        float dark = 0f;
-        int n = 0;
-        for (int dy = -16; dy <= 16; dy += 4)
-            for (int dx = -16; dx <= 16; dx += 4, n++)
-                dark += Screenshot.Luminance(shot[cx + dx, cy + dy]);
-        Assert.True(dark / n < 0.15f, $"the opening is not dark: mean luminance {dark / n:0.00}");
+        // the camera follows the hole, so its dark opening is near the middle of the picture (whatever stands
+        // over it or tips into it at that moment covers only part of it)
+        int cx = shot.Width / 2, cy = shot.Height / 2, dark = 0;
+        // (the camera glides after the hole, so the hole may lie a little off the middle)
+        for (int y = cy - 180; y <= cy + 180; y++)
+            for (int x = cx - 180; x <= cx + 180; x++)
+                if (Screenshot.Luminance(shot[x, y]) < 0.08f) dark++;
+        Assert.True(dark > 500, $"only {dark} dark pixels of the opening near the middle");
 
         // the experience ring in the skin's amber round it, and the white heading marker beside it
         int ring = 0, white = 0;

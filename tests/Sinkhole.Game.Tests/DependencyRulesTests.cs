@@ -29,6 +29,11 @@ public partial class DependencyRulesTests
         ("Hole", "Tuning", "a swallowable object takes its required size from the remote size table"),
         ("Hud", "Rounds", "the extra-time offer reports the round's score, kills and rank"),
         ("Hud", "Services", "panels play sounds and read the remote tuning"),
+        ("Hud", "Hole", "the ranking, the markers and the round-end rows show the round's holes"),
+        ("Hud", "Progression", "rows and markers take the skins' colours; notifications show skins"),
+        ("Hud", "World", "the death overlay greys the camera; the start-bigger shadow reads the current map"),
+        ("Hud", "UIKit", "chest icons pulse and panels spring open with the kit's widgets"),
+        ("Hud", "Tuning", "the half-time panel reads its record's defaults when no remote tuning is loaded"),
         ("Scenes", "Services", "the start scene installs the app services"),
         ("Scenes", "Rounds", "the start scene installs the mode and rank managers"),
         ("Scenes", "Progression", "the start scene brings up the profile"),
@@ -40,6 +45,13 @@ public partial class DependencyRulesTests
         ("World", "Progression", "the map choice reads the profile's experience and last map"),
         ("World", "Hole", "placed objects carry FallingObject, movables listen to its falling state, the catch floor counts what fell out"),
         ("World", "Rounds", "the next map is pre-loaded with the chosen mode's scene; movables follow the round's game manager"),
+        ("Bots", "Hole", "a bot is a hole controller that moves its hole towards swallowable objects and smaller holes"),
+        ("Bots", "Rounds", "bots read the round's flags, holes and registered objects from the game manager"),
+        ("Bots", "Services", "bots read the remote tuning of the speed curve"),
+        ("Bots", "Tuning", "a bot keeps the general tuning record it reads its speed curve from"),
+        ("Rounds", "Bots", "the classic game manager gives each bot its tier's brain, and the autopilot the player's"),
+        ("Rounds", "World", "a round loads the chosen map, builds on its spawn sets and steers the round camera"),
+        ("Rounds", "DevTools", "a round asked for on the command line opens in place of home and may play itself"),
     ];
 
     [GeneratedRegex(@"^\s*using\s+(?:static\s+)?(?:\w+\s*=\s*)?(Sinkhole\.[\w.]+)\s*;", RegexOptions.Multiline)]

@@ -112,11 +112,6 @@ public sealed class FixtureRoundManager : BaseGameManager
 
     public void EndRound() => _hasGameEnded = true;
 
-    public void StartRound() => _hasGameStarted = true;
-
-    /// <summary>No mode changes it; the moving world elements read it, so tests of them set it.</summary>
-    public void SetSpawnInfiniteMovableElements(bool on) => _spawnInfiniteMovableElements = on;
-
     public void SetReward(int reward) => _reward = reward;
 
     public override void GameEnd(bool eaten, int position)
@@ -124,6 +119,11 @@ public sealed class FixtureRoundManager : BaseGameManager
         Ends.Add((eaten, position));
         base.GameEnd(eaten, position);
     }
+
+    public void StartRound() => _hasGameStarted = true;
+
+    /// <summary>No mode changes it; the moving world elements read it, so tests of them set it.</summary>
+    public void SetSpawnInfiniteMovableElements(bool on) => _spawnInfiniteMovableElements = on;
 
     public override void RegisterFallingObject(FallingObject fo) => AttachFallingObjectBehaviour(fo);
 

@@ -66,6 +66,24 @@ public class HoleRoundIntegrationTests : HoleFixture
     }
 
     [Fact]
+    public void A_big_fast_hole_carries_everything_it_took_down_its_shaft_and_counts_it()
+    {
+        // level 12: 22 wide, 21 units a second; small things fall slowly against its walls
+        var props = new List<FallingObject>();
+        for (int i = 0; i < 40; i++) props.Add(NewProp(1, new Vector3(14f + i * 1.5f, 0, (i % 5 - 2) * 3f), 0.4f));
+        var hole = NewHole(12);
+        var steering = hole.gameObject.AddComponent<HoleJoystickController>();
+        steering.StartMoving();
+        Keys.KeyDown(KeyCode.D);
+        Assert.True(Run.RunUntil(() => hole.transform.position.X > 110f, 3000));
+        Keys.KeyUp(KeyCode.D);
+        Seconds(3f);
+        Assert.Equal(props.Select(p => p.name).OrderBy(n => n), Manager.Captures.Select(c => c.name).OrderBy(n => n));
+        // carried against the back wall the whole way, but inside it
+        Assert.All(Manager.Captures, c => Assert.True(new Vector2(c.fromHole.X, c.fromHole.Z).Length() < c.holeSize * 0.5f + 0.3f, $"{c.name} was counted outside the shaft at {c.fromHole}"));
+    }
+
+    [Fact]
     public void A_bigger_hole_swallows_a_smaller_one_which_comes_back_five_seconds_later_where_it_was_at_its_level()
     {
         var big = NewHole(5, playerId: 1, layerIndex: 0, position: new Vector3(0, 0, 0));

@@ -19,7 +19,7 @@ public class TriggerManagerTests : IDisposable
         Debug.echoToStderr = false;
         _run = HeadlessRun.Start(new SceneDefinition("Boot", _ => new GameObject("limiter").AddComponent<TriggerManager>()));
         _limiter = TriggerManager.Instance!;
-        _limiter.clock = () => _now;
+        _limiter.Clock = () => _now;
         AnalyticsController.GameStart();
     }
 

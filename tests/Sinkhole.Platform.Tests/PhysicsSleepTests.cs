@@ -11,7 +11,7 @@ using Sinkhole.Platform.Physics;
 /// </summary>
 public class PhysicsSleepTests
 {
-    private static bool Awake(Collider c) => c._shape!.Body!.Body.IsActive;
+    private static bool Awake(Collider c) => c.Shape!.Body!.Body.IsActive;
 
     [Fact]
     public void A_static_collider_sleeps_from_its_first_step_while_bodies_keep_landing_on_it()

@@ -21,9 +21,9 @@ public class RenderingDrawPropertiesTests
         return r;
     }
 
-    public sealed record Case(string name, Action<Material> material, Action<MaterialPropertyBlock>? block, DrawProperties expected)
+    public sealed record Case(string Name, Action<Material> Material, Action<MaterialPropertyBlock>? Block, DrawProperties Expected)
     {
-        public override string ToString() => name;
+        public override string ToString() => Name;
     }
 
     private static readonly Color PAINT = new(0.2f, 0.4f, 0.6f);
@@ -49,19 +49,19 @@ public class RenderingDrawPropertiesTests
     public void Overrides_sit_on_top_of_the_material(Case c)
     {
         var shared = new Material("Paint", PAINT);
-        c.material(shared);
+        c.Material(shared);
         var r = MakeRenderer(shared);
         var other = MakeRenderer(shared);
-        if (c.block is not null)
+        if (c.Block is not null)
         {
             var block = new MaterialPropertyBlock();
-            c.block(block);
+            c.Block(block);
             r.SetPropertyBlock(block);
         }
-        Assert.Equal(c.expected, r.DrawProperties);
+        Assert.Equal(c.Expected, r.DrawProperties);
         // the renderer that shares the material keeps the material's own values
-        Assert.Equal(shared.color, other.DrawProperties.color);
-        Assert.Equal(shared.textureId, other.DrawProperties.textureId);
+        Assert.Equal(shared.color, other.DrawProperties.Color);
+        Assert.Equal(shared.TextureId, other.DrawProperties.TextureId);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public class RenderingDrawPropertiesTests
     {
         var shared = new Material("Paint", Color.red);
         var r = MakeRenderer(shared);
-        Assert.Equal(Color.red, r.DrawProperties.color);
+        Assert.Equal(Color.red, r.DrawProperties.Color);
 
         shared.color = Color.blue;
         shared.SetFloat("_Alpha", 0.3f);
@@ -80,17 +80,17 @@ public class RenderingDrawPropertiesTests
         block.SetColor("_Color", Color.green);
         r.SetPropertyBlock(block);
         block.SetColor("_Color", Color.yellow); // the renderer copied the block
-        Assert.Equal(Color.green, r.DrawProperties.color);
+        Assert.Equal(Color.green, r.DrawProperties.Color);
 
         shared.SetFloat("_Alpha", 0.6f); // a material change under an override still arrives
-        Assert.Equal(0.6f, r.DrawProperties.alpha);
-        Assert.Equal(Color.green, r.DrawProperties.color);
+        Assert.Equal(0.6f, r.DrawProperties.Alpha);
+        Assert.Equal(Color.green, r.DrawProperties.Color);
 
         r.SetPropertyBlock(null);
-        Assert.Equal(Color.blue, r.DrawProperties.color);
+        Assert.Equal(Color.blue, r.DrawProperties.Color);
 
         r.material!.color = Color.magenta; // its own copy from now on
-        Assert.Equal(Color.magenta, r.DrawProperties.color);
+        Assert.Equal(Color.magenta, r.DrawProperties.Color);
         Assert.Equal(Color.blue, shared.color);
 
         r.sharedMaterial = null;
@@ -116,12 +116,12 @@ public class RenderingDrawPropertiesTests
         var a = new Material { textureName = "ground/grass.png" };
         var b = new Material { textureName = "ground/grass.png" };
         var c = new Material { textureName = "ground/sand.png" };
-        Assert.NotEqual(0, a.textureId);
-        Assert.Equal(a.textureId, b.textureId);
-        Assert.NotEqual(a.textureId, c.textureId);
-        Assert.Equal("ground/sand.png", TextureNames.Name(c.textureId));
+        Assert.NotEqual(0, a.TextureId);
+        Assert.Equal(a.TextureId, b.TextureId);
+        Assert.NotEqual(a.TextureId, c.TextureId);
+        Assert.Equal("ground/sand.png", TextureNames.Name(c.TextureId));
         c.textureName = null;
-        Assert.Equal(0, c.textureId);
+        Assert.Equal(0, c.TextureId);
 
         // simulations running side by side name textures at the same time
         var names = Enumerable.Range(0, 64).Select(i => $"race/{i}.png").ToArray();

@@ -212,4 +212,31 @@ public class RenderingParticleTests
         Assert.Equal(Color.red, g.Evaluate(2f));
         Assert.Throws<ArgumentException>(() => g.SetKeys());
     }
+
+    [Theory]
+    [InlineData(ParticleSystemScalingMode.Hierarchy, 30f, 3f)] // the parent's (10, 1, 10) stretches the effect
+    [InlineData(ParticleSystemScalingMode.Uniform, 3f, 3f)]      // the system's own (3, 3, 3) times the parent's smallest axis, 1
+    public void The_scaling_mode_says_whether_the_parents_scale_reaches_the_effect(ParticleSystemScalingMode mode, float expectedX, float expectedY)
+    {
+        var parent = new GameObject("opening").transform;
+        parent.position = new Vector3(5f, 0f, 0f);
+        parent.localScale = new Vector3(10f, 1f, 10f);
+        var ps = MakeSystem(p => { p.scalingMode = mode; p.rateOverTime = 0; });
+        ps.transform.SetParent(parent, false);
+        ps.transform.localScale = new Vector3(3f);
+
+        var m = ps.SimulationToWorld;
+        var x = Vector3.Transform(Vector3.UnitX, m) - m.Translation;
+        var y = Vector3.Transform(Vector3.UnitY, m) - m.Translation;
+
+        // the parents still place it
+        Assert.Equal(new Vector3(5f, 0f, 0f), m.Translation);
+        Assert.Equal(expectedX, x.Length(), 4);
+        Assert.Equal(expectedY, y.Length(), 4);
+
+        // an even shrink of the parents still reaches the effect
+        parent.localScale = new Vector3(5f, 0.5f, 5f);
+        var shrunk = ps.SimulationToWorld;
+        Assert.Equal(mode == ParticleSystemScalingMode.Uniform ? 1.5f : 15f, (Vector3.Transform(Vector3.UnitX, shrunk) - shrunk.Translation).Length(), 4);
+    }
 }

@@ -39,7 +39,7 @@ public class TweensPoolTests
         Frames.Run(1); // the frame hands it back to the pool
         _dial.value = 0f;
         var reused = Pooled(2f, 1f);
-        Assert.Same(old._tween, reused._tween); // the same object, so the check below is the real case
+        Assert.Same(old.Tween, reused.Tween); // the same object, so the check below is the real case
         Assert.NotEqual(old, reused);
 
         old.Kill();
@@ -98,7 +98,7 @@ public class TweensPoolTests
         _dial.calls = 0;
         var pooled = Tween.To(_dial, static d => d.value, static (d, v) => d.value = v, 5f, 0.5f)
             .SetDelay(delay).SetLoops(loops, loopType).SetEase(ease).SetRelative(relative);
-        Assert.Same(last._tween, pooled._tween);
+        Assert.Same(last.Tween, pooled.Tween);
         Tween.To(() => owned, v => owned = v, 5f, 0.5f).SetDelay(delay).SetLoops(loops, loopType).SetEase(ease).SetRelative(relative);
 
         Time.timeScale = 0.5f; // the last use ran on unscaled time; this one must not

@@ -19,7 +19,6 @@ internal static class SandboxScene
 {
     public const string NAME = "sandbox";
     public const float GROUND_SIZE = 72f;
-    public const int GROUND_TILES = 6;
     public const float FIELD_EXTENT = GROUND_SIZE * 0.46f;
     public const float FALLBACK_DEPTH = -150f;
     public const string PLAYER_NAME = "You";
@@ -47,17 +46,9 @@ internal static class SandboxScene
         var ground = new GameObject("Ground") { layer = PhysicsLayers.GROUND_LAYER };
         ground.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Plane(GROUND_SIZE, GROUND_SIZE, 0, new Color(0.56f, 0.74f, 0.47f));
         ground.AddComponent<MeshRenderer>().sharedMaterial = new Material("Ground", Color.white) { renderQueue = RenderQueue.Ground };
-        // the ground's colliders are tiles: with one slab, every contact that begins or ends with it has the
-        // physics test every resting prop against it again
-        float tile = GROUND_SIZE / GROUND_TILES;
-        for (int x = 0; x < GROUND_TILES; x++)
-            for (int z = 0; z < GROUND_TILES; z++)
-            {
-                var slab = new GameObject("GroundTile") { layer = PhysicsLayers.GROUND_LAYER };
-                slab.transform.SetParent(ground.transform, false);
-                slab.transform.localPosition = new Vector3((x + 0.5f) * tile - GROUND_SIZE * 0.5f, -0.5f, (z + 0.5f) * tile - GROUND_SIZE * 0.5f);
-                slab.AddComponent<BoxCollider>().size = new Vector3(tile, 1f, tile);
-            }
+        var groundCollider = ground.AddComponent<BoxCollider>();
+        groundCollider.size = new Vector3(GROUND_SIZE, 1f, GROUND_SIZE);
+        groundCollider.center = new Vector3(0f, -0.5f, 0f);
         BuildWalls();
 
         var floor = new GameObject("FallbackFloor") { layer = PhysicsLayers.FALLBACK_FLOOR_LAYER };
@@ -79,6 +70,7 @@ internal static class SandboxScene
         var autopilot = hole.gameObject.AddComponent<SandboxAutopilot>();
         autopilot.hole = hole;
         autopilot.steering = steering;
+        hole.gameObject.AddComponent<SandboxLevelKeys>().hole = hole;
         manager.Configure(hole, FIELD_EXTENT);
 
         var cameraGo = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG };

@@ -55,6 +55,9 @@ public class FallingObject : MonoBehaviour
     /// <summary>The colliders tagged on the first frame.</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
 
+    /// <summary>How far the object reaches across the ground from its position (measured on the first frame).</summary>
+    public float Footprint { get; private set; }
+
     public bool HasObjectTag(string tag)
     {
         foreach (var t in ObjectTags)
@@ -104,12 +107,17 @@ public class FallingObject : MonoBehaviour
         _prepared = true;
         GetComponentsInChildren(true, _colliders);
         var lookup = FallingObjectLookup.Current;
+        var at = transform.position;
         foreach (var c in _colliders)
         {
             var go = c.gameObject;
             go.tag = PhysicsTags.FALLING_OBJECT;
             go.layer = PhysicsLayers.ON_GROUND_LAYER;
             lookup.Remember(c, this);
+            var b = c.bounds;
+            float dx = MathF.Max(MathF.Abs(b.min.X - at.X), MathF.Abs(b.max.X - at.X));
+            float dz = MathF.Max(MathF.Abs(b.min.Z - at.Z), MathF.Abs(b.max.Z - at.Z));
+            Footprint = MathF.Max(Footprint, MathF.Sqrt(dx * dx + dz * dz));
         }
         var score = RemoteTuning.Score;
         if (RemoteTuning.Loaded && score.UseScore && Points >= ScoreConfig.MIN_TIER && Points <= ScoreConfig.MAX_TIER)

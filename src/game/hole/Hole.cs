@@ -145,6 +145,9 @@ public sealed class Hole : MonoBehaviour
     /// <summary>The player chose to watch a video to come back; cleared by <see cref="Die"/>.</summary>
     public bool watchingRV;
 
+    /// <summary>The next level change is a loss: the game manager shows no level-up text for it, then clears the flag.</summary>
+    public bool WillLevelDown;
+
     public Rigidbody? Rigidbody => _rigidbody;
 
     protected override void Awake() => Initialise();
@@ -375,7 +378,9 @@ public sealed class Hole : MonoBehaviour
         if (r.xpBarImage != null)
         {
             r.xpBarImage.color = skin.xpCircleColor;
-            r.xpBarImage.transform.localScale = new Vector3(skin.xpCircleScale);
+            // the whole ring, its track with its fill, so a skin can set it outside its rim decorations
+            var ring = r.xpBarCanvas != null ? r.xpBarCanvas.transform : r.xpBarImage.transform;
+            ring.localScale = new Vector3(skin.xpCircleScale);
         }
         if (r.xpBarCanvas != null) r.xpBarCanvas.sortingOrder = skin.xpCircleLayer;
     }
@@ -428,7 +433,8 @@ public sealed class Hole : MonoBehaviour
     {
         _transform.position += translation;
         if (_rigidbody != null) _rigidbody.position = _transform.position;
-        SoundManager.PlayMovingSound(translation.Length());
+        // the moving sound follows the player's hole
+        if (IsLocalPlayer) SoundManager.PlayMovingSound(translation.Length());
     }
 
     public void SetHoleLayerIndex(int index)

@@ -25,6 +25,9 @@ public sealed class HoleOverlay : MonoBehaviour
     public const float LABEL_MIN_HEIGHT = 30f;
     public const float LABEL_MAX_HEIGHT = 72f;
 
+    /// <summary>How far beyond the ring the label stands, in opening diameters.</summary>
+    public const float LABEL_GAP = 0.04f;
+
     /// <summary>The layout height of the label, scaled to its drawn height.</summary>
     public const float LABEL_LAYOUT_HEIGHT = 56f;
 
@@ -193,7 +196,7 @@ public sealed class HoleOverlay : MonoBehaviour
         bool inFront = c.Z > 0f;
 
         // experience ring: the ground circle just outside the rim, as the camera sees it
-        float openingScale = opening != null ? opening.localScale.X : h.Size;
+        float openingScale = opening != null ? opening.lossyScale.X : h.Size;
         bool ringOn = inFront && openingScale > 1e-3f;
         Show(ring, ref _ringShown, ringOn);
         if (ringOn && ring != null)
@@ -206,13 +209,13 @@ public sealed class HoleOverlay : MonoBehaviour
         if (deathOn && deathRing != null)
             LayOnGround(cam, deathRing, centre, 0.35f * deathAnchor!.transform.lossyScale.X, right, forward, scale);
 
-        // name label: above the far rim, sized by the label's scale, clamped to stay readable
+        // name label: beyond the ring on the far side, sized by the label's scale, clamped to stay readable
         var pseudo = h.references.pseudoObject;
         bool labelOn = inFront && pseudo != null && pseudo.activeInHierarchy;
         Show(label, ref _labelShown, labelOn);
         if (labelOn && label != null)
         {
-            var anchor = centre + forward * (0.5f * h.Size);
+            var anchor = centre + forward * ((RING_RADIUS + LABEL_GAP) * h.Size);
             var p = cam.WorldToScreenPoint(anchor);
             var top = cam.WorldToScreenPoint(anchor + Vector3.UnitY * (LABEL_WORLD_HEIGHT * pseudo!.transform.lossyScale.Y));
             float height = Mathf.Clamp(MathF.Abs(top.Y - p.Y) / scale, LABEL_MIN_HEIGHT, LABEL_MAX_HEIGHT);

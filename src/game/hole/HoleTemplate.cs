@@ -53,7 +53,7 @@ public static class HoleTemplate
     /// <summary>…and this far below it, beyond the deepest shaft (40 × 1.6).</summary>
     public const float CAPTURE_DEPTH = 80f;
 
-    public const float CROWN_BASE_HEIGHT = 1.3f;
+    public const float CROWN_BASE_HEIGHT = 2.4f;
 
     public static readonly Prefab Prefab = new("Hole", Build);
 
@@ -165,17 +165,17 @@ public static class HoleTemplate
         return go;
     }
 
-    // a small low-poly crown: a gold band with five points, a gem on each
+    // a small low-poly crown two units across at scale 1: a gold band with five points, a gem before each
     private static Transform BuildCrown(Transform anchor)
     {
         var crown = Child(anchor, "Crown");
-        Visual(crown, "Band", HoleTemplateAssets.CrownBand, HoleTemplateAssets.GoldMaterial, new Vector3(0f, 0.16f, 0f));
+        Visual(crown, "Band", HoleTemplateAssets.CrownBand, HoleTemplateAssets.GoldMaterial, new Vector3(0f, 0.32f, 0f));
         for (int i = 0; i < 5; i++)
         {
             float a = MathF.Tau * i / 5f;
-            var at = new Vector3(MathF.Sin(a) * 0.4f, 0f, MathF.Cos(a) * 0.4f);
-            Visual(crown, "Point" + i, HoleTemplateAssets.CrownSpike, HoleTemplateAssets.GoldMaterial, at + new Vector3(0f, 0.32f + 0.19f, 0f));
-            Visual(crown, "Gem" + i, HoleTemplateAssets.CrownGem, HoleTemplateAssets.GemMaterial, at * 1.18f + new Vector3(0f, 0.17f, 0f));
+            var at = new Vector3(MathF.Sin(a) * 0.8f, 0f, MathF.Cos(a) * 0.8f);
+            Visual(crown, "Point" + i, HoleTemplateAssets.CrownSpike, HoleTemplateAssets.GoldMaterial, at + new Vector3(0f, 0.64f + 0.38f, 0f));
+            Visual(crown, "Gem" + i, HoleTemplateAssets.CrownGem, HoleTemplateAssets.GemMaterial, at * 1.18f + new Vector3(0f, 0.34f, 0f));
         }
         return crown;
     }

@@ -27,9 +27,9 @@ internal static class HoleTemplateAssets
 
     public static Mesh Triangle => _triangle ??= TriangleMesh();
 
-    public static Mesh CrownBand => _crownBand ??= MeshBuilder.Cylinder(0.5f, 0.32f, 1);
-    public static Mesh CrownSpike => _crownSpike ??= MeshBuilder.Cone(0.14f, 0.38f, 2);
-    public static Mesh CrownGem => _crownGem ??= MeshBuilder.Sphere(0.08f, 2);
+    public static Mesh CrownBand => _crownBand ??= MeshBuilder.Cylinder(1f, 0.64f, 1);
+    public static Mesh CrownSpike => _crownSpike ??= MeshBuilder.Cone(0.28f, 0.76f, 2);
+    public static Mesh CrownGem => _crownGem ??= MeshBuilder.Sphere(0.16f, 2);
 
     public static Material MouthMaterial => _mouthMaterial ??= new Material("HoleMouth", MOUTH_COLOR, MaterialKind.Hole);
     public static Material RimMaterial => _rimMaterial ??= new Material("HoleRim", RIM_COLOR);

@@ -69,7 +69,40 @@ public sealed class HoleTrigger : MonoBehaviour
 
     protected override void OnTriggerEnter(Collider other) => TryAccept(other);
 
-    protected override void OnTriggerStay(Collider other) => TryAccept(other);
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.gameObject.layer == _layerOnEnter && _layerOnEnter >= 0) KeepInShaft(other);
+        else TryAccept(other);
+    }
+
+    /// <summary>Below the ground, inside this trigger, an object fell in: the shaft walls carry it.</summary>
+    public const float BELOW_GROUND = -0.05f;
+
+    /// <summary>
+    /// The walls of a fast hole hit what falls in it hard enough that the solver lets a small thing
+    /// sink into them and, step by step, out through them. Whatever this hole took and is already
+    /// below the ground is kept within the opening's round (less its own reach) and loses the speed
+    /// that carried it outwards.
+    /// </summary>
+    private void KeepInShaft(Collider other)
+    {
+        var hole = Hole;
+        var body = other.attachedRigidbody;
+        if (hole == null || body == null) return;
+        var fallingObject = FallingObjectLookup.Current.Find(other);
+        var p = body.transform.position;
+        if (p.Y > BELOW_GROUND) return;
+        var centre = hole.transform.position;
+        float dx = p.X - centre.X, dz = p.Z - centre.Z;
+        float r = MathF.Sqrt(dx * dx + dz * dz);
+        float reach = MathF.Max(0f, hole.Size * 0.5f - (fallingObject != null ? fallingObject.Footprint : 0f));
+        if (r <= reach || r < 1e-5f) return;
+        float k = reach / r;
+        body.position = new Vector3(centre.X + dx * k, p.Y, centre.Z + dz * k);
+        var v = body.velocity;
+        float outward = (v.X * dx + v.Z * dz) / r;
+        if (outward > 0f) body.velocity = v - new Vector3(dx / r * outward, 0f, dz / r * outward);
+    }
 
     private void TryAccept(Collider other)
     {

@@ -7,7 +7,7 @@ using Sinkhole.Game.Services;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Localization;
 using Sinkhole.Platform.Sdk;
-using Sinkhole.Platform.UI;
+using Sinkhole.Platform.Tweens;
 using Sinkhole.Platform.UI.Text;
 
 /// <summary>
@@ -17,7 +17,14 @@ using Sinkhole.Platform.UI.Text;
 public sealed class ExtraTimeUI : MonoBehaviour
 {
     public const string PLACEMENT = "extra_time";
+    public const string TICK_SOUND = "Timer_Tick";
     public const int TICK_COUNT = 8;
+
+    /// <summary>The accept label's format, "{0}" the seconds offered: "+ 30\n秒!" and, in Japanese, "30秒\n追加する!".</summary>
+    public const string ACCEPT_KEY = "TXT_EXTRA_TIME_ACCEPT";
+    public const float TIMES_UP_DELAY = 1f;
+    public const int JAPANESE_ACCEPT_MAX_SIZE = 18;
+    public const int JAPANESE_TITLE_SIZE = 20;
 
     public GameObject? buttonGroup;
     public Text? getMoreButtontext;
@@ -30,10 +37,10 @@ public sealed class ExtraTimeUI : MonoBehaviour
     {
         if (LocalizationManager.GetLanguage() == LocalizationManager.JAPANESE)
         {
-            if (getMoreButtontext != null) getMoreButtontext.resizeTextMaxSize = 18;
+            if (getMoreButtontext != null) getMoreButtontext.resizeTextMaxSize = JAPANESE_ACCEPT_MAX_SIZE;
             if (extraTimeTitle != null)
             {
-                extraTimeTitle.fontSize = 20;
+                extraTimeTitle.fontSize = JAPANESE_TITLE_SIZE;
                 extraTimeTitle.resizeTextForBestFit = false;
             }
         }
@@ -42,21 +49,21 @@ public sealed class ExtraTimeUI : MonoBehaviour
 
     public void Show(Action<int>? addTimeAction)
     {
-        SoundManager.PlaySound("Timer_Tick", TICK_COUNT);
+        SoundManager.PlaySound(TICK_SOUND, TICK_COUNT);
         var game = BaseGameManager.Instance;
         AnalyticsController.ExtraTimeTriggered(game?.CurrentHole?.Size ?? 0f, game?.KillCount ?? 0,
             RankManager.Instance?.CachedRank ?? 0, game?.gameModeId ?? "");
-        int seconds = RemoteTuning.ExtraTime.ExtraTime;
-        if (getMoreButtontext != null)
-            getMoreButtontext.text = LocalizationManager.GetLanguage() == LocalizationManager.JAPANESE
-                ? seconds.ToString(CultureInfo.InvariantCulture) + "秒\n追加する!"
-                : "+ " + seconds.ToString(CultureInfo.InvariantCulture) + "\n秒!";
+        if (getMoreButtontext != null) getMoreButtontext.text = AcceptText(RemoteTuning.ExtraTime.ExtraTime);
         transform.SetAsLastSibling();
         addTime = addTimeAction;
         buttonGroup?.SetActive(true);
         gameObject.SetActive(true);
         AnalyticsController.RVButtonDisplayed(PLACEMENT);
     }
+
+    /// <summary>The accept button's text for <paramref name="seconds"/> in the current language.</summary>
+    public static string AcceptText(int seconds) =>
+        string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetTranslation(ACCEPT_KEY), seconds);
 
     public void CALLBACK_TakeExtraTime()
     {
@@ -74,11 +81,11 @@ public sealed class ExtraTimeUI : MonoBehaviour
     public void TimesUp()
     {
         buttonGroup?.SetActive(false);
-        Platform.Tweens.Tween.DelayedCall(1f, () =>
+        Tween.DelayedCall(TIMES_UP_DELAY, static ui =>
         {
-            gameObject.SetActive(false);
-            Grant(0);
-        });
+            ui.gameObject.SetActive(false);
+            ui.Grant(0);
+        }, this).SetTarget(this);
     }
 
     // one answer per offer, whichever way it ends

@@ -17,18 +17,30 @@ using Sinkhole.Platform.UI.Text;
 public sealed class UISkinNotification : SingletonMB<UISkinNotification>
 {
     public const string ANIMAL_TEXT_KEY = "TXT_SKIN_ZOO_ESCAPE_CAPTURE";
+
+    /// <summary>"Thank you for your purchase!"</summary>
+    public const string BUY_TEXT_KEY = "TXT_SKIN_BUY_THANKS";
+    public const string SOUND = "Kill";
     public const float HIDDEN_Y = 300f;
     public const float SHOWN_Y = 100f;
+
+    /// <summary>In, wait, check mark, wait, out: how long one notification is on screen.</summary>
+    public const float SEQUENCE_DURATION = 0.5f + 0.3f + 0.2f + 1.5f + 0.3f;
 
     public sealed class EditorReferences
     {
         public RectTransform? notificationTransform;
         public GameObject? normalNotif;
+        public Image? skinIcon;
+        public Text? unlockTitleText;
+        public Text? unlockConditionText;
         public Transform? unlockCheckTransform;
         public GameObject? animalNotif;
         public Image? animalImage;
         public Text? animalNameText;
         public GameObject? listedNotif;
+        public Image? badgeImage;
+        public Text? descText;
     }
 
     public EditorReferences? references = new();
@@ -41,6 +53,9 @@ public sealed class UISkinNotification : SingletonMB<UISkinNotification>
 
     public bool IsShowingNotification => _isShowingNotification;
 
+    /// <summary>The content on screen, or null.</summary>
+    public NotificationContent? Showing { get; private set; }
+
     protected override void Awake() => ClaimInstance(persistent: false);
 
     protected override void Start()
@@ -48,6 +63,9 @@ public sealed class UISkinNotification : SingletonMB<UISkinNotification>
         references?.notificationTransform?.gameObject.SetActive(false);
         CheckPendingNotifications();
     }
+
+    /// <summary>Forgets the waiting contents (a fresh run, a test).</summary>
+    public static void ClearPending() => _pendingNotifications.Clear();
 
     public void ShowNotification(NotificationContent content)
     {
@@ -60,17 +78,48 @@ public sealed class UISkinNotification : SingletonMB<UISkinNotification>
         }
         switch (content)
         {
+            case NotificationContentUnlock unlock:
+                SkinLayout(r, unlock.skinParameters, unlock.unlockDescription);
+                break;
+            case NotificationContentBuy buy:
+                SkinLayout(r, buy.skinParameters, LocalizationManager.GetTranslation(BUY_TEXT_KEY));
+                break;
             case NotificationContentAnimal animal:
-                r.normalNotif.SetActive(false);
-                r.listedNotif?.SetActive(false);
-                r.animalNotif?.SetActive(true);
+                Only(r, r.animalNotif);
                 if (r.animalImage != null) r.animalImage.fillAmount = animal.unlockRatio;
                 if (r.animalNameText != null)
                     r.animalNameText.text = string.Format(CultureInfo.InvariantCulture,
                         LocalizationManager.GetTranslation(ANIMAL_TEXT_KEY), LocalizationManager.GetTranslation(animal.animalName));
                 break;
+            case NotificationContentListedAchievement listed:
+                SoundManager.PlaySound(SOUND);
+                Only(r, r.listedNotif);
+                if (r.badgeImage != null) r.badgeImage.sprite = listed.skinIcon ?? listed.icon;
+                if (r.descText != null) r.descText.text = listed.description;
+                break;
         }
+        Showing = content;
         RunShowSequence();
+    }
+
+    private static void SkinLayout(EditorReferences r, Progression.SkinParameters skin, string condition)
+    {
+        Only(r, r.normalNotif);
+        if (r.unlockCheckTransform != null) r.unlockCheckTransform.localScale = Vector3.Zero;
+        if (r.skinIcon != null)
+        {
+            r.skinIcon.transform.localScale = Vector3.One;
+            if (skin.skinIcon != null) r.skinIcon.sprite = skin.skinIcon;
+        }
+        if (r.unlockTitleText != null) r.unlockTitleText.color = skin.mainColor;
+        if (r.unlockConditionText != null) r.unlockConditionText.text = condition;
+    }
+
+    private static void Only(EditorReferences r, GameObject? shown)
+    {
+        r.normalNotif?.SetActive(ReferenceEquals(shown, r.normalNotif));
+        r.animalNotif?.SetActive(ReferenceEquals(shown, r.animalNotif));
+        r.listedNotif?.SetActive(ReferenceEquals(shown, r.listedNotif));
     }
 
     private void RunShowSequence()
@@ -78,7 +127,7 @@ public sealed class UISkinNotification : SingletonMB<UISkinNotification>
         var r = references!;
         var panel = r.notificationTransform;
         if (panel == null) return;
-        SoundManager.PlaySound("Kill");
+        SoundManager.PlaySound(SOUND);
         panel.gameObject.SetActive(true);
         _isShowingNotification = true;
         panel.anchoredPosition = new Vector2(0f, HIDDEN_Y);
@@ -86,11 +135,14 @@ public sealed class UISkinNotification : SingletonMB<UISkinNotification>
         sequence.Append(panel.TweenAnchorPosY(SHOWN_Y, 0.5f).SetEase(Ease.OutBack));
         sequence.AppendInterval(0.3f);
         if (r.unlockCheckTransform != null) sequence.Append(r.unlockCheckTransform.TweenScale(1f, 0.2f).SetEase(Ease.OutBack));
+        else sequence.AppendInterval(0.2f);
         sequence.AppendInterval(1.5f);
         sequence.Append(panel.TweenAnchorPosY(HIDDEN_Y, 0.3f).SetEase(Ease.InBack));
+        sequence.SetTarget(panel);
         sequence.OnComplete(() =>
         {
             _isShowingNotification = false;
+            Showing = null;
             panel.gameObject.SetActive(false);
             CheckPendingNotifications();
         });

@@ -3,7 +3,11 @@ namespace Sinkhole.Game.Progression;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Maths;
 
-/// <summary>A skin part stretched upright with the hole's size (under the opening's (Size, 1, Size) scale it stays in proportion).</summary>
+/// <summary>
+/// A skin part stretched upright with the hole's size. The skin hangs under the opening, which is scaled
+/// (Size, 1, Size); with the default limits (the hole's own 2 to 40) the part is scaled alike on every
+/// axis and keeps its proportions at every size.
+/// </summary>
 public sealed class SkinResizeTransform : SkinResizeListener
 {
     public Transform? upTransform;
@@ -13,6 +17,6 @@ public sealed class SkinResizeTransform : SkinResizeListener
     public override void OnSizeChanged(float ratio)
     {
         var t = upTransform ?? transform;
-        t.localScale = new Vector3(1f, Mathf.Lerp(minSize, maxSize, ratio), 1f);
+        t.localScale = new Vector3(1f, Interpolate(minSize, maxSize, ratio), 1f);
     }
 }

@@ -41,7 +41,9 @@ public abstract class BaseGameManager : MonoBehaviour
     private static readonly string[] TIPS = BuildTips();
 
     /// <summary>The game manager of the current mode scene, set at creation.</summary>
-    public static BaseGameManager? Instance { get; protected set; }
+    private static WorldScoped<BaseGameManager> _instanceSlot;
+
+    public static BaseGameManager? Instance { get => _instanceSlot.Value; protected set => _instanceSlot.Value = value; }
 
     protected bool _hasGameLoaded;
     protected bool _hasGameStarted;

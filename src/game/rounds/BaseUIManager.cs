@@ -16,7 +16,9 @@ public abstract class BaseUIManager : MonoBehaviour
     public const string PLACEMENT_HALF_TIME = "half_time";
 
     /// <summary>The interface manager of the current mode scene, set at creation.</summary>
-    public static BaseUIManager? BaseInstance { get; protected set; }
+    private static WorldScoped<BaseUIManager> _baseInstanceSlot;
+
+    public static BaseUIManager? BaseInstance { get => _baseInstanceSlot.Value; protected set => _baseInstanceSlot.Value = value; }
 
     public UIBlackScreen? blackScreen;
     public ExtraTimeUI? extraTimeUI;

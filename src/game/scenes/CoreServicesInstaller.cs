@@ -20,5 +20,6 @@ public sealed class CoreServicesInstaller : IStartSceneInstaller
         var ranks = new GameObject("[RANK_MANAGER]").AddComponent<RankManager>();
         ranks.ageTipPanel = NoticePanelBuilder.Build<AgeTipPanel>("AgeTipPanel", ranks.transform);
         new GameObject("[TRIGGER_MANAGER]").AddComponent<TriggerManager>();
+        RoundLauncher.Install();
     }
 }

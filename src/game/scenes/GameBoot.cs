@@ -1,6 +1,8 @@
 namespace Sinkhole.Game.Scenes;
 
+using Sinkhole.Game.DevTools;
 using Sinkhole.Game.Hole;
+using Sinkhole.Game.Rounds.Timer;
 using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Hosting;
@@ -14,12 +16,15 @@ using Sinkhole.Platform.Sdk;
 public sealed class GameBoot : IGameBoot
 {
     private readonly GameSettings? _given;
+    private readonly DevLaunch? _launch;
     private IReadOnlyList<SceneDefinition>? _scenes;
 
     /// <param name="settings">null reads them from the environment when the run boots.</param>
-    public GameBoot(GameSettings? settings = null)
+    /// <param name="launch">a round asked for on the command line, opened in place of the home scene</param>
+    public GameBoot(GameSettings? settings = null, DevLaunch? launch = null)
     {
         _given = settings;
+        _launch = launch;
     }
 
     /// <summary>Made on first use, when the run's log is in place, so problems found in the map files are in it.</summary>
@@ -27,6 +32,7 @@ public sealed class GameBoot : IGameBoot
     [
         StartScene.Definition(() => Settings),
         HomeScene.Definition(),
+        ClassicScene.Definition(),
         .. MapCatalogue.Shared.Maps.Select(m => MapSceneBuilder.Definition(m, ObjectCatalogue.Shared)),
     ];
 
@@ -36,6 +42,7 @@ public sealed class GameBoot : IGameBoot
     {
         Settings = _given ?? GameSettings.FromEnvironment();
         if (Settings.SdkInitializationDelay is { } delay) SDKManager.InitializationDelay = delay;
+        (_launch ?? new DevLaunch()).MakeCurrent();
     }
 
     /// <summary>The game's own lines of --stats: the active swallowable objects of the loaded scenes.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 
 namespace Sinkhole.Game.Services;
 
+using Sinkhole.Game.DevTools;
 using Sinkhole.Game.Tuning;
 using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Routines;
@@ -213,6 +214,8 @@ public sealed partial class ABTestLoader
     private void LoadHome()
     {
         Step = StartupStep.Home;
+        // a round asked for on the command line opens in place of the home scene
+        if (DevLaunch.TryOpenRound()) return;
         SceneLoader.LoadScene(HOME_SCENE, LoadSceneMode.Single);
     }
 

@@ -9,7 +9,7 @@ using Sinkhole.Platform.Sdk;
 /// The app component: one per run, created in the start scene and kept across scenes. Holds the
 /// run-wide switches and, on its first frame, hands the profile's last choices to the selectors.
 /// </summary>
-public sealed class App : SingletonMB<App>
+public sealed class App : SingletonMB<App>, ISkinUnlockListener
 {
     /// <summary>The app's identifier, sent with the version-control request.</summary>
     public const string IDENTIFIER = "org.sinkhole.game";
@@ -47,8 +47,12 @@ public sealed class App : SingletonMB<App>
     {
         if (IsDuplicate) return;
         var profile = PlayerData.Instance;
-        currentSkinIndex = profile.Skin;
+        // a skin that left the catalogue since the last run falls back to the default one
+        currentSkinIndex = SkinCatalogue.Shared.ResolveProfileSkin(profile);
     }
+
+    /// <summary>A skin earned through an achievement shows the badge on the skins button until the screen opens.</summary>
+    void ISkinUnlockListener.OnNewSkinUnlocked(SkinParameters skin) => hasUnlockedSkin = true;
 
     /// <summary>Pushes the debug switches that the SDK facades read.</summary>
     public void ApplyDebugParameters()

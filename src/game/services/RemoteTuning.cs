@@ -15,6 +15,8 @@ public static class RemoteTuning
     private static readonly CurrencyConfig _currency = new();
     private static readonly BlackHoleConfig _blackHole = new();
     private static readonly ScoreConfig _score = new();
+    private static readonly HalfTimeConfig _halfTime = new();
+    private static readonly StartBiggerGameOver _startBigger = new();
 
     /// <summary>True when the remote-tuning holder exists (the rules that say "when the remote tuning exists").</summary>
     public static bool Loaded => ABTestLoader.Instance is not null;
@@ -26,6 +28,8 @@ public static class RemoteTuning
     public static CurrencyConfig Currency => ABTestLoader.Instance?.currencyConfig ?? _currency;
     public static BlackHoleConfig BlackHole => ABTestLoader.Instance?.blackHoleConfig ?? _blackHole;
     public static ScoreConfig Score => ABTestLoader.Instance?.scoreConfig ?? _score;
+    public static HalfTimeConfig HalfTime => ABTestLoader.Instance?.halfTimeConfig ?? _halfTime;
+    public static StartBiggerGameOver StartBigger => ABTestLoader.Instance?.startBiggerGameOver ?? _startBigger;
 
     private static CatchUpConfig CreateCatchUp()
     {

@@ -12,7 +12,7 @@ using Sinkhole.Platform.Storage;
 public sealed class TriggerManager : SingletonMB<TriggerManager>
 {
     /// <summary>Local time; tests move it.</summary>
-    internal Func<DateTime> clock = static () => DateTime.Now;
+    internal Func<DateTime> Clock = static () => DateTime.Now;
 
     protected override void Awake() => ClaimInstance(persistent: true);
 
@@ -22,7 +22,7 @@ public sealed class TriggerManager : SingletonMB<TriggerManager>
     public bool ShouldTrigger(TriggerBase triggerBase, int score)
     {
         if (!triggerBase.UseRestrictions) return true;
-        var now = clock();
+        var now = Clock();
         int games = SDKManager.GameCount, launches = SDKManager.AppLaunchCount;
         var data = LoadHistory(triggerBase);
         TriggerRules.Refresh(data, now, games, launches);
@@ -42,7 +42,7 @@ public sealed class TriggerManager : SingletonMB<TriggerManager>
 
     public void TriggerEvent(TriggerBase triggerBase)
     {
-        var now = clock();
+        var now = Clock();
         int games = SDKManager.GameCount, launches = SDKManager.AppLaunchCount;
         var data = LoadHistory(triggerBase);
         TriggerRules.Refresh(data, now, games, launches);

@@ -12,7 +12,7 @@ internal struct InstanceData
 {
     public const int SIZE = 96;
 
-    public Matrix4x4 model;
-    public Vector4 color;
-    public Vector4 glow;
+    public Matrix4x4 Model;
+    public Vector4 Color;
+    public Vector4 Glow;
 }

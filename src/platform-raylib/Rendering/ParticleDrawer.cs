@@ -65,7 +65,7 @@ internal sealed unsafe class ParticleDrawer : IDisposable
             var ps = systems[i];
             int count = ps.particleCount;
             if (count == 0 || (cullingMask & (1 << ps.gameObject.layer)) == 0) continue;
-            int slot = textures.Slot(ps.material?.textureId ?? 0);
+            int slot = textures.Slot(ps.material?.TextureId ?? 0);
             var p = slot == 0 ? _dot : _textured;
             if (p.Id != program)
             {

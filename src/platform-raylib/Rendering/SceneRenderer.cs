@@ -228,7 +228,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 ulong key;
                 if (queue < RenderQueue.FIRST_BLENDED)
                 {
-                    int texture = _textures.Slot(mr.DrawProperties.textureId);
+                    int texture = _textures.Slot(mr.DrawProperties.TextureId);
                     key = ((ulong)queue << 48) | ((ulong)material.kind << 46) | ((material.doubleSided ? 1UL : 0UL) << 45)
                         | ((ulong)(texture & 0x1FFF) << 32) | (uint)gpu.Slot;
                 }
@@ -270,7 +270,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var first = (MeshRenderer)list[_items[i]];
             var material = first.sharedMaterial ?? DEFAULT_MATERIAL;
             var gpu = _meshes.Get(first.mesh!, _frame)!;
-            SetMaterialState(material, first.DrawProperties.textureId);
+            SetMaterialState(material, first.DrawProperties.TextureId);
             int n = j - i;
             if (n >= InstancingThreshold) DrawInstanced(list, gpu, i, n);
             else
@@ -294,7 +294,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var material = r.sharedMaterial ?? DEFAULT_MATERIAL;
             var gpu = _meshes.Get(r.mesh!, _frame);
             if (gpu is null) continue;
-            SetMaterialState(material, r.DrawProperties.textureId);
+            SetMaterialState(material, r.DrawProperties.TextureId);
             DrawSingle(r, gpu);
             RenderersDrawn++;
         }
@@ -309,10 +309,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var r = list[_items[start + k]];
             ref var d = ref _instances[k];
-            d.model = r.transform.localToWorldMatrix;
+            d.Model = r.transform.localToWorldMatrix;
             ref readonly var p = ref r.DrawProperties;
-            d.color = ToVector(p.FadedColor);
-            d.glow = ToVector(p.Glow);
+            d.Color = ToVector(p.FadedColor);
+            d.Glow = ToVector(p.Glow);
         }
         fixed (InstanceData* data = _instances) gpu.DrawInstanced(data, n);
         TrianglesDrawn += (long)gpu.DrawCount / 3 * n;

@@ -67,26 +67,26 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
         for (int i = 0; i < runs.Length; i++)
         {
             ref readonly var run = ref runs[i];
-            if (run.clipped != scissor || (run.clipped && run.clip != currentClip))
+            if (run.Clipped != scissor || (run.Clipped && run.Clip != currentClip))
             {
                 if (scissor) Raylib_cs.Raylib.EndScissorMode();
-                scissor = run.clipped;
-                currentClip = run.clip;
+                scissor = run.Clipped;
+                currentClip = run.Clip;
                 if (scissor)
                 {
-                    var c = run.clip;
+                    var c = run.Clip;
                     Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(c.x), (int)MathF.Floor(h - c.yMax), (int)MathF.Ceiling(c.width), (int)MathF.Ceiling(c.height));
                 }
                 batch.Rebind();
             }
-            if (run.blend != blend)
+            if (run.Blend != blend)
             {
                 if (blend != UIBlendMode.Normal) Raylib_cs.Raylib.EndBlendMode();
-                blend = run.blend;
+                blend = run.Blend;
                 if (blend == UIBlendMode.Additive) Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
                 batch.Rebind();
             }
-            batch.Draw(_textures.Resolve(run.texture), _runFirst[i], _runVertices[i]);
+            batch.Draw(_textures.Resolve(run.Texture), _runFirst[i], _runVertices[i]);
             LastDrawCalls++;
         }
         batch.End();
@@ -121,7 +121,7 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
         {
             ref readonly var run = ref runs[r];
             int first = batch.Count;
-            for (int k = run.start; k < run.start + run.count; k++)
+            for (int k = run.Start; k < run.Start + run.Count; k++)
             {
                 ref readonly var item = ref items[order[k]];
                 var g = item.graphic;

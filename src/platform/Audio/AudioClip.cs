@@ -14,7 +14,7 @@ public sealed class AudioClip
         this.frequency = frequency;
         samples = frames;
         this.path = path;
-        this.data = data;
+        this.Data = data;
     }
 
     public string name { get; }
@@ -34,7 +34,7 @@ public sealed class AudioClip
     public string? path { get; }
 
     /// <summary>Interleaved samples of a clip made in code; null for loaded clips.</summary>
-    internal float[]? data { get; }
+    internal float[]? Data { get; }
 
     /// <summary>What the backend keeps for this clip (a native sound), set by the backend that uploaded it.</summary>
     public object? backendHandle { get; set; }
@@ -60,7 +60,7 @@ public sealed class AudioClip
     /// <summary>Copies the clip's samples (made-in-code clips, or loaded ones read again from their file).</summary>
     public float[] GetData()
     {
-        if (data is not null) return (float[])data.Clone();
+        if (Data is not null) return (float[])Data.Clone();
         return WavFile.Read(path!, out _);
     }
 

@@ -12,11 +12,11 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (_gameObject is not null && !_destroyed) World.Current.OnBehaviourEnabledChanged(this);
+            if (GameObject is not null && !Destroyed) World.Current.OnBehaviourEnabledChanged(this);
         }
     }
 
     internal override bool SelfEnabled => _enabled;
 
-    public bool isActiveAndEnabled => _enabled && _gameObject is not null && _gameObject.activeInHierarchy && !_destroyed;
+    public bool isActiveAndEnabled => _enabled && GameObject is not null && GameObject.activeInHierarchy && !Destroyed;
 }

@@ -6,7 +6,7 @@ using Sinkhole.Platform.Physics;
 public abstract partial class Component
 {
     // which of the callbacks below this component's type overrides; read once per type, on first contact
-    internal PhysicsHooks _physicsHooks = PhysicsHooks.Unknown;
+    internal PhysicsHooks PhysicsHooks = PhysicsHooks.Unknown;
 
     /// <summary>A collider started to overlap a trigger (one of the two is a trigger).</summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }

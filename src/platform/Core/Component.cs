@@ -6,22 +6,22 @@ namespace Sinkhole.Platform.Core;
 /// </summary>
 public abstract partial class Component : EngineObject
 {
-    internal GameObject? _gameObject;
-    internal bool _awoken;
-    internal bool _enableState;   // OnEnable called and OnDisable not yet
-    internal bool _started;
-    internal bool _startQueued;
-    internal HookMask _hooks;
-    internal int _slotFixed = -1, _slotUpdate = -1, _slotLate = -1;
+    internal GameObject? GameObject;
+    internal bool Awoken;
+    internal bool EnableState;   // OnEnable called and OnDisable not yet
+    internal bool Started;
+    internal bool StartQueued;
+    internal HookMask Hooks;
+    internal int SlotFixed = -1, SlotUpdate = -1, SlotLate = -1;
 
-    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("component is not attached to an object");
+    public GameObject gameObject => GameObject ?? throw new InvalidOperationException("component is not attached to an object");
 
     public Transform transform => gameObject.transform;
 
     public override string name
     {
-        get => _gameObject?.name ?? "";
-        set { if (_gameObject is not null) _gameObject.name = value; }
+        get => GameObject?.name ?? "";
+        set { if (GameObject is not null) GameObject.name = value; }
     }
 
     public string tag

@@ -9,8 +9,8 @@ public abstract class EngineObject
     private static int _nextId = 1;
     private readonly int _instanceId = _nextId++;
 
-    internal bool _destroyed;
-    internal bool _destroyQueued;
+    internal bool Destroyed;
+    internal bool DestroyQueued;
 
     public virtual string name { get; set; } = "";
 
@@ -18,15 +18,15 @@ public abstract class EngineObject
 
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
-        bool aNull = a is null || a._destroyed;
-        bool bNull = b is null || b._destroyed;
+        bool aNull = a is null || a.Destroyed;
+        bool bNull = b is null || b.Destroyed;
         if (aNull || bNull) return aNull == bNull;
         return ReferenceEquals(a, b);
     }
 
     public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
 
-    public static implicit operator bool(EngineObject? o) => o is not null && !o._destroyed;
+    public static implicit operator bool(EngineObject? o) => o is not null && !o.Destroyed;
 
     public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 
@@ -55,7 +55,7 @@ public abstract class EngineObject
 
     /// <summary>Copies an object by re-running the recipe it was built from.</summary>
     public static GameObject Instantiate(GameObject original, Transform? parent = null) =>
-        (original.prefab ?? throw new InvalidOperationException(
+        (original.Prefab ?? throw new InvalidOperationException(
             $"'{original.name}' was not built from a prefab, so there is no recipe to copy it from")).Build(parent);
 
     public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null)

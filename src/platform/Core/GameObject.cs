@@ -5,15 +5,15 @@ using Sinkhole.Platform.Scenes;
 /// <summary>A scene object: a name, tag, layer, an active switch, a transform and components.</summary>
 public sealed class GameObject : EngineObject
 {
-    internal readonly List<Component> _components = new();
+    internal readonly List<Component> Components = new();
     private Transform _transform;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private int _layer;
     private string _tag = "Untagged";
-    internal Scene _scene;
-    internal int _worldIndex = -1;
-    internal Prefab? prefab;
+    internal Scene Scene;
+    internal int WorldIndex = -1;
+    internal Prefab? Prefab;
 
     public GameObject() : this("New Game Object") { }
 
@@ -28,12 +28,12 @@ public sealed class GameObject : EngineObject
     {
         this.name = name;
         var world = World.Current;
-        _scene = world.Scenes.SceneForNewObjects;
+        Scene = world.Scenes.SceneForNewObjects;
         _transform = makeTransform();
-        _transform._gameObject = this;
-        _components.Add(_transform);
+        _transform.GameObject = this;
+        Components.Add(_transform);
         world.Register(this);
-        _activeInHierarchy = !_scene.isStaging;
+        _activeInHierarchy = !Scene.IsStaging;
     }
 
     /// <summary>Creates an object whose transform is of a special kind (an interface rect, say).</summary>
@@ -48,11 +48,11 @@ public sealed class GameObject : EngineObject
 
     public GameObject gameObject => this;
 
-    public Scene scene => _scene;
+    public Scene scene => Scene;
 
     public bool activeSelf => _activeSelf;
 
-    public bool activeInHierarchy => _activeInHierarchy && !_destroyed;
+    public bool activeInHierarchy => _activeInHierarchy && !Destroyed;
 
     public int layer
     {
@@ -84,7 +84,7 @@ public sealed class GameObject : EngineObject
         World.Current.RefreshActive(this);
     }
 
-    internal bool ParentActiveInHierarchy => _transform.parent is null ? !_scene.isStaging : _transform.parent.gameObject._activeInHierarchy;
+    internal bool ParentActiveInHierarchy => _transform.parent is null ? !Scene.IsStaging : _transform.parent.gameObject._activeInHierarchy;
 
     internal void SetActiveInHierarchyFlag(bool v) => _activeInHierarchy = v;
 
@@ -93,15 +93,15 @@ public sealed class GameObject : EngineObject
     internal void OnParentChanged()
     {
         var root = _transform.root.gameObject;
-        if (!ReferenceEquals(root, this) && root._scene != _scene) SetSceneRecursive(root._scene);
+        if (!ReferenceEquals(root, this) && root.Scene != Scene) SetSceneRecursive(root.Scene);
         World.Current.RefreshActive(this);
-        for (int i = 0; i < _components.Count; i++) _components[i].OnTransformParentChanged();
+        for (int i = 0; i < Components.Count; i++) Components[i].OnTransformParentChanged();
     }
 
     internal void SetSceneRecursive(Scene s)
     {
-        _scene = s;
-        foreach (var child in _transform._children) child.gameObject.SetSceneRecursive(s);
+        Scene = s;
+        foreach (var child in _transform.Children) child.gameObject.SetSceneRecursive(s);
     }
 
     internal int RootIndex() => World.Current.RootIndexOf(this);
@@ -117,29 +117,29 @@ public sealed class GameObject : EngineObject
 
     private Component Attach(Component c)
     {
-        if (_destroyed) throw new InvalidOperationException($"cannot add a component to destroyed object '{name}'");
+        if (Destroyed) throw new InvalidOperationException($"cannot add a component to destroyed object '{name}'");
         if (c is Transform) throw new InvalidOperationException("an object has exactly one transform; use GameObject.Create<T> for a special one");
-        c._gameObject = this;
-        c._hooks = HookMaskCache.For(c.GetType());
-        _components.Add(c);
+        c.GameObject = this;
+        c.Hooks = HookMaskCache.For(c.GetType());
+        Components.Add(c);
         World.Current.OnComponentAdded(c);
         return c;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c) => Components.Remove(c);
 
     public T? GetComponent<T>() where T : class
     {
-        var list = _components;
+        var list = Components;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is T t && !list[i]._destroyed) return t;
+            if (list[i] is T t && !list[i].Destroyed) return t;
         return null;
     }
 
     public Component? GetComponent(Type type)
     {
-        foreach (var c in _components)
-            if (type.IsInstanceOfType(c) && !c._destroyed) return c;
+        foreach (var c in Components)
+            if (type.IsInstanceOfType(c) && !c.Destroyed) return c;
         return null;
     }
 
@@ -159,8 +159,8 @@ public sealed class GameObject : EngineObject
     public void GetComponents<T>(List<T> results) where T : class
     {
         results.Clear();
-        foreach (var c in _components)
-            if (c is T t && !c._destroyed) results.Add(t);
+        foreach (var c in Components)
+            if (c is T t && !c.Destroyed) results.Add(t);
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
@@ -168,7 +168,7 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in _transform._children)
+        foreach (var child in _transform.Children)
         {
             var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
@@ -191,9 +191,9 @@ public sealed class GameObject : EngineObject
         static void Collect(GameObject go, bool inactive, List<T> into)
         {
             if (!inactive && !go.activeInHierarchy) return;
-            foreach (var c in go._components)
-                if (c is T t && !c._destroyed) into.Add(t);
-            foreach (var child in go._transform._children) Collect(child.gameObject, inactive, into);
+            foreach (var c in go.Components)
+                if (c is T t && !c.Destroyed) into.Add(t);
+            foreach (var child in go._transform.Children) Collect(child.gameObject, inactive, into);
         }
     }
 
@@ -216,8 +216,8 @@ public sealed class GameObject : EngineObject
         {
             var go = t.gameObject;
             if (!includeInactive && !go.activeInHierarchy) continue;
-            foreach (var c in go._components)
-                if (c is T x && !c._destroyed) results.Add(x);
+            foreach (var c in go.Components)
+                if (c is T x && !c.Destroyed) results.Add(x);
         }
         return results.ToArray();
     }
@@ -233,5 +233,5 @@ public sealed class GameObject : EngineObject
     public static GameObject[] FindGameObjectsWithTag(string tag) => World.Current.FindAllWithTag(tag);
 
     /// <summary>Every component of this object, transform first.</summary>
-    public IReadOnlyList<Component> components => _components;
+    public IReadOnlyList<Component> components => Components;
 }

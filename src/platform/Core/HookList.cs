@@ -55,9 +55,9 @@ internal sealed class HookList
     {
         switch (_kind)
         {
-            case HookKind.Fixed: return ref c._slotFixed;
-            case HookKind.Update: return ref c._slotUpdate;
-            default: return ref c._slotLate;
+            case HookKind.Fixed: return ref c.SlotFixed;
+            case HookKind.Update: return ref c.SlotUpdate;
+            default: return ref c.SlotLate;
         }
     }
 }

@@ -34,7 +34,7 @@ public abstract partial class MonoBehaviour
     private void ScheduleInvoke(string methodName, float time, float repeatRate, string what)
     {
         ArgumentNullException.ThrowIfNull(methodName);
-        if (_destroyed) return;
+        if (Destroyed) return;
         var call = InvokeMethodCache.Find(GetType(), methodName);
         if (call is null)
         {

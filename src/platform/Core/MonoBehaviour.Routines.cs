@@ -7,7 +7,7 @@ using Sinkhole.Platform.Routines;
 
 public abstract partial class MonoBehaviour
 {
-    internal List<Coroutine>? _coroutines;
+    internal List<Coroutine>? Coroutines;
 
     /// <summary>
     /// Runs <paramref name="routine"/> at once up to its first yield, then resumes it as its yields say.
@@ -17,7 +17,7 @@ public abstract partial class MonoBehaviour
     public Coroutine? StartCoroutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        if (_destroyed || _gameObject is null || !_gameObject.activeInHierarchy)
+        if (Destroyed || GameObject is null || !GameObject.activeInHierarchy)
         {
             Debug.LogError($"Cannot start a routine on '{name}' ({GetType().Name}): the object is inactive");
             return null;
@@ -28,18 +28,18 @@ public abstract partial class MonoBehaviour
     /// <summary>Stops a routine this behaviour started; any other routine is left alone.</summary>
     public void StopCoroutine(Coroutine? routine)
     {
-        if (routine is null || !ReferenceEquals(routine._owner, this)) return;
+        if (routine is null || !ReferenceEquals(routine.Owner, this)) return;
         World.Current.GetSystem<CoroutineRunner>().Stop(routine);
     }
 
     /// <summary>Stops the routine this behaviour started with that enumerator.</summary>
     public void StopCoroutine(IEnumerator? routine)
     {
-        var list = _coroutines;
+        var list = Coroutines;
         if (routine is null || list is null) return;
         for (int i = 0; i < list.Count; i++)
         {
-            if (!ReferenceEquals(list[i]._routine, routine)) continue;
+            if (!ReferenceEquals(list[i].Routine, routine)) continue;
             World.Current.GetSystem<CoroutineRunner>().Stop(list[i]);
             return;
         }
@@ -47,6 +47,6 @@ public abstract partial class MonoBehaviour
 
     public void StopAllCoroutines()
     {
-        if (_coroutines is { Count: > 0 }) World.Current.GetSystem<CoroutineRunner>().StopAll(this);
+        if (Coroutines is { Count: > 0 }) World.Current.GetSystem<CoroutineRunner>().StopAll(this);
     }
 }

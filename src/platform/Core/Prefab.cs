@@ -32,7 +32,7 @@ public sealed class Prefab
     {
         var go = _build(parent);
         if (parent is not null && go.transform.parent != parent) go.transform.SetParent(parent, false);
-        go.prefab = this;
+        go.Prefab = this;
         return go;
     }
 }

@@ -16,7 +16,7 @@ public partial class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
-    internal readonly List<Transform> _children = new();
+    internal readonly List<Transform> Children = new();
 
     private bool _dirty = true;
     private Matrix4x4 _localToWorld;
@@ -44,9 +44,9 @@ public partial class Transform : Component
         }
     }
 
-    public int childCount => _children.Count;
+    public int childCount => Children.Count;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => Children[index];
 
     public Vector3 localPosition
     {
@@ -189,9 +189,9 @@ public partial class Transform : Component
         var worldRot = rotation;
         var worldScale = lossyScale;
 
-        _parent?._children.Remove(this);
+        _parent?.Children.Remove(this);
         _parent = newParent;
-        newParent?._children.Add(this);
+        newParent?.Children.Add(this);
 
         if (worldPositionStays)
         {
@@ -217,12 +217,12 @@ public partial class Transform : Component
 
     public void SetParent(Transform? newParent) => SetParent(newParent, true);
 
-    public int GetSiblingIndex() => _parent is null ? gameObject.RootIndex() : _parent._children.IndexOf(this);
+    public int GetSiblingIndex() => _parent is null ? gameObject.RootIndex() : _parent.Children.IndexOf(this);
 
     public void SetSiblingIndex(int index)
     {
         if (_parent is null) return;
-        var list = _parent._children;
+        var list = _parent.Children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         OnSiblingOrderChanged();
@@ -249,7 +249,7 @@ public partial class Transform : Component
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var c in t._children)
+            foreach (var c in t.Children)
                 if (c.name == part) { next = c; break; }
             if (next is null) return null;
             t = next;
@@ -257,7 +257,7 @@ public partial class Transform : Component
         return t;
     }
 
-    public List<Transform>.Enumerator GetEnumerator() => _children.GetEnumerator();
+    public List<Transform>.Enumerator GetEnumerator() => Children.GetEnumerator();
 
     internal void MarkDirty()
     {
@@ -266,7 +266,7 @@ public partial class Transform : Component
         // every change reaches the whole subtree's versions, even when this one is dirty already: a reader
         // may have sampled a child's version since the first change (a moved body's collider does), and
         // would otherwise miss the second (a child scaled in the same frame the body moved)
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        for (int i = 0; i < Children.Count; i++) Children[i].MarkDirty();
         if (_dirty) return;
         _dirty = true;
         OnTransformChanged();

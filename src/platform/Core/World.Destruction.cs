@@ -13,14 +13,14 @@ public sealed partial class World
 
     internal void Destroy(EngineObject? obj, float delay)
     {
-        if (obj is null || obj._destroyed) return;
+        if (obj is null || obj.Destroyed) return;
         if (delay > 0f)
         {
             _delayedDestroys.Add((obj, Time.time + delay));
             return;
         }
-        if (obj._destroyQueued) return;
-        obj._destroyQueued = true;
+        if (obj.DestroyQueued) return;
+        obj.DestroyQueued = true;
         _destroyQueue.Add(obj);
     }
 
@@ -29,7 +29,7 @@ public sealed partial class World
         for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
         {
             var (obj, at) = _delayedDestroys[i];
-            if (obj._destroyed) { _delayedDestroys.RemoveAt(i); continue; }
+            if (obj.Destroyed) { _delayedDestroys.RemoveAt(i); continue; }
             if (Time.time + 1e-6f >= at)
             {
                 _delayedDestroys.RemoveAt(i);
@@ -46,7 +46,7 @@ public sealed partial class World
 
     internal void DestroyNow(EngineObject? obj)
     {
-        if (obj is null || obj._destroyed) return;
+        if (obj is null || obj.Destroyed) return;
         switch (obj)
         {
             case GameObject go:
@@ -58,13 +58,13 @@ public sealed partial class World
             case Component c:
                 DeactivateComponent(c);
                 if (c is MonoBehaviour mb) StopRoutines(mb);
-                if (c._awoken) Safe(c, static x => x.OnDestroy());
-                c._destroyed = true;
-                c._gameObject?.RemoveComponent(c);
+                if (c.Awoken) Safe(c, static x => x.OnDestroy());
+                c.Destroyed = true;
+                c.GameObject?.RemoveComponent(c);
                 break;
             default:
                 // materials, meshes and other assets hold no hooks; they only stop comparing as alive
-                obj._destroyed = true;
+                obj.Destroyed = true;
                 break;
         }
     }
@@ -77,24 +77,24 @@ public sealed partial class World
             DeactivateTree(go);
         }
         MarkDestroyed(go);
-        go.transform.parent?._children.Remove(go.transform);
+        go.transform.parent?.Children.Remove(go.transform);
 
         void MarkDestroyed(GameObject o)
         {
-            if (o._destroyed) return;
+            if (o.Destroyed) return;
             RunSystems(SystemStage.ObjectDestroyed, o);
-            var comps = o._components;
+            var comps = o.Components;
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i]._awoken) Safe(comps[i], static x => x.OnDestroy());
-            var children = o.transform._children;
+                if (comps[i].Awoken) Safe(comps[i], static x => x.OnDestroy());
+            var children = o.transform.Children;
             for (int i = 0; i < children.Count;)
             {
                 var child = children[i];
                 MarkDestroyed(child.gameObject);
                 i = NextChild(children, i, child);
             }
-            foreach (var c in comps) c._destroyed = true;
-            o._destroyed = true;
+            foreach (var c in comps) c.Destroyed = true;
+            o.Destroyed = true;
             Unregister(o);
         }
     }
@@ -103,9 +103,9 @@ public sealed partial class World
     {
         if (!o.ActiveInHierarchyFlag) return;
         o.SetActiveInHierarchyFlag(false);
-        var comps = o._components;
+        var comps = o.Components;
         for (int i = 0; i < comps.Count; i++) DeactivateComponent(comps[i]);
-        var children = o.transform._children;
+        var children = o.transform.Children;
         for (int i = 0; i < children.Count;)
         {
             var child = children[i];

@@ -29,9 +29,9 @@ public sealed partial class World
         var snapshot = _objects.ToArray();
         foreach (var go in snapshot)
         {
-            if (go._destroyed || !go.activeInHierarchy) continue;
-            foreach (var c in go._components.ToArray())
-                if (c._enableState && !c._destroyed) Safe(c, call);
+            if (go.Destroyed || !go.activeInHierarchy) continue;
+            foreach (var c in go.Components.ToArray())
+                if (c.EnableState && !c.Destroyed) Safe(c, call);
         }
     }
 

@@ -20,11 +20,11 @@ public sealed partial class World
         for (int i = 0; i < _pendingStart.Count; i++)
         {
             var c = _pendingStart[i];
-            c._startQueued = false;
-            if (c._destroyed || !c._enableState || c._started) continue;
-            c._started = true;
-            if ((c._hooks & HookMask.Start) != 0) Safe(c, static x => x.Start());
-            if (c._enableState && !c._destroyed) AddToHookLists(c);
+            c.StartQueued = false;
+            if (c.Destroyed || !c.EnableState || c.Started) continue;
+            c.Started = true;
+            if ((c.Hooks & HookMask.Start) != 0) Safe(c, static x => x.Start());
+            if (c.EnableState && !c.Destroyed) AddToHookLists(c);
         }
         _pendingStart.Clear();
     }
@@ -44,29 +44,29 @@ public sealed partial class World
 
     private void ActivateComponent(Component c)
     {
-        if (c._destroyed || !c.gameObject.activeInHierarchy) return;
-        if (!c._awoken)
+        if (c.Destroyed || !c.gameObject.activeInHierarchy) return;
+        if (!c.Awoken)
         {
-            c._awoken = true;
+            c.Awoken = true;
             Safe(c, static x => x.Awake());
         }
-        if (c._destroyed || c._enableState || !c.SelfEnabled || !c.gameObject.activeInHierarchy) return;
-        c._enableState = true;
+        if (c.Destroyed || c.EnableState || !c.SelfEnabled || !c.gameObject.activeInHierarchy) return;
+        c.EnableState = true;
         EnabledVersion++;
         Safe(c, static x => x.OnEnable());
-        if (!c._enableState || c._destroyed) return;
-        if (c._started) AddToHookLists(c);
-        else if (!c._startQueued)
+        if (!c.EnableState || c.Destroyed) return;
+        if (c.Started) AddToHookLists(c);
+        else if (!c.StartQueued)
         {
-            c._startQueued = true;
+            c.StartQueued = true;
             _pendingStart.Add(c);
         }
     }
 
     private void DeactivateComponent(Component c)
     {
-        if (!c._enableState) return;
-        c._enableState = false;
+        if (!c.EnableState) return;
+        c.EnableState = false;
         RemoveFromHookLists(c);
         Safe(c, static x => x.OnDisable());
         // a behaviour's routines end with its object's activity (or its own destruction), not with `enabled`
@@ -75,14 +75,14 @@ public sealed partial class World
 
     private void StopRoutines(MonoBehaviour mb)
     {
-        if (mb._coroutines is { Count: > 0 }) GetSystem<CoroutineRunner>().StopAll(mb);
+        if (mb.Coroutines is { Count: > 0 }) GetSystem<CoroutineRunner>().StopAll(mb);
     }
 
     private void AddToHookLists(Component c)
     {
-        if ((c._hooks & HookMask.FixedUpdate) != 0 && c._slotFixed < 0) _fixed.Add(c);
-        if ((c._hooks & HookMask.Update) != 0 && c._slotUpdate < 0) _update.Add(c);
-        if ((c._hooks & HookMask.LateUpdate) != 0 && c._slotLate < 0) _late.Add(c);
+        if ((c.Hooks & HookMask.FixedUpdate) != 0 && c.SlotFixed < 0) _fixed.Add(c);
+        if ((c.Hooks & HookMask.Update) != 0 && c.SlotUpdate < 0) _update.Add(c);
+        if ((c.Hooks & HookMask.LateUpdate) != 0 && c.SlotLate < 0) _late.Add(c);
     }
 
     private void RemoveFromHookLists(Component c)
@@ -95,7 +95,7 @@ public sealed partial class World
     /// <summary>Recomputes active-in-hierarchy below <paramref name="go"/> and sends enable/disable hooks.</summary>
     internal void RefreshActive(GameObject go)
     {
-        bool now = go.activeSelf && go.ParentActiveInHierarchy && !go._destroyed;
+        bool now = go.activeSelf && go.ParentActiveInHierarchy && !go.Destroyed;
         if (now == go.ActiveInHierarchyFlag) return;
         Apply(go, now);
 
@@ -103,13 +103,13 @@ public sealed partial class World
         {
             if (o.ActiveInHierarchyFlag == active) return;
             o.SetActiveInHierarchyFlag(active);
-            var comps = o._components;
+            var comps = o.Components;
             for (int i = 0; i < comps.Count; i++)
             {
                 if (active) ActivateComponent(comps[i]);
                 else DeactivateComponent(comps[i]);
             }
-            var children = o.transform._children;
+            var children = o.transform.Children;
             for (int i = 0; i < children.Count;)
             {
                 var child = children[i];

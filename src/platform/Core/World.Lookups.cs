@@ -10,7 +10,7 @@ public sealed partial class World
         foreach (var o in _objects)
         {
             if (ReferenceEquals(o, go)) return index;
-            if (o._scene == go._scene && o.transform.parent is null) index++;
+            if (o.Scene == go.Scene && o.transform.parent is null) index++;
         }
         return -1;
     }
@@ -20,9 +20,9 @@ public sealed partial class World
         foreach (var go in _objects)
         {
             if (!includeInactive && !go.activeInHierarchy) continue;
-            foreach (var c in go._components)
+            foreach (var c in go.Components)
             {
-                if (c is not T t || c._destroyed) continue;
+                if (c is not T t || c.Destroyed) continue;
                 if (!includeInactive && c is Behaviour b && !b.enabled) continue;
                 return t;
             }
@@ -36,9 +36,9 @@ public sealed partial class World
         foreach (var go in _objects)
         {
             if (!includeInactive && !go.activeInHierarchy) continue;
-            foreach (var c in go._components)
+            foreach (var c in go.Components)
             {
-                if (c is not T t || c._destroyed) continue;
+                if (c is not T t || c.Destroyed) continue;
                 if (!includeInactive && c is Behaviour b && !b.enabled) continue;
                 list.Add(t);
             }

@@ -46,9 +46,9 @@ public sealed partial class World
 
     public int ObjectCount => _objects.Count;
 
-    internal void Register(GameObject go) => IndexedList.Add(_objects, go, ref go._worldIndex);
+    internal void Register(GameObject go) => IndexedList.Add(_objects, go, ref go.WorldIndex);
 
-    private void Unregister(GameObject go) => IndexedList.Remove(_objects, ref go._worldIndex, static (o, i) => o._worldIndex = i);
+    private void Unregister(GameObject go) => IndexedList.Remove(_objects, ref go.WorldIndex, static (o, i) => o.WorldIndex = i);
 
     private void Dispose()
     {

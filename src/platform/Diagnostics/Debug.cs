@@ -41,7 +41,7 @@ public static class Debug
         Write(LogLevel.Error, $"{ex.GetType().Name}{where}: {ex.Message}\n{ex.StackTrace}");
     }
 
-    private static string ContextName(EngineObject o) => o is Component c && c._gameObject is not null ? c._gameObject.name : o.name;
+    private static string ContextName(EngineObject o) => o is Component c && c.GameObject is not null ? c.GameObject.name : o.name;
 
     /// <summary>A copy of the lines kept in memory, oldest first.</summary>
     public static LogLine[] RecentLines()

@@ -216,7 +216,7 @@ public static class Input
         _anyKeyDown = false;
         for (int i = 1; i < _keys.Length; i++)
         {
-            bool raw = _frame.keys[i];
+            bool raw = _frame.Keys[i];
             if (!raw) _swallowedKeys[i] = false;
             else if (block) _swallowedKeys[i] = true;
             _keys[i] = raw && !_swallowedKeys[i];
@@ -228,7 +228,7 @@ public static class Input
         }
         for (int b = 0; b < MOUSE_BUTTONS; b++)
         {
-            bool raw = _frame.mouseButtons[b];
+            bool raw = _frame.MouseButtons[b];
             _rawButtons[b] = raw;
             if (!raw) _swallowedButtons[b] = false;
             else if (block) _swallowedButtons[b] = true;
@@ -241,7 +241,7 @@ public static class Input
         }
         _mouse = _frame.mousePosition;
         mouseScrollDelta = block ? Vector2.Zero : _frame.scrollDelta;
-        var chars = _frame.chars;
+        var chars = _frame.Chars;
         _inputString = block || chars.IsEmpty ? "" : new string(chars);
 
         UpdateJoystick();

@@ -6,8 +6,8 @@ public sealed class InputFrame
     internal static readonly int KEY_COUNT = (int)Enum.GetValues<KeyCode>().Max() + 1;
     private const int MAX_CHARS = 64;
 
-    internal readonly bool[] keys = new bool[KEY_COUNT];
-    internal readonly bool[] mouseButtons = new bool[Input.MOUSE_BUTTONS];
+    internal readonly bool[] Keys = new bool[KEY_COUNT];
+    internal readonly bool[] MouseButtons = new bool[Input.MOUSE_BUTTONS];
     private readonly char[] _chars = new char[MAX_CHARS];
     private int _charCount;
 
@@ -23,17 +23,17 @@ public sealed class InputFrame
     {
         int i = (int)key;
         if (i >= (int)KeyCode.Mouse0) SetMouseButton(i - (int)KeyCode.Mouse0, down);
-        else if (i > 0 && i < KEY_COUNT) keys[i] = down;
+        else if (i > 0 && i < KEY_COUNT) Keys[i] = down;
     }
 
-    public bool GetKey(KeyCode key) => (int)key > 0 && (int)key < KEY_COUNT && keys[(int)key];
+    public bool GetKey(KeyCode key) => (int)key > 0 && (int)key < KEY_COUNT && Keys[(int)key];
 
     public void SetMouseButton(int button, bool down)
     {
-        if ((uint)button < (uint)mouseButtons.Length) mouseButtons[button] = down;
+        if ((uint)button < (uint)MouseButtons.Length) MouseButtons[button] = down;
     }
 
-    public bool GetMouseButton(int button) => (uint)button < (uint)mouseButtons.Length && mouseButtons[button];
+    public bool GetMouseButton(int button) => (uint)button < (uint)MouseButtons.Length && MouseButtons[button];
 
     /// <summary>A typed character ('\b' for backspace, '\n' for return); more than 64 in one frame are dropped.</summary>
     public void AddChar(char c)
@@ -41,12 +41,12 @@ public sealed class InputFrame
         if (_charCount < MAX_CHARS) _chars[_charCount++] = c;
     }
 
-    internal ReadOnlySpan<char> chars => _chars.AsSpan(0, _charCount);
+    internal ReadOnlySpan<char> Chars => _chars.AsSpan(0, _charCount);
 
     internal void BeginRead()
     {
-        Array.Clear(keys);
-        Array.Clear(mouseButtons);
+        Array.Clear(Keys);
+        Array.Clear(MouseButtons);
         _charCount = 0;
         scrollDelta = Vector2.Zero;
     }

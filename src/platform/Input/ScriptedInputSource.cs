@@ -75,7 +75,7 @@ public sealed class ScriptedInputSource : IInputSource
         frame.mousePosition = pointerPosition;
         frame.scrollDelta = _scroll;
         for (int i = 1; i < _keys.Length; i++)
-            if (_keys[i]) frame.keys[i] = true;
+            if (_keys[i]) frame.Keys[i] = true;
         for (int b = 0; b < _buttons.Length; b++) frame.SetMouseButton(b, _buttons[b]);
         for (int i = 0; i < _typed.Length; i++) frame.AddChar(_typed[i]);
         _typed.Clear();

@@ -11,15 +11,15 @@ using Sinkhole.Platform.Maths;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    internal ColliderShape? _shape;
-    internal PhysicsWorld? _physics;       // set while registered
-    internal int _layer;
-    internal bool _isTrigger;
-    internal bool _pending, _layerDirty;
-    internal int _triggerIndex = -1;
-    internal int _transformVersion = int.MinValue;
-    internal Vector3 _lossyScale;
-    internal ColliderChain _chain;         // local placements between this collider and its body's object
+    internal ColliderShape? Shape;
+    internal PhysicsWorld? Physics;       // set while registered
+    internal int Layer;
+    internal bool IsTrigger;
+    internal bool Pending, LayerDirty;
+    internal int TriggerIndex = -1;
+    internal int TransformVersion = int.MinValue;
+    internal Vector3 LossyScale;
+    internal ColliderChain Chain;         // local placements between this collider and its body's object
     private Action<GameObject>? _onLayerChanged;
 
     private protected Collider() { }
@@ -27,12 +27,12 @@ public abstract class Collider : Behaviour
     /// <summary>A trigger reports overlaps and does not push anything.</summary>
     public bool isTrigger
     {
-        get => _isTrigger;
+        get => IsTrigger;
         set
         {
-            if (_isTrigger == value) return;
-            _isTrigger = value;
-            _physics?.OnTriggerFlagChanged(this);
+            if (IsTrigger == value) return;
+            IsTrigger = value;
+            Physics?.OnTriggerFlagChanged(this);
         }
     }
 
@@ -41,8 +41,8 @@ public abstract class Collider : Behaviour
     {
         get
         {
-            if (_shape?.Body is { } body) return body.Component;
-            return _gameObject is null ? null : GetComponentInParent<Rigidbody>();
+            if (Shape?.Body is { } body) return body.Component;
+            return GameObject is null ? null : GetComponentInParent<Rigidbody>();
         }
     }
 
@@ -51,12 +51,12 @@ public abstract class Collider : Behaviour
     {
         get
         {
-            if (_shape?.Body is not null)
+            if (Shape?.Body is not null)
             {
-                _physics?.FlushPending();
-                if (_shape.Body is not null)
+                Physics?.FlushPending();
+                if (Shape.Body is not null)
                 {
-                    var box = _shape.WorldBoundingBox;
+                    var box = Shape.WorldBoundingBox;
                     var b = new Bounds();
                     b.SetMinMax(box.Min.ToV(), box.Max.ToV());
                     return b;
@@ -70,11 +70,11 @@ public abstract class Collider : Behaviour
     internal abstract bool BuildShape(ColliderShape shape, Vector3 lossyScale, out Vector3 localCentre, out Quaternion axisRotation);
 
     /// <summary>A size or centre changed; the physics shape is rebuilt before the next step or query.</summary>
-    private protected void GeometryChanged() => _physics?.MarkPending(this);
+    private protected void GeometryChanged() => Physics?.MarkPending(this);
 
     protected internal sealed override void OnEnable()
     {
-        _layer = gameObject.layer;
+        Layer = gameObject.layer;
         _onLayerChanged ??= OnLayerChanged;
         gameObject.LayerChanged += _onLayerChanged;
         PhysicsWorld.Current.RegisterCollider(this);
@@ -83,14 +83,14 @@ public abstract class Collider : Behaviour
     protected internal sealed override void OnDisable()
     {
         if (_onLayerChanged is not null) gameObject.LayerChanged -= _onLayerChanged;
-        _physics?.UnregisterCollider(this);
+        Physics?.UnregisterCollider(this);
     }
 
-    protected internal sealed override void OnTransformParentChanged() => _physics?.MarkPending(this);
+    protected internal sealed override void OnTransformParentChanged() => Physics?.MarkPending(this);
 
     private void OnLayerChanged(GameObject go)
     {
-        _layer = go.layer;
-        _physics?.MarkLayerDirty(this);
+        Layer = go.layer;
+        Physics?.MarkLayerDirty(this);
     }
 }

@@ -65,8 +65,8 @@ internal sealed class ContactReporter
         if (!TryGetShapes(a, out var sa, out var sb)) return;
         var pair = new ColliderPair(sa.Owner, sb.Owner);
         if (!_touching.Add(pair)) return; // both bodies raise the event
-        var va = pair.A._shape!.Body!.Body.Velocity.ToV();
-        var vb = pair.B._shape!.Body!.Body.Velocity.ToV();
+        var va = pair.A.Shape!.Body!.Body.Velocity.ToV();
+        var vb = pair.B.Shape!.Body!.Body.Velocity.ToV();
         _queue.Add(new Event(pair, Kind.CollisionEnter, vb - va));
     }
 
@@ -135,7 +135,7 @@ internal sealed class ContactReporter
         for (int t = 0; t < triggers.Count; t++)
         {
             var trigger = triggers[t];
-            var shape = trigger._shape;
+            var shape = trigger.Shape;
             if (shape?.Body is null) continue;
             int id = trigger.GetInstanceID();
             bool triggerStill = shape.Body.ChangedAt != Pass;
@@ -147,8 +147,8 @@ internal sealed class ContactReporter
                 if (_candidates[i] is not ColliderShape other || ReferenceEquals(other, shape) || other.Body is null) continue;
                 if (ReferenceEquals(other.Body, shape.Body)) continue; // parts of one body do not meet
                 var oc = other.Owner;
-                if (oc._isTrigger && oc.GetInstanceID() < id) continue; // that trigger's own pass tests this pair
-                if (!_physics.Matrix.Collide(trigger._layer, oc._layer)) continue;
+                if (oc.IsTrigger && oc.GetInstanceID() < id) continue; // that trigger's own pass tests this pair
+                if (!_physics.Matrix.Collide(trigger.Layer, oc.Layer)) continue;
                 var pair = new ColliderPair(trigger, oc);
                 if (triggerStill && other.Body.ChangedAt != Pass)
                 {
@@ -219,7 +219,7 @@ internal sealed class ContactReporter
 
     private void Send(Collider self, Collider other, PhysicsHooks hook)
     {
-        var go = self._gameObject;
+        var go = self.GameObject;
         if (go is null || !go.activeInHierarchy) return;
         if ((hook & (PhysicsHooks.CollisionEnter | PhysicsHooks.CollisionExit)) != 0)
         {
@@ -228,17 +228,17 @@ internal sealed class ContactReporter
         }
         Deliver(go, other, hook);
         var rb = self.attachedRigidbody;
-        if (rb is not null && rb._gameObject is { } rbObject && !ReferenceEquals(rbObject, go) && rbObject.activeInHierarchy)
+        if (rb is not null && rb.GameObject is { } rbObject && !ReferenceEquals(rbObject, go) && rbObject.activeInHierarchy)
             Deliver(rbObject, other, hook);
     }
 
     private void Deliver(GameObject go, Collider other, PhysicsHooks hook)
     {
-        var comps = go._components;
+        var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c._enableState || c._destroyed || (PhysicsHookCache.Of(c) & hook) == 0) continue;
+            if (!c.EnableState || c.Destroyed || (PhysicsHookCache.Of(c) & hook) == 0) continue;
             try
             {
                 switch (hook)

@@ -24,8 +24,8 @@ internal static class PhysicsHookCache
 
     public static PhysicsHooks Of(Component c)
     {
-        var h = c._physicsHooks;
-        if (h == PhysicsHooks.Unknown) c._physicsHooks = h = _cache.GetOrAdd(c.GetType(), Compute);
+        var h = c.PhysicsHooks;
+        if (h == PhysicsHooks.Unknown) c.PhysicsHooks = h = _cache.GetOrAdd(c.GetType(), Compute);
         return h;
     }
 

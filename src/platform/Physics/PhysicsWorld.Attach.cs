@@ -13,28 +13,28 @@ internal sealed partial class PhysicsWorld
 {
     internal void RegisterCollider(Collider c)
     {
-        c._physics = this;
+        c.Physics = this;
         MarkPending(c);
     }
 
     internal void UnregisterCollider(Collider c)
     {
-        if (!ReferenceEquals(c._physics, this)) return;
+        if (!ReferenceEquals(c.Physics, this)) return;
         Detach(c);
-        c._physics = null;
+        c.Physics = null;
     }
 
     internal void MarkPending(Collider c)
     {
-        if (c._pending) return;
-        c._pending = true;
+        if (c.Pending) return;
+        c.Pending = true;
         _pending.Add(c);
     }
 
     internal void MarkLayerDirty(Collider c)
     {
-        if (c._layerDirty) return;
-        c._layerDirty = true;
+        if (c.LayerDirty) return;
+        c.LayerDirty = true;
         _layerDirty.Add(c);
     }
 
@@ -42,13 +42,13 @@ internal sealed partial class PhysicsWorld
     {
         root.gameObject.GetComponentsInChildren(false, _scratchColliders);
         for (int i = 0; i < _scratchColliders.Count; i++)
-            if (ReferenceEquals(_scratchColliders[i]._physics, this)) MarkPending(_scratchColliders[i]);
+            if (ReferenceEquals(_scratchColliders[i].Physics, this)) MarkPending(_scratchColliders[i]);
         _scratchColliders.Clear();
     }
 
     internal void RegisterRigidbody(Rigidbody rb)
     {
-        if (rb._body is not null) return;
+        if (rb.Body is not null) return;
         var t = rb.transform;
         var body = Jitter.CreateRigidBody();
         var pb = new PhysicsBody(this, body, rb, t);
@@ -62,8 +62,8 @@ internal sealed partial class PhysicsWorld
         body.EndCollide += _contacts.EndCollide;
         pb.OwnerVersion = t.version;
         pb.OwnerScale = t.lossyScale;
-        rb._body = pb;
-        pb.Requested = rb._hasMovePosition || rb._hasMoveRotation || rb._pendingVelocityChange != Vector3.Zero;
+        rb.Body = pb;
+        pb.Requested = rb.HasMovePosition || rb.HasMoveRotation || rb.PendingVelocityChange != Vector3.Zero;
         AddBody(pb);
         MarkSubtreePending(t);
         MarkMassDirty(pb);
@@ -71,17 +71,17 @@ internal sealed partial class PhysicsWorld
 
     internal void UnregisterRigidbody(Rigidbody rb)
     {
-        var pb = rb._body;
+        var pb = rb.Body;
         if (pb is null) return;
         rb.KeepMotion(pb.Body);
         while (pb.Shapes.Count > 0)
         {
             var c = pb.Shapes[^1].Owner;
             DetachShape(c, pb);
-            if (ReferenceEquals(c._physics, this)) MarkPending(c); // becomes static or joins another body
+            if (ReferenceEquals(c.Physics, this)) MarkPending(c); // becomes static or joins another body
         }
         RemoveBody(pb);
-        rb._body = null;
+        rb.Body = null;
     }
 
     internal void OnBodyKindChanged(PhysicsBody pb)
@@ -104,11 +104,11 @@ internal sealed partial class PhysicsWorld
 
     internal void OnTriggerFlagChanged(Collider c)
     {
-        var shape = c._shape;
+        var shape = c.Shape;
         if (shape?.Body is not { } pb) return;
         Touch(pb);
         _contacts.DropContacts(shape, onlyForbidden: false);
-        if (c._isTrigger) AddTrigger(c);
+        if (c.IsTrigger) AddTrigger(c);
         else RemoveTrigger(c);
         RefilterPairs(shape);
         if (pb.IsStatic) WakeAround(shape);
@@ -177,13 +177,13 @@ internal sealed partial class PhysicsWorld
 
     private void AddTrigger(Collider c)
     {
-        IndexedList.Add(_triggers, c, ref c._triggerIndex);
+        IndexedList.Add(_triggers, c, ref c.TriggerIndex);
     }
 
     private void RemoveTrigger(Collider c)
     {
-        if (c._triggerIndex < 0) return;
-        IndexedList.Remove(_triggers, ref c._triggerIndex, static (x, i) => x._triggerIndex = i);
+        if (c.TriggerIndex < 0) return;
+        IndexedList.Remove(_triggers, ref c.TriggerIndex, static (x, i) => x.TriggerIndex = i);
     }
 
     /// <summary>Applies collider and rigidbody changes made since the last step or query.</summary>
@@ -196,10 +196,10 @@ internal sealed partial class PhysicsWorld
             for (int i = 0; i < _pendingWork.Count; i++)
             {
                 var c = _pendingWork[i];
-                c._pending = false;
-                if (!ReferenceEquals(c._physics, this)) continue;
+                c.Pending = false;
+                if (!ReferenceEquals(c.Physics, this)) continue;
                 var owner = FindOwner(c);
-                if (c._shape?.Body is { } pb && ReferenceEquals(pb.Component, owner) && (owner is not null || ReferenceEquals(pb.Owner, c.transform)))
+                if (c.Shape?.Body is { } pb && ReferenceEquals(pb.Component, owner) && (owner is not null || ReferenceEquals(pb.Owner, c.transform)))
                     RefreshShape(c, pb);
                 else
                 {
@@ -218,14 +218,14 @@ internal sealed partial class PhysicsWorld
         for (var t = c.transform; t is not null; t = t.parent)
         {
             var rb = t.gameObject.GetComponent<Rigidbody>();
-            if (rb?._body is { } pb && ReferenceEquals(pb.World, this)) return rb;
+            if (rb?.Body is { } pb && ReferenceEquals(pb.World, this)) return rb;
         }
         return null;
     }
 
     private void Attach(Collider c, Rigidbody? owner)
     {
-        var shape = c._shape ??= new ColliderShape(c);
+        var shape = c.Shape ??= new ColliderShape(c);
         PhysicsBody pb;
         if (owner is null)
         {
@@ -249,7 +249,7 @@ internal sealed partial class PhysicsWorld
         }
         else
         {
-            pb = owner._body!;
+            pb = owner.Body!;
             if (!PlaceShape(c, pb)) return;
             if (pb.Shapes.Count == 0 && (pb.IsDynamic || !pb.HasStepped)) PlaceAtOwner(pb);
             pb.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -259,18 +259,18 @@ internal sealed partial class PhysicsWorld
         pb.Shapes.Add(shape);
         Touch(pb);
         pb.UpdateSimple();
-        if (c._isTrigger) AddTrigger(c);
+        if (c.IsTrigger) AddTrigger(c);
         if (pb.IsStatic) WakeAround(shape);
     }
 
     private void Detach(Collider c)
     {
-        if (c._shape?.Body is { } pb) DetachShape(c, pb);
+        if (c.Shape?.Body is { } pb) DetachShape(c, pb);
     }
 
     private void DetachShape(Collider c, PhysicsBody pb)
     {
-        var shape = c._shape!;
+        var shape = c.Shape!;
         _contacts.DropContacts(shape, onlyForbidden: false);
         RemoveTrigger(c);
         if (!_disposed) pb.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
@@ -278,7 +278,7 @@ internal sealed partial class PhysicsWorld
         pb.UpdateSimple();
         shape.Body = null;
         Touch(pb);
-        c._chain.Clear();
+        c.Chain.Clear();
         if (pb.IsStatic)
         {
             if (pb.Index >= 0) RemoveBody(pb);
@@ -293,7 +293,7 @@ internal sealed partial class PhysicsWorld
     /// <summary>Same body, new size or placement.</summary>
     private void RefreshShape(Collider c, PhysicsBody pb)
     {
-        var shape = c._shape!;
+        var shape = c.Shape!;
         if (!PlaceShape(c, pb))
         {
             Detach(c);
@@ -312,7 +312,7 @@ internal sealed partial class PhysicsWorld
     /// <summary>Builds the collider's primitive and its placement relative to the body's object.</summary>
     private static bool PlaceShape(Collider c, PhysicsBody pb)
     {
-        var shape = c._shape!;
+        var shape = c.Shape!;
         var t = c.transform;
         var scale = t.lossyScale;
         if (!c.BuildShape(shape, scale, out var centre, out var axis)) return false;
@@ -321,10 +321,10 @@ internal sealed partial class PhysicsWorld
         shape.OwnerRotation = Quaternion.Normalize(inv * t.rotation * axis);
         shape.OwnerPosition = Vector3.Transform(t.TransformPoint(centre) - o.position, inv);
         shape.SetPlacement(shape.OwnerRotation, shape.OwnerPosition - pb.Com);
-        c._transformVersion = t.version;
-        c._lossyScale = scale;
-        if (ReferenceEquals(t, o)) c._chain.Clear();
-        else c._chain.Capture(t, o);
+        c.TransformVersion = t.version;
+        c.LossyScale = scale;
+        if (ReferenceEquals(t, o)) c.Chain.Clear();
+        else c.Chain.Capture(t, o);
         return true;
     }
 }

@@ -33,7 +33,7 @@ internal sealed partial class PhysicsWorld
             for (int i = 0; i < shapes.Count; i++)
             {
                 var s = shapes[i];
-                if (s.Owner._isTrigger) continue;
+                if (s.Owner.IsTrigger) continue;
                 s.GetMassAndCentre(out var m, out var c);
                 total += m;
                 com += (c.ToV() + pb.Com) * m;
@@ -49,7 +49,7 @@ internal sealed partial class PhysicsWorld
             var inertia = JSymmetricMatrix.Zero;
             for (int i = 0; i < shapes.Count; i++)
             {
-                if (shapes[i].Owner._isTrigger) continue;
+                if (shapes[i].Owner.IsTrigger) continue;
                 shapes[i].CalculateMassInertia(out var ii, out _, out _);
                 inertia = JSymmetricMatrix.Add(inertia, ii);
             }

@@ -53,7 +53,7 @@ internal sealed partial class PhysicsWorld
     }
 
     private bool Accept(IDynamicTreeProxy proxy) =>
-        proxy is ColliderShape { Body: not null } s && (_queryMask & (1 << s.Owner._layer)) != 0 && (_queryTriggers || !s.Owner._isTrigger);
+        proxy is ColliderShape { Body: not null } s && (_queryMask & (1 << s.Owner.Layer)) != 0 && (_queryTriggers || !s.Owner.IsTrigger);
 
     /// <summary>Brings every moved static and dynamic collider to its transform now (kinematic bodies move in the next step).</summary>
     public void SyncTransforms()

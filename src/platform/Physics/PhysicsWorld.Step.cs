@@ -89,7 +89,7 @@ internal sealed partial class PhysicsWorld
         pb.OwnerVersion = o.version;
         Touch(pb);
         var c = pb.Shapes[0].Owner;
-        c._transformVersion = o.version;
+        c.TransformVersion = o.version;
         if (FindOwner(c) is not null) MarkPending(c); // it was moved under a rigidbody
         else WakeAround(pb.Shapes[0]); // static bodies sleep, so nothing else tells a resting body that one moved into it
     }
@@ -99,7 +99,7 @@ internal sealed partial class PhysicsWorld
     {
         var shapes = pb.Shapes;
         for (int s = 0; s < shapes.Count; s++)
-            if (shapes[s].Transform.version != shapes[s].Owner._transformVersion) return false;
+            if (shapes[s].Transform.version != shapes[s].Owner.TransformVersion) return false;
         return true;
     }
 
@@ -112,8 +112,8 @@ internal sealed partial class PhysicsWorld
             var c = shapes[s].Owner;
             var t = shapes[s].Transform;
             int v = t.version;
-            if (v == c._transformVersion) continue;
-            if (ReferenceEquals(t, pb.Owner) || c._chain.Matches()) c._transformVersion = v;
+            if (v == c.TransformVersion) continue;
+            if (ReferenceEquals(t, pb.Owner) || c.Chain.Matches()) c.TransformVersion = v;
             else MarkPending(c);
         }
     }
@@ -123,11 +123,11 @@ internal sealed partial class PhysicsWorld
         var rb = pb.Component!;
         var body = pb.Body;
         var o = pb.Owner;
-        if (rb._hasMovePosition || rb._hasMoveRotation)
+        if (rb.HasMovePosition || rb.HasMoveRotation)
         {
-            var rot = rb._hasMoveRotation ? rb._moveRotation : body.Orientation.ToV();
-            var pos = rb._hasMovePosition ? rb._movePosition : pb.OwnerPosition();
-            rb._hasMovePosition = rb._hasMoveRotation = false;
+            var rot = rb.HasMoveRotation ? rb._moveRotation : body.Orientation.ToV();
+            var pos = rb.HasMovePosition ? rb._movePosition : pb.OwnerPosition();
+            rb.HasMovePosition = rb.HasMoveRotation = false;
             body.Orientation = rot.ToJ();
             body.Position = (pos + Vector3.Transform(pb.Com, rot)).ToJ();
             Touch(pb);
@@ -142,10 +142,10 @@ internal sealed partial class PhysicsWorld
         pb.OwnerVersion = o.version;
         pb.Requested = false;
 
-        if (rb._pendingVelocityChange != Vector3.Zero)
+        if (rb.PendingVelocityChange != Vector3.Zero)
         {
-            body.Velocity = body.Velocity + rb._pendingVelocityChange.ToJ();
-            rb._pendingVelocityChange = Vector3.Zero;
+            body.Velocity = body.Velocity + rb.PendingVelocityChange.ToJ();
+            rb.PendingVelocityChange = Vector3.Zero;
         }
         if (pb.DampingStep != dt)
         {
@@ -163,11 +163,11 @@ internal sealed partial class PhysicsWorld
         bool move = false;
         Vector3 targetPos = default;
         Quaternion targetRot = default;
-        if (rb._hasMovePosition || rb._hasMoveRotation)
+        if (rb.HasMovePosition || rb.HasMoveRotation)
         {
-            targetPos = rb._hasMovePosition ? rb._movePosition : moved ? o.position : body.Position.ToV();
-            targetRot = rb._hasMoveRotation ? rb._moveRotation : moved ? o.rotation : body.Orientation.ToV();
-            rb._hasMovePosition = rb._hasMoveRotation = false;
+            targetPos = rb.HasMovePosition ? rb._movePosition : moved ? o.position : body.Position.ToV();
+            targetRot = rb.HasMoveRotation ? rb._moveRotation : moved ? o.rotation : body.Orientation.ToV();
+            rb.HasMovePosition = rb.HasMoveRotation = false;
             pb.WriteBackMove = true;
             move = true;
         }
@@ -258,7 +258,7 @@ internal sealed partial class PhysicsWorld
         var shapes = pb.Shapes;
         for (int s = 0; s < shapes.Count; s++)
         {
-            shapes[s].Owner._transformVersion = shapes[s].Transform.version;
+            shapes[s].Owner.TransformVersion = shapes[s].Transform.version;
         }
     }
 
@@ -274,9 +274,9 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < _layerDirty.Count; i++)
         {
             var c = _layerDirty[i];
-            c._layerDirty = false;
-            var shape = c._shape;
-            if (!ReferenceEquals(c._physics, this) || shape?.Body is not { } pb) continue;
+            c.LayerDirty = false;
+            var shape = c.Shape;
+            if (!ReferenceEquals(c.Physics, this) || shape?.Body is not { } pb) continue;
             Touch(pb);
             _contacts.DropContacts(shape, onlyForbidden: true);
             RefilterPairs(shape);
@@ -295,7 +295,7 @@ internal sealed partial class PhysicsWorld
             for (int s = 0; s < shapes.Count; s++)
             {
                 var c = shapes[s].Owner;
-                if (c._layer == layer1 || c._layer == layer2) MarkLayerDirty(c);
+                if (c.Layer == layer1 || c.Layer == layer2) MarkLayerDirty(c);
             }
         }
     }

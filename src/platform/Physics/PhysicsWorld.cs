@@ -60,6 +60,9 @@ internal sealed partial class PhysicsWorld : WorldSystem
     public PhysicsWorld()
     {
         Jitter = new JitterWorld();
+        // The regular solver orders contacts by a hash that .NET seeds per process, so the same seed played
+        // out differently from one run to the next; rounds, simulations and replays must repeat exactly.
+        Jitter.SolveMode = Jitter2.SolveMode.Deterministic;
         Jitter.Gravity = _gravity.ToJ();
         Jitter.DynamicTree.Filter = KeepPair;
         Jitter.NarrowPhaseFilter = null; // the library's default smooths triangle-mesh edges, and we have no triangle meshes
@@ -102,7 +105,7 @@ internal sealed partial class PhysicsWorld : WorldSystem
     public int TriggerOverlapCount => _contacts.OverlapCount;
 
     internal bool ShouldCollide(ColliderShape a, ColliderShape b) =>
-        !a.Owner._isTrigger && !b.Owner._isTrigger && Matrix.Collide(a.Owner._layer, b.Owner._layer);
+        !a.Owner.IsTrigger && !b.Owner.IsTrigger && Matrix.Collide(a.Owner.Layer, b.Owner.Layer);
 
     /// <summary>
     /// Which pairs of shapes the broad phase keeps: two parts of one body never meet, nor do a trigger
@@ -124,11 +127,11 @@ internal sealed partial class PhysicsWorld : WorldSystem
 
     protected internal override void OnObjectDestroyed(GameObject go)
     {
-        var comps = go._components;
+        var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Collider c) UnregisterCollider(c);
-            else if (comps[i] is Rigidbody rb && rb._body is { } pb && ReferenceEquals(pb.World, this)) UnregisterRigidbody(rb);
+            else if (comps[i] is Rigidbody rb && rb.Body is { } pb && ReferenceEquals(pb.World, this)) UnregisterRigidbody(rb);
         }
     }
 
@@ -140,12 +143,12 @@ internal sealed partial class PhysicsWorld : WorldSystem
         {
             var pb = _bodies[i];
             pb.Index = -1;
-            if (pb.Component is not null) pb.Component._body = null;
+            if (pb.Component is not null) pb.Component.Body = null;
             foreach (var s in pb.Shapes)
             {
                 s.Body = null;
-                s.Owner._physics = null;
-                s.Owner._triggerIndex = -1;
+                s.Owner.Physics = null;
+                s.Owner.TriggerIndex = -1;
             }
         }
         _bodies.Clear();

@@ -12,7 +12,7 @@ using Sinkhole.Platform.Core;
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    internal PhysicsBody? _body;
+    internal PhysicsBody? Body;
     private bool _isKinematic;
     private bool _useGravity = true;
     private float _mass = 1f;
@@ -21,10 +21,10 @@ public sealed class Rigidbody : Component
     private Vector3 _velocity, _angularVelocity;
     private RigidbodyConstraints _constraints;
 
-    internal bool _hasMovePosition, _hasMoveRotation;
+    internal bool HasMovePosition, HasMoveRotation;
     internal Vector3 _movePosition;
     internal Quaternion _moveRotation = Quaternion.Identity;
-    internal Vector3 _pendingVelocityChange;
+    internal Vector3 PendingVelocityChange;
 
     public bool isKinematic
     {
@@ -33,7 +33,7 @@ public sealed class Rigidbody : Component
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
-            _body?.World.OnBodyKindChanged(_body);
+            Body?.World.OnBodyKindChanged(Body);
         }
     }
 
@@ -43,7 +43,7 @@ public sealed class Rigidbody : Component
         set
         {
             _useGravity = value;
-            if (_body is not null) _body.Body.AffectedByGravity = value;
+            if (Body is not null) Body.Body.AffectedByGravity = value;
         }
     }
 
@@ -55,7 +55,7 @@ public sealed class Rigidbody : Component
         {
             if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), $"mass must be positive and finite, was {value}");
             _mass = value;
-            _body?.World.MarkMassDirty(_body);
+            Body?.World.MarkMassDirty(Body);
         }
     }
 
@@ -75,9 +75,9 @@ public sealed class Rigidbody : Component
 
     private void ResetDamping()
     {
-        if (_body is null) return;
-        _body.DampingStep = -1f;
-        _body.World.Attend(_body);
+        if (Body is null) return;
+        Body.DampingStep = -1f;
+        Body.World.Attend(Body);
     }
 
     public RigidbodyConstraints constraints
@@ -86,35 +86,35 @@ public sealed class Rigidbody : Component
         set
         {
             _constraints = value;
-            if (_body is not null) _body.Body.AllowedMotion = AllowedMotion(value);
+            if (Body is not null) Body.Body.AllowedMotion = AllowedMotion(value);
         }
     }
 
     public Vector3 velocity
     {
-        get => _body is { } b && !_isKinematic ? b.Body.Velocity.ToV() : _velocity;
+        get => Body is { } b && !_isKinematic ? b.Body.Velocity.ToV() : _velocity;
         set
         {
             _velocity = value;
-            if (_body is { } b && !_isKinematic) b.Body.Velocity = value.ToJ();
+            if (Body is { } b && !_isKinematic) b.Body.Velocity = value.ToJ();
         }
     }
 
     /// <summary>Angular velocity in radians per second about world axes.</summary>
     public Vector3 angularVelocity
     {
-        get => _body is { } b && !_isKinematic ? b.Body.AngularVelocity.ToV() : _angularVelocity;
+        get => Body is { } b && !_isKinematic ? b.Body.AngularVelocity.ToV() : _angularVelocity;
         set
         {
             _angularVelocity = value;
-            if (_body is { } b && !_isKinematic) b.Body.AngularVelocity = value.ToJ();
+            if (Body is { } b && !_isKinematic) b.Body.AngularVelocity = value.ToJ();
         }
     }
 
     /// <summary>Centre of mass relative to the object's position, in world-oriented axes of the object.</summary>
-    public Vector3 centerOfMass => _body?.Com ?? Vector3.Zero;
+    public Vector3 centerOfMass => Body?.Com ?? Vector3.Zero;
 
-    public Vector3 worldCenterOfMass => _body is { } b ? b.Body.Position.ToV() : transform.position;
+    public Vector3 worldCenterOfMass => Body is { } b ? b.Body.Position.ToV() : transform.position;
 
     /// <summary>
     /// The body's position (the object's origin). Setting it moves the object at once; a dynamic body
@@ -122,21 +122,21 @@ public sealed class Rigidbody : Component
     /// </summary>
     public Vector3 position
     {
-        get => _body is { IsDynamic: true } b ? b.OwnerPosition() : transform.position;
+        get => Body is { IsDynamic: true } b ? b.OwnerPosition() : transform.position;
         set
         {
             transform.position = value;
-            if (_body is { IsDynamic: true } b) b.World.TeleportToTransform(b);
+            if (Body is { IsDynamic: true } b) b.World.TeleportToTransform(b);
         }
     }
 
     public Quaternion rotation
     {
-        get => _body is { IsDynamic: true } b ? b.Body.Orientation.ToV() : transform.rotation;
+        get => Body is { IsDynamic: true } b ? b.Body.Orientation.ToV() : transform.rotation;
         set
         {
             transform.rotation = value;
-            if (_body is { IsDynamic: true } b) b.World.TeleportToTransform(b);
+            if (Body is { IsDynamic: true } b) b.World.TeleportToTransform(b);
         }
     }
 
@@ -146,16 +146,16 @@ public sealed class Rigidbody : Component
     /// </summary>
     public void MovePosition(Vector3 target)
     {
-        _hasMovePosition = true;
+        HasMovePosition = true;
         _movePosition = target;
-        _body?.Request();
+        Body?.Request();
     }
 
     public void MoveRotation(Quaternion target)
     {
-        _hasMoveRotation = true;
+        HasMoveRotation = true;
         _moveRotation = Quaternion.Normalize(target);
-        _body?.Request();
+        Body?.Request();
     }
 
     /// <summary>Adds a force or velocity change, applied at the next simulation step. Kinematic bodies ignore it.</summary>
@@ -163,31 +163,31 @@ public sealed class Rigidbody : Component
     {
         if (_isKinematic) return;
         float step = Time.fixedDeltaTime;
-        _pendingVelocityChange += mode switch
+        PendingVelocityChange += mode switch
         {
             ForceMode.Force => force * (step / _mass),
             ForceMode.Acceleration => force * step,
             ForceMode.Impulse => force / _mass,
             _ => force,
         };
-        _body?.Request();
+        Body?.Request();
     }
 
     public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
 
     /// <summary>True while the body rests and is skipped by the simulation.</summary>
-    public bool IsSleeping() => _body is { } b && !b.Body.IsActive;
+    public bool IsSleeping() => Body is { } b && !b.Body.IsActive;
 
     /// <summary>Puts the body, and the bodies touching it, to sleep now; their velocities become zero.</summary>
     public void Sleep()
     {
-        if (_body is not { } b) return;
+        if (Body is not { } b) return;
         b.World.FlushPending();
         b.Body.World.ForceSleepIsland(b.Body.Island);
-        _pendingVelocityChange = Vector3.Zero;
+        PendingVelocityChange = Vector3.Zero;
     }
 
-    public void WakeUp() => _body?.Body.SetActivationState(true);
+    public void WakeUp() => Body?.Body.SetActivationState(true);
 
     internal static MotionAxes AllowedMotion(RigidbodyConstraints c)
     {
@@ -223,7 +223,7 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnEnable() => PhysicsWorld.Current.RegisterRigidbody(this);
 
-    protected internal override void OnDisable() => _body?.World.UnregisterRigidbody(this);
+    protected internal override void OnDisable() => Body?.World.UnregisterRigidbody(this);
 
-    protected internal override void OnTransformParentChanged() => _body?.World.MarkSubtreePending(transform);
+    protected internal override void OnTransformParentChanged() => Body?.World.MarkSubtreePending(transform);
 }

@@ -54,7 +54,7 @@ public sealed class Material : EngineObject
         set
         {
             _color = value;
-            version++;
+            Version++;
         }
     }
 
@@ -67,15 +67,15 @@ public sealed class Material : EngineObject
             if (string.Equals(_textureName, value, StringComparison.Ordinal)) return;
             _textureName = value;
             _textureId = TextureNames.Id(value);
-            version++;
+            Version++;
         }
     }
 
     /// <summary>The <see cref="TextureNames"/> number of <see cref="textureName"/>, found once when the name is set.</summary>
-    public int textureId => _textureId;
+    public int TextureId => _textureId;
 
     /// <summary>Bumps whenever a drawn property changes, so renderers refresh what they cached from it.</summary>
-    internal int version { get; private set; }
+    internal int Version { get; private set; }
 
     /// <summary>Faces are drawn from both sides.</summary>
     public bool doubleSided { get; set; }
@@ -94,7 +94,7 @@ public sealed class Material : EngineObject
     public void SetFloat(string property, float value)
     {
         (_floats ??= new())[property] = value;
-        version++;
+        Version++;
     }
 
     internal bool TryGetFloat(string property, out float value)
@@ -122,7 +122,7 @@ public sealed class Material : EngineObject
         else
         {
             (_colors ??= new())[property] = value;
-            version++;
+            Version++;
         }
     }
 
@@ -149,6 +149,6 @@ public sealed class Material : EngineObject
         _queue = source._queue;
         _floats = source._floats is null ? null : new Dictionary<string, float>(source._floats);
         _colors = source._colors is null ? null : new Dictionary<string, Color>(source._colors);
-        version++;
+        Version++;
     }
 }

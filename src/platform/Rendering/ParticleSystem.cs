@@ -50,6 +50,9 @@ public sealed class ParticleSystem : Behaviour
 
     public ParticleSimulationSpace simulationSpace { get; set; } = ParticleSimulationSpace.Local;
 
+    /// <summary>Whether the parents' scale reaches the effect, or only the system's own scale (see <see cref="ParticleSystemScalingMode"/>).</summary>
+    public ParticleSystemScalingMode scalingMode { get; set; } = ParticleSystemScalingMode.Hierarchy;
+
     /// <summary>Particles alive at once; emission beyond this is dropped.</summary>
     public int maxParticles
     {
@@ -108,10 +111,33 @@ public sealed class ParticleSystem : Behaviour
     public ReadOnlySpan<Particle> particles => new(_particles, 0, _count);
 
     /// <summary>From simulation space to world space.</summary>
-    public Matrix4x4 SimulationToWorld => simulationSpace == ParticleSimulationSpace.Local ? transform.localToWorldMatrix : Matrix4x4.Identity;
+    public Matrix4x4 SimulationToWorld => simulationSpace == ParticleSimulationSpace.Local ? EmitterToWorld() : Matrix4x4.Identity;
 
     /// <summary>The factor sizes are scaled by when drawn (local space follows the object's scale).</summary>
-    public float DrawSizeScale => simulationSpace == ParticleSimulationSpace.Local ? UniformScale(transform) : 1f;
+    public float DrawSizeScale => simulationSpace == ParticleSimulationSpace.Local ? EmitterScale() : 1f;
+
+    // the emitter's frame: the whole hierarchy, or the parents' placement with the system's own scale
+    // and only the even part of the parents' scale
+    private Matrix4x4 EmitterToWorld()
+    {
+        var t = transform;
+        if (scalingMode == ParticleSystemScalingMode.Hierarchy) return t.localToWorldMatrix;
+        return Matrix4x4.CreateScale(t.localScale * ParentsEvenScale(t)) * Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
+    }
+
+    private float EmitterScale()
+    {
+        if (scalingMode == ParticleSystemScalingMode.Hierarchy) return UniformScale(transform);
+        var s = Vector3.Abs(transform.localScale);
+        return MathF.Max(s.X, MathF.Max(s.Y, s.Z)) * ParentsEvenScale(transform);
+    }
+
+    private static float ParentsEvenScale(Transform t)
+    {
+        if (t.parent is not { } parent) return 1f;
+        var s = Vector3.Abs(parent.lossyScale);
+        return MathF.Min(s.X, MathF.Min(s.Y, s.Z));
+    }
 
     private static uint NextAutoSeed() => (uint)Interlocked.Increment(ref _autoSeedCounter) * 0x9E3779B9u + 0x7F4A7C15u;
 
@@ -233,9 +259,9 @@ public sealed class ParticleSystem : Behaviour
         if (n <= 0) return;
         bool world = simulationSpace == ParticleSimulationSpace.World;
         var t = transform;
-        var toWorld = world ? t.localToWorldMatrix : Matrix4x4.Identity;
+        var toWorld = world ? EmitterToWorld() : Matrix4x4.Identity;
         var rot = t.rotation;
-        float sizeScale = world ? UniformScale(t) : 1f;
+        float sizeScale = world ? EmitterScale() : 1f;
         for (int i = 0; i < n; i++)
         {
             SampleShape(out var pos, out var dir);

@@ -253,14 +253,14 @@ public sealed class RenderRegistry : WorldSystem
             r._leavingQueued = false;
             if (r._registryIndex >= 0) continue;
             r._visibleMask = 0;
-            if (!r._destroyed) Notify(r, BECAME_INVISIBLE);
+            if (!r.Destroyed) Notify(r, BECAME_INVISIBLE);
         }
         _leaving.Clear();
 
         for (int i = 0; i < _changed.Count; i++)
         {
             var r = _changed[i];
-            if (r._destroyed) continue;
+            if (r.Destroyed) continue;
             Notify(r, r._visibleMask != 0 ? BECAME_VISIBLE : BECAME_INVISIBLE);
         }
         _changed.Clear();
@@ -268,13 +268,13 @@ public sealed class RenderRegistry : WorldSystem
 
     private static void Notify(Renderer r, Action<Component> hook)
     {
-        var go = r._gameObject;
-        if (go is null || go._destroyed) return;
-        var comps = go._components;
+        var go = r.GameObject;
+        if (go is null || go.Destroyed) return;
+        var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c._enableState && !c._destroyed) World.Safe(c, hook);
+            if (c.EnableState && !c.Destroyed) World.Safe(c, hook);
         }
     }
 }

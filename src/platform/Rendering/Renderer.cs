@@ -94,10 +94,10 @@ public abstract class Renderer : Behaviour
     }
 
     /// <summary>The main colour drawn: the override's "_Color" when set, otherwise the material's.</summary>
-    public Color DrawColor => DrawProperties.color;
+    internal Color DrawColor => DrawProperties.Color;
 
     /// <summary>A float property as drawn: the override when set, otherwise the material's.</summary>
-    public float DrawFloat(string property) =>
+    internal float DrawFloat(string property) =>
         _block is not null && _block.HasFloat(property) ? _block.GetFloat(property) : _material?.GetFloat(property) ?? 0f;
 
     /// <summary>
@@ -109,7 +109,7 @@ public abstract class Renderer : Behaviour
         get
         {
             var m = _material;
-            if (_drawDirty || !ReferenceEquals(m, _drawMaterial) || (m is not null && m.version != _drawMaterialVersion)) Resolve(m);
+            if (_drawDirty || !ReferenceEquals(m, _drawMaterial) || (m is not null && m.Version != _drawMaterialVersion)) Resolve(m);
             return ref _draw;
         }
     }
@@ -118,10 +118,10 @@ public abstract class Renderer : Behaviour
     {
         _drawDirty = false;
         _drawMaterial = m;
-        _drawMaterialVersion = m?.version ?? 0;
+        _drawMaterialVersion = m?.Version ?? 0;
         var d = DrawProperties.DEFAULT;
-        Color color = d.color, glowColor = d.emissionColor;
-        float alpha = d.alpha, emission = d.emission;
+        Color color = d.Color, glowColor = d.EmissionColor;
+        float alpha = d.Alpha, emission = d.Emission;
         int texture = 0;
         if (m is not null)
         {
@@ -129,7 +129,7 @@ public abstract class Renderer : Behaviour
             if (m.TryGetFloat(Material.ALPHA_PROPERTY, out var a)) alpha = a;
             if (m.TryGetFloat(Material.EMISSION_PROPERTY, out var e)) emission = e;
             if (m.TryGetColor(Material.EMISSION_COLOR_PROPERTY, out var g)) glowColor = g;
-            texture = m.textureId;
+            texture = m.TextureId;
         }
         var b = _block;
         if (b is not null && !b.isEmpty)

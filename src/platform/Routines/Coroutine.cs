@@ -10,30 +10,30 @@ using Sinkhole.Platform.Core;
 /// </summary>
 public sealed class Coroutine : YieldInstruction
 {
-    internal readonly MonoBehaviour _owner;
-    internal readonly IEnumerator _routine;
-    internal readonly bool _nested;        // started by its parent yielding an enumerator; it lives and dies with that parent
+    internal readonly MonoBehaviour Owner;
+    internal readonly IEnumerator Routine;
+    internal readonly bool Nested;        // started by its parent yielding an enumerator; it lives and dies with that parent
 
-    internal CoroutineWait _wait;
-    internal int _stamp;                   // frame or pass counter at the time the wait began
-    internal float _secondsLeft;
-    internal double _realDeadline;
-    internal CustomYieldInstruction? _custom;
-    internal Coroutine? _awaited;          // the routine this one waits for
-    internal Coroutine? _firstWaiter;      // routines waiting for this one, linked through _nextWaiter
-    internal Coroutine? _nextWaiter;
-    internal bool _done;
-    internal bool _running;                // inside MoveNext: finishing is deferred until it returns
+    internal CoroutineWait Wait;
+    internal int Stamp;                   // frame or pass counter at the time the wait began
+    internal float SecondsLeft;
+    internal double RealDeadline;
+    internal CustomYieldInstruction? Custom;
+    internal Coroutine? Awaited;          // the routine this one waits for
+    internal Coroutine? FirstWaiter;      // routines waiting for this one, linked through _nextWaiter
+    internal Coroutine? NextWaiter;
+    internal bool Done;
+    internal bool Running;                // inside MoveNext: finishing is deferred until it returns
 
     internal Coroutine(MonoBehaviour owner, IEnumerator routine, bool nested)
     {
-        _owner = owner;
-        _routine = routine;
-        _nested = nested;
+        Owner = owner;
+        Routine = routine;
+        Nested = nested;
     }
 
     /// <summary>Whether the routine has ended, by finishing, failing or being stopped.</summary>
-    public bool isDone => _done;
+    public bool isDone => Done;
 }
 
 internal enum CoroutineWait : byte

@@ -30,31 +30,31 @@ internal sealed class CoroutineRunner : WorldSystem
     internal Coroutine Start(MonoBehaviour owner, IEnumerator routine, bool nested)
     {
         var c = new Coroutine(owner, routine, nested);
-        (owner._coroutines ??= new List<Coroutine>(4)).Add(c);
+        (owner.Coroutines ??= new List<Coroutine>(4)).Add(c);
         Advance(c);
         return c;
     }
 
     internal void Stop(Coroutine c)
     {
-        if (c._done) return;
-        c._done = true;
-        c._wait = CoroutineWait.None;
-        var child = c._awaited;
-        if (child is not null && child._nested) Stop(child);
-        if (!c._running) Finish(c);
+        if (c.Done) return;
+        c.Done = true;
+        c.Wait = CoroutineWait.None;
+        var child = c.Awaited;
+        if (child is not null && child.Nested) Stop(child);
+        if (!c.Running) Finish(c);
     }
 
     internal void StopAll(MonoBehaviour owner)
     {
-        var list = owner._coroutines;
+        var list = owner.Coroutines;
         if (list is null) return;
         // stopping one may stop its nested children too, so look for the next live one each time
         while (true)
         {
             Coroutine? next = null;
             for (int i = 0; i < list.Count; i++)
-                if (!list[i]._done) { next = list[i]; break; }
+                if (!list[i].Done) { next = list[i]; break; }
             if (next is null) return;
             Stop(next);
         }
@@ -76,9 +76,9 @@ internal sealed class CoroutineRunner : WorldSystem
 
     protected internal override void OnObjectDestroyed(GameObject go)
     {
-        var comps = go._components;
+        var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is MonoBehaviour mb && mb._coroutines is { Count: > 0 }) StopAll(mb);
+            if (comps[i] is MonoBehaviour mb && mb.Coroutines is { Count: > 0 }) StopAll(mb);
     }
 
     protected internal override void OnWorldDisposed()
@@ -96,19 +96,19 @@ internal sealed class CoroutineRunner : WorldSystem
         for (int r = 0; r < n; r++)
         {
             var c = list[r];
-            if (c._done) continue;
+            if (c.Done) continue;
             if (!OwnerAlive(c)) { Stop(c); continue; }
             bool ready;
             try { ready = Ready(c); }
             catch (Exception ex)
             {
-                Debug.LogException(ex, c._owner);
+                Debug.LogException(ex, c.Owner);
                 Stop(c);
                 continue;
             }
             if (!ready) { list[w++] = c; continue; }
-            c._wait = CoroutineWait.None;
-            c._custom = null;
+            c.Wait = CoroutineWait.None;
+            c.Custom = null;
             Advance(c); // files it again (appended) when it yields
         }
         for (int r = n; r < list.Count; r++) list[w++] = list[r];
@@ -118,22 +118,22 @@ internal sealed class CoroutineRunner : WorldSystem
 
     private bool Ready(Coroutine c)
     {
-        switch (c._wait)
+        switch (c.Wait)
         {
             case CoroutineWait.NextFrame:
-                return Time.frameCount > c._stamp;
+                return Time.frameCount > c.Stamp;
             case CoroutineWait.Seconds:
-                if (Time.frameCount <= c._stamp) return false;
-                c._secondsLeft -= Time.deltaTime;
-                return c._secondsLeft <= EPSILON;
+                if (Time.frameCount <= c.Stamp) return false;
+                c.SecondsLeft -= Time.deltaTime;
+                return c.SecondsLeft <= EPSILON;
             case CoroutineWait.Realtime:
-                return Time.frameCount > c._stamp && Time.realtimeSinceStartupAsDouble + 1e-9 >= c._realDeadline;
+                return Time.frameCount > c.Stamp && Time.realtimeSinceStartupAsDouble + 1e-9 >= c.RealDeadline;
             case CoroutineWait.Custom:
-                return Time.frameCount > c._stamp && !c._custom!.keepWaiting;
+                return Time.frameCount > c.Stamp && !c.Custom!.keepWaiting;
             case CoroutineWait.FixedUpdate:
-                return _fixedPasses > c._stamp;
+                return _fixedPasses > c.Stamp;
             case CoroutineWait.EndOfFrame:
-                return _endOfFramePasses > c._stamp;
+                return _endOfFramePasses > c.Stamp;
             default:
                 return false;
         }
@@ -141,74 +141,74 @@ internal sealed class CoroutineRunner : WorldSystem
 
     private static bool OwnerAlive(Coroutine c)
     {
-        var o = c._owner;
-        return !o._destroyed && o._gameObject is { } go && go.activeInHierarchy;
+        var o = c.Owner;
+        return !o.Destroyed && o.GameObject is { } go && go.activeInHierarchy;
     }
 
     // Runs the routine to its next yield and files it under what it waits for.
     private void Advance(Coroutine c)
     {
         object? current;
-        c._running = true;
+        c.Running = true;
         try
         {
-            bool more = c._routine.MoveNext();
-            current = more ? c._routine.Current : null;
-            c._running = false;
+            bool more = c.Routine.MoveNext();
+            current = more ? c.Routine.Current : null;
+            c.Running = false;
             if (!more) { Finish(c); return; }
         }
         catch (Exception ex)
         {
-            c._running = false;
-            Debug.LogException(ex, c._owner);
-            c._done = true;
+            c.Running = false;
+            Debug.LogException(ex, c.Owner);
+            c.Done = true;
             Finish(c);
             return;
         }
-        if (c._done) { Finish(c); return; } // it stopped itself
+        if (c.Done) { Finish(c); return; } // it stopped itself
         Schedule(c, current);
     }
 
     private void Schedule(Coroutine c, object? yielded)
     {
-        c._stamp = Time.frameCount;
+        c.Stamp = Time.frameCount;
         switch (yielded)
         {
             case null:
                 File(c, CoroutineWait.NextFrame, _update);
                 break;
             case WaitForSeconds s:
-                c._secondsLeft = s.seconds;
+                c.SecondsLeft = s.seconds;
                 File(c, CoroutineWait.Seconds, _update);
                 break;
             case WaitForSecondsRealtime s:
-                c._realDeadline = Time.realtimeSinceStartupAsDouble + s.seconds;
+                c.RealDeadline = Time.realtimeSinceStartupAsDouble + s.seconds;
                 File(c, CoroutineWait.Realtime, _update);
                 break;
             case CustomYieldInstruction y:
-                c._custom = y;
+                c.Custom = y;
                 File(c, CoroutineWait.Custom, _update);
                 break;
             case WaitForFixedUpdate:
-                c._stamp = _fixedPasses;
+                c.Stamp = _fixedPasses;
                 File(c, CoroutineWait.FixedUpdate, _fixed);
                 break;
             case WaitForEndOfFrame:
-                c._stamp = _endOfFramePasses;
+                c.Stamp = _endOfFramePasses;
                 File(c, CoroutineWait.EndOfFrame, _endOfFrame);
                 break;
             case Coroutine other:
                 if (ReferenceEquals(other, c))
                 {
-                    Debug.LogError($"A routine on '{c._owner.name}' waited for itself; it goes on next frame instead");
+                    Debug.LogError($"A routine on '{c.Owner.name}' waited for itself; it goes on next frame instead");
                     File(c, CoroutineWait.NextFrame, _update);
                 }
-                else if (other._done) File(c, CoroutineWait.NextFrame, _update);
+                else if (other.Done) File(c, CoroutineWait.NextFrame, _update);
                 else Await(c, other);
                 break;
             case IEnumerator inner:
-                var child = new Coroutine(c._owner, inner, nested: true);
-                c._owner._coroutines!.Add(child);
+                var child = new Coroutine(c.Owner, inner, nested: true);
+                c.Owner.Coroutines!.Add(child);
                 Await(c, child);
                 Advance(child);
                 break;
@@ -221,38 +221,38 @@ internal sealed class CoroutineRunner : WorldSystem
 
     private static void File(Coroutine c, CoroutineWait wait, List<Coroutine> list)
     {
-        c._wait = wait;
+        c.Wait = wait;
         list.Add(c);
     }
 
     private void Await(Coroutine waiter, Coroutine awaited)
     {
-        waiter._awaited = awaited;
-        waiter._wait = CoroutineWait.None;
-        waiter._stamp = _pass;
-        waiter._nextWaiter = awaited._firstWaiter;
-        awaited._firstWaiter = waiter;
+        waiter.Awaited = awaited;
+        waiter.Wait = CoroutineWait.None;
+        waiter.Stamp = _pass;
+        waiter.NextWaiter = awaited.FirstWaiter;
+        awaited.FirstWaiter = waiter;
     }
 
     private void Finish(Coroutine c)
     {
-        c._done = true;
-        c._wait = CoroutineWait.None;
-        c._owner._coroutines?.Remove(c);
-        if (c._routine is IDisposable d)
+        c.Done = true;
+        c.Wait = CoroutineWait.None;
+        c.Owner.Coroutines?.Remove(c);
+        if (c.Routine is IDisposable d)
         {
             try { d.Dispose(); }
-            catch (Exception ex) { Debug.LogException(ex, c._owner); }
+            catch (Exception ex) { Debug.LogException(ex, c.Owner); }
         }
-        var waiter = c._firstWaiter;
-        c._firstWaiter = null;
+        var waiter = c.FirstWaiter;
+        c.FirstWaiter = null;
         while (waiter is not null)
         {
-            var next = waiter._nextWaiter;
-            waiter._nextWaiter = null;
-            if (ReferenceEquals(waiter._awaited, c))
+            var next = waiter.NextWaiter;
+            waiter.NextWaiter = null;
+            if (ReferenceEquals(waiter.Awaited, c))
             {
-                waiter._awaited = null;
+                waiter.Awaited = null;
                 Release(waiter);
             }
             waiter = next;
@@ -263,13 +263,13 @@ internal sealed class CoroutineRunner : WorldSystem
     // in the same pass it began waiting (it finished straight away) or outside any pass, it goes on next frame.
     private void Release(Coroutine waiter)
     {
-        if (waiter._done) return;
-        if (_inPass && _pass > waiter._stamp && OwnerAlive(waiter))
+        if (waiter.Done) return;
+        if (_inPass && _pass > waiter.Stamp && OwnerAlive(waiter))
         {
             Advance(waiter);
             return;
         }
-        waiter._stamp = Time.frameCount;
+        waiter.Stamp = Time.frameCount;
         File(waiter, CoroutineWait.NextFrame, _update);
     }
 }

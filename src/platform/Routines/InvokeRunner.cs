@@ -40,7 +40,7 @@ internal sealed class InvokeRunner : WorldSystem
 
     internal bool IsInvoking(MonoBehaviour target, string? name)
     {
-        if (target._destroyed) return false;
+        if (target.Destroyed) return false;
         foreach (var e in _entries)
             if (e.alive && ReferenceEquals(e.target, target) && (name is null || e.name == name)) return true;
         return false;
@@ -74,7 +74,7 @@ internal sealed class InvokeRunner : WorldSystem
     private static void Tick(Entry e)
     {
         var target = e.target!;
-        if (target._destroyed) { e.alive = false; return; }
+        if (target.Destroyed) { e.alive = false; return; }
         if (Time.frameCount <= e.stamp) return;
         e.left -= Time.deltaTime;
         if (e.left > EPSILON) return;

@@ -6,24 +6,24 @@ namespace Sinkhole.Platform.Routines;
 /// </summary>
 public readonly struct RoutineHandle : IEquatable<RoutineHandle>
 {
-    internal readonly ScheduledRoutine? _routine;
-    internal readonly int _generation;
+    internal readonly ScheduledRoutine? Routine;
+    internal readonly int Generation;
 
     internal RoutineHandle(ScheduledRoutine routine)
     {
-        _routine = routine;
-        _generation = routine._generation;
+        Routine = routine;
+        Generation = routine.Generation;
     }
 
     /// <summary>False for the default handle (no routine was ever named by it).</summary>
-    public bool IsValid => _routine is not null;
+    public bool IsValid => Routine is not null;
 
     internal ScheduledRoutine? Live =>
-        _routine is { } r && r._generation == _generation && r._alive ? r : null;
+        Routine is { } r && r.Generation == Generation && r.Alive ? r : null;
 
-    public bool Equals(RoutineHandle other) => ReferenceEquals(_routine, other._routine) && _generation == other._generation;
+    public bool Equals(RoutineHandle other) => ReferenceEquals(Routine, other.Routine) && Generation == other.Generation;
     public override bool Equals(object? obj) => obj is RoutineHandle h && Equals(h);
-    public override int GetHashCode() => HashCode.Combine(_routine, _generation);
+    public override int GetHashCode() => HashCode.Combine(Routine, Generation);
     public static bool operator ==(RoutineHandle a, RoutineHandle b) => a.Equals(b);
     public static bool operator !=(RoutineHandle a, RoutineHandle b) => !a.Equals(b);
 }

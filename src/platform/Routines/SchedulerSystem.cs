@@ -20,8 +20,8 @@ internal sealed class SchedulerSystem : WorldSystem
         get
         {
             int n = 0;
-            foreach (var r in _update) if (r._alive) n++;
-            foreach (var r in _late) if (r._alive) n++;
+            foreach (var r in _update) if (r.Alive) n++;
+            foreach (var r in _late) if (r.Alive) n++;
             return n;
         }
     }
@@ -29,33 +29,33 @@ internal sealed class SchedulerSystem : WorldSystem
     internal RoutineHandle Run(IEnumerator<float> routine, Segment segment, GameObject? cancelWith, bool unscaled)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        if (cancelWith is not null && cancelWith._destroyed)
+        if (cancelWith is not null && cancelWith.Destroyed)
         {
             Debug.LogError($"A routine tied to destroyed object '{cancelWith.name}' was not started");
             return default;
         }
         var r = _pool.Count > 0 ? _pool.Pop() : new ScheduledRoutine();
-        r._routine = routine;
-        r._segment = segment;
-        r._cancelWith = cancelWith;
-        r._hasCancelWith = cancelWith is not null;
-        r._unscaled = unscaled;
-        r._alive = true;
-        r._waitLeft = 0f;
-        r._overshoot = 0f;
-        r._awaiting = false;
-        r._waitingOn = default;
+        r.Routine = routine;
+        r.Segment = segment;
+        r.CancelWith = cancelWith;
+        r.HasCancelWith = cancelWith is not null;
+        r.Unscaled = unscaled;
+        r.Alive = true;
+        r.WaitLeft = 0f;
+        r.Overshoot = 0f;
+        r.Awaiting = false;
+        r.WaitingOn = default;
         (segment == Segment.Update ? _update : _late).Add(r);
         var handle = new RoutineHandle(r);
-        if (!r._hasCancelWith || cancelWith!.activeInHierarchy) Step(r);
-        else r._stamp = Time.frameCount; // held until its object is switched on
+        if (!r.HasCancelWith || cancelWith!.activeInHierarchy) Step(r);
+        else r.Stamp = Time.frameCount; // held until its object is switched on
         return handle;
     }
 
     internal static bool IsRunning(RoutineHandle handle)
     {
         var r = handle.Live;
-        return r is not null && !(r._hasCancelWith && r._cancelWith!._destroyed);
+        return r is not null && !(r.HasCancelWith && r.CancelWith!.Destroyed);
     }
 
     internal float WaitUntilDone(RoutineHandle handle)
@@ -71,8 +71,8 @@ internal sealed class SchedulerSystem : WorldSystem
             Debug.LogError("A scheduler routine waited for itself; it goes on next frame instead");
             return Scheduler.WaitForOneFrame;
         }
-        r._awaiting = true;
-        r._waitingOn = handle;
+        r.Awaiting = true;
+        r.WaitingOn = handle;
         return float.NaN;
     }
 
@@ -102,8 +102,8 @@ internal sealed class SchedulerSystem : WorldSystem
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (!r._alive) continue;
-            if (cancelWith is not null && !ReferenceEquals(r._cancelWith, cancelWith)) continue;
+            if (!r.Alive) continue;
+            if (cancelWith is not null && !ReferenceEquals(r.CancelWith, cancelWith)) continue;
             End(r);
             n++;
         }
@@ -127,14 +127,14 @@ internal sealed class SchedulerSystem : WorldSystem
         for (int i = 0; i < n; i++)
         {
             var r = list[i];
-            if (r._alive) Tick(r);
-            if (r._alive) list[w++] = r;
+            if (r.Alive) Tick(r);
+            if (r.Alive) list[w++] = r;
             else Recycle(r);
         }
         for (int i = n; i < list.Count; i++)
         {
             var r = list[i];
-            if (r._alive) list[w++] = r;
+            if (r.Alive) list[w++] = r;
             else Recycle(r);
         }
         list.RemoveRange(w, list.Count - w);
@@ -142,80 +142,80 @@ internal sealed class SchedulerSystem : WorldSystem
 
     private void Tick(ScheduledRoutine r)
     {
-        if (r._hasCancelWith)
+        if (r.HasCancelWith)
         {
-            var go = r._cancelWith!;
-            if (go._destroyed) { End(r); return; }
+            var go = r.CancelWith!;
+            if (go.Destroyed) { End(r); return; }
             if (!go.activeInHierarchy) return; // held while its object is off
         }
-        if (Time.frameCount <= r._stamp) return;
-        if (r._awaiting)
+        if (Time.frameCount <= r.Stamp) return;
+        if (r.Awaiting)
         {
-            if (IsRunning(r._waitingOn)) return;
-            r._awaiting = false;
-            r._waitingOn = default;
-            r._overshoot = 0f;
+            if (IsRunning(r.WaitingOn)) return;
+            r.Awaiting = false;
+            r.WaitingOn = default;
+            r.Overshoot = 0f;
             Step(r);
             return;
         }
-        if (r._waitLeft > 0f)
+        if (r.WaitLeft > 0f)
         {
-            r._waitLeft -= r._unscaled ? Time.unscaledDeltaTime : Time.deltaTime;
-            if (r._waitLeft > EPSILON) return;
-            r._overshoot = MathF.Min(r._waitLeft, 0f);
+            r.WaitLeft -= r.Unscaled ? Time.unscaledDeltaTime : Time.deltaTime;
+            if (r.WaitLeft > EPSILON) return;
+            r.Overshoot = MathF.Min(r.WaitLeft, 0f);
         }
-        else r._overshoot = 0f;
+        else r.Overshoot = 0f;
         Step(r);
     }
 
     private void Step(ScheduledRoutine r)
     {
-        r._stamp = Time.frameCount;
+        r.Stamp = Time.frameCount;
         var previous = _current;
         _current = r;
-        r._running = true;
+        r.Running = true;
         bool more;
         float wait = 0f;
         try
         {
-            more = r._routine!.MoveNext();
-            if (more) wait = r._routine.Current;
+            more = r.Routine!.MoveNext();
+            if (more) wait = r.Routine.Current;
         }
         catch (Exception ex)
         {
-            Debug.LogException(ex, r._cancelWith);
+            Debug.LogException(ex, r.CancelWith);
             more = false;
         }
         finally
         {
-            r._running = false;
+            r.Running = false;
             _current = previous;
         }
-        if (!more || !r._alive) { End(r); return; }
-        if (float.IsNaN(wait) && r._awaiting)
+        if (!more || !r.Alive) { End(r); return; }
+        if (float.IsNaN(wait) && r.Awaiting)
         {
-            r._waitLeft = 0f;
+            r.WaitLeft = 0f;
             return;
         }
-        r._awaiting = false;
+        r.Awaiting = false;
         // a timed wait starts where the last one really ended, so a loop of 1 s waits keeps pace with the clock
-        r._waitLeft = wait > 0f ? wait + r._overshoot : 0f;
-        if (r._waitLeft <= 0f && wait > 0f) r._waitLeft = float.Epsilon;
+        r.WaitLeft = wait > 0f ? wait + r.Overshoot : 0f;
+        if (r.WaitLeft <= 0f && wait > 0f) r.WaitLeft = float.Epsilon;
     }
 
     private static void End(ScheduledRoutine r)
     {
-        if (r._alive)
+        if (r.Alive)
         {
-            r._alive = false;
-            r._generation++; // every handle to it now reads as not running
+            r.Alive = false;
+            r.Generation++; // every handle to it now reads as not running
         }
-        if (r._running) return; // disposed when its step returns
-        var routine = r._routine;
-        r._routine = null;
-        r._cancelWith = null;
-        r._waitingOn = default;
-        r._awaiting = false;
+        if (r.Running) return; // disposed when its step returns
+        var routine = r.Routine;
+        r.Routine = null;
+        r.CancelWith = null;
+        r.WaitingOn = default;
+        r.Awaiting = false;
         if (routine is null) return;
         try { routine.Dispose(); }
         catch (Exception ex) { Debug.LogException(ex); }
@@ -223,7 +223,7 @@ internal sealed class SchedulerSystem : WorldSystem
 
     private void Recycle(ScheduledRoutine r)
     {
-        if (r._routine is not null) End(r);
+        if (r.Routine is not null) End(r);
         _pool.Push(r);
     }
 }

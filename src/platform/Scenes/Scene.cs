@@ -24,13 +24,13 @@ public sealed class Scene
     public bool isLoaded { get; internal set; }
 
     /// <summary>Built but not yet activated: its objects exist and wait, inactive, for activation.</summary>
-    internal bool isStaging { get; set; }
+    internal bool IsStaging { get; set; }
 
     public GameObject[] GetRootGameObjects()
     {
         var list = new List<GameObject>();
         foreach (var go in World.Current.AllObjects)
-            if (go._scene == this && go.transform.parent is null) list.Add(go);
+            if (go.Scene == this && go.transform.parent is null) list.Add(go);
         return list.ToArray();
     }
 

@@ -176,7 +176,7 @@ public sealed class SceneRegistry
         _loading++;
         try
         {
-            var scene = new Scene(_buildList[index].name, index) { isStaging = true };
+            var scene = new Scene(_buildList[index].name, index) { IsStaging = true };
             if (mode == LoadSceneMode.Single) UnloadAllBut(scene);
             RunBuilder(scene, _buildList[index].Build(scene), toEnd: true);
             Activate(scene, mode);
@@ -217,7 +217,7 @@ public sealed class SceneRegistry
     private void Activate(Scene scene, LoadSceneMode mode)
     {
         if (mode == LoadSceneMode.Single) UnloadAllBut(scene);
-        scene.isStaging = false;
+        scene.IsStaging = false;
         scene.isLoaded = true;
         _loaded.Add(scene);
         if (mode == LoadSceneMode.Single) SetActive(scene);
@@ -229,7 +229,7 @@ public sealed class SceneRegistry
             foreach (var go in _world.AllObjects.ToArray())
             {
                 if (_activationSuperseded) break;
-                if (go._scene == scene && go.transform.parent is null) _world.RefreshActive(go);
+                if (go.Scene == scene && go.transform.parent is null) _world.RefreshActive(go);
             }
             superseded = _activationSuperseded;
         }
@@ -261,7 +261,7 @@ public sealed class SceneRegistry
     private void DestroyObjectsOf(Scene scene)
     {
         foreach (var go in _world.AllObjects.ToArray())
-            if (go._scene == scene && go.transform.parent is null) _world.DestroyNow(go);
+            if (go.Scene == scene && go.transform.parent is null) _world.DestroyNow(go);
     }
 
     private sealed class AsyncLoad(int index, LoadSceneMode mode, AsyncOperation op)
@@ -284,7 +284,7 @@ public sealed class SceneRegistry
         {
             if (_scene is null)
             {
-                _scene = new Scene(registry._buildList[index].name, index) { isStaging = true };
+                _scene = new Scene(registry._buildList[index].name, index) { IsStaging = true };
                 _builder = registry._buildList[index].Build(_scene);
             }
             if (!_built)

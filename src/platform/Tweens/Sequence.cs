@@ -25,12 +25,12 @@ public sealed class Sequence : TweenBase
 
     internal Sequence() : base(pooled: false)
     {
-        _ease = Ease.Linear;
+        Ease = Ease.Linear;
     }
 
     private Sequence(bool pooled) : base(pooled)
     {
-        _ease = Ease.Linear;
+        Ease = Ease.Linear;
     }
 
     internal static Sequence NewPooled() => new(pooled: true);
@@ -99,18 +99,18 @@ public sealed class Sequence : TweenBase
             Debug.LogError("A sequence cannot contain itself");
             return this;
         }
-        if (!tween._active || tween._parent is not null || tween._started)
+        if (!tween.Active || tween.Parent is not null || tween.Started)
         {
             Debug.LogError("Only a fresh tween that is not in another sequence can be added to a sequence");
             return this;
         }
-        if (tween._loops < 0)
+        if (tween.Loops < 0)
         {
             Debug.LogWarning("An endless tween inside a sequence plays once");
-            tween._loops = 1;
+            tween.Loops = 1;
         }
-        tween._parent = this;
-        float span = tween._delay + tween._duration * tween._loops;
+        tween.Parent = this;
+        float span = tween.Delay + tween._duration * tween.Loops;
         _parts.Add(new Part { start = time, span = span, tween = tween });
         _lastAddedAt = time;
         _duration = MathF.Max(_duration, time + span);
@@ -127,7 +127,7 @@ public sealed class Sequence : TweenBase
 
     private bool Open()
     {
-        if (_active && !_started && _parent is null) return true;
+        if (Active && !Started && Parent is null) return true;
         Debug.LogError("A sequence takes no more parts once it has started, been killed or been put in another sequence");
         return false;
     }
@@ -136,19 +136,19 @@ public sealed class Sequence : TweenBase
 
     private protected override void ApplyAt(int loop, float local)
     {
-        bool backLeg = _loopType == LoopType.Yoyo && (loop & 1) == 1;
+        bool backLeg = LoopType == LoopType.Yoyo && (loop & 1) == 1;
         float p;
-        if (_easeFunction is null && _curve is null && _ease == Ease.Linear) p = backLeg ? _duration - local : local;
+        if (EaseFunction is null && Curve is null && Ease == Ease.Linear) p = backLeg ? _duration - local : local;
         else
         {
             float t = _duration > 0f ? local / _duration : 1f;
             if (backLeg) t = 1f - t;
             p = Math.Clamp(EaseAt(t), 0f, 1f) * _duration;
         }
-        int v = _version;
+        int v = Version;
         if (p >= _prev) Forward(p, v);
         else Backward(p, v);
-        if (v == _version) _prev = p;
+        if (v == Version) _prev = p;
     }
 
     private void Forward(float p, int v)
@@ -166,7 +166,7 @@ public sealed class Sequence : TweenBase
             float local = p - part.start;
             if (local < -EPSILON || t._complete || t.TargetDestroyed) continue;
             t.GotoLocal(Math.Clamp(local, 0f, part.span), forward: true);
-            if (v != _version || !_active) return;
+            if (v != Version || !Active) return;
         }
     }
 
@@ -183,15 +183,15 @@ public sealed class Sequence : TweenBase
                 continue;
             }
             var t = part.tween!;
-            if (!t._started || t.TargetDestroyed) continue;
+            if (!t.Started || t.TargetDestroyed) continue;
             t.GotoLocal(Math.Clamp(p - part.start, 0f, part.span), forward: false);
-            if (v != _version || !_active) return;
+            if (v != Version || !Active) return;
         }
     }
 
     private protected override void OnLoopStart(int loop)
     {
-        if (_loopType == LoopType.Yoyo)
+        if (LoopType == LoopType.Yoyo)
         {
             if ((loop & 1) == 0) _prev = -1f;
             return;
@@ -207,7 +207,7 @@ public sealed class Sequence : TweenBase
         for (int i = _parts.Count - 1; i >= 0; i--)
         {
             var t = _parts[i].tween;
-            if (t is not null && t._active && !t.TargetDestroyed) t.Rewind();
+            if (t is not null && t.Active && !t.TargetDestroyed) t.Rewind();
         }
         _prev = -1f;
     }
@@ -224,10 +224,10 @@ public sealed class Sequence : TweenBase
         for (int i = 0; i < _parts.Count; i++)
         {
             var t = _parts[i].tween;
-            if (t is not null && t._pooled && !t._inPool && ReferenceEquals(t._parent, this)) t.Recycle(system);
+            if (t is not null && t.Pooled && !t.InPool && ReferenceEquals(t.Parent, this)) t.Recycle(system);
         }
         base.Recycle(system);
-        _ease = Ease.Linear;
+        Ease = Ease.Linear;
         _parts.Clear();
         _lastAddedAt = 0f;
         _prev = -1f;

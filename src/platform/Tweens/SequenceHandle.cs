@@ -3,30 +3,30 @@ namespace Sinkhole.Platform.Tweens;
 using Sinkhole.Platform.Diagnostics;
 
 /// <summary>
-/// Names one pooled sequence while it is built (see <see cref="Sequence"/> for how a timeline plays).
+/// Names one pooled sequence while it is built (see <see cref="Tweens.Sequence"/> for how a timeline plays).
 /// Parts are pooled tweens given by their handles, or tweens made as objects. The sequence's pooled
 /// parts go back to the pool with it. <see cref="AsTween"/> turns it into a <see cref="TweenHandle"/>
 /// for everything else (settings, callbacks, control); the conversion is also implicit.
 /// </summary>
 public readonly struct SequenceHandle : IEquatable<SequenceHandle>
 {
-    internal readonly Sequence? _sequence;
-    internal readonly int _generation;
+    internal readonly Sequence? Sequence;
+    internal readonly int Generation;
 
     internal SequenceHandle(Sequence sequence)
     {
-        _sequence = sequence;
-        _generation = sequence._generation;
+        Sequence = sequence;
+        Generation = sequence.Generation;
     }
 
-    public bool IsValid => _sequence is not null;
+    public bool IsValid => Sequence is not null;
 
     /// <summary>The same sequence as a tween handle: its settings, callbacks and control.</summary>
-    public TweenHandle AsTween => _sequence is null ? default : new TweenHandle(_sequence, _generation);
+    public TweenHandle AsTween => Sequence is null ? default : new TweenHandle(Sequence, Generation);
 
     public static implicit operator TweenHandle(SequenceHandle s) => s.AsTween;
 
-    private Sequence? Live => _sequence is { } s && s._generation == _generation && !s._inPool ? s : null;
+    private Sequence? Live => Sequence is { } s && s.Generation == Generation && !s.InPool ? s : null;
 
     /// <summary>Adds the tween at the end of the timeline.</summary>
     public SequenceHandle Append(TweenHandle tween) { if (Part(tween) is { } t) Live?.Append(t); return this; }
@@ -71,9 +71,9 @@ public readonly struct SequenceHandle : IEquatable<SequenceHandle>
         return t;
     }
 
-    public bool Equals(SequenceHandle other) => ReferenceEquals(_sequence, other._sequence) && _generation == other._generation;
+    public bool Equals(SequenceHandle other) => ReferenceEquals(Sequence, other.Sequence) && Generation == other.Generation;
     public override bool Equals(object? obj) => obj is SequenceHandle h && Equals(h);
-    public override int GetHashCode() => HashCode.Combine(_sequence, _generation);
+    public override int GetHashCode() => HashCode.Combine(Sequence, Generation);
     public static bool operator ==(SequenceHandle a, SequenceHandle b) => a.Equals(b);
     public static bool operator !=(SequenceHandle a, SequenceHandle b) => !a.Equals(b);
 }

@@ -78,8 +78,8 @@ public static partial class Tween
         var call = TweenCallback.With(callback, state);
         var t = System.RentTweener(TweenMath.Floats);
         t.InitPooled(null, null, null, null, 0f, 1f, delay);
-        t._ease = Ease.Linear;
-        t._onComplete = call;
+        t.Ease = Ease.Linear;
+        t.OnComplete = call;
         return new TweenHandle(t);
     }
 
@@ -94,7 +94,7 @@ public static partial class Tween
         ArgumentNullException.ThrowIfNull(setter);
         var t = System.RentTweener(math);
         t.InitPooled(host, getter, setter, HostAccess<THost, T>.Instance, default!, end, duration);
-        t._target = host;
+        t.Target = host;
         return new TweenHandle(t);
     }
 }

@@ -42,8 +42,8 @@ public static partial class Tween
     {
         ArgumentNullException.ThrowIfNull(callback);
         var t = new Tweener<float>(0f, null, 1f, delay, TweenMath.Floats);
-        t._ease = Ease.Linear;
-        t._onComplete = callback;
+        t.Ease = Ease.Linear;
+        t.OnComplete = callback;
         return t;
     }
 

@@ -18,148 +18,148 @@ public abstract class TweenBase
     internal const float EPSILON = 1e-5f;
 
     // settings
-    internal float _delay;
+    internal float Delay;
     internal float _duration;
-    internal int _loops = 1;
-    internal LoopType _loopType;
-    internal Ease _ease = Ease.OutQuad;
-    internal float _overshoot = EaseFunctions.DEFAULT_OVERSHOOT;
-    internal AnimationCurve? _curve;
-    internal Func<float, float>? _easeFunction;
-    internal bool _unscaled;
-    internal bool _autoKill = true;
-    internal bool _relative;
-    internal object? _id;
-    internal object? _target;
+    internal int Loops = 1;
+    internal LoopType LoopType;
+    internal Ease Ease = Ease.OutQuad;
+    internal float Overshoot = EaseFunctions.DEFAULT_OVERSHOOT;
+    internal AnimationCurve? Curve;
+    internal Func<float, float>? EaseFunction;
+    internal bool Unscaled;
+    internal bool AutoKill = true;
+    internal bool Relative;
+    internal object? Id;
+    internal object? Target;
 
-    internal TweenCallback _onStart, _onUpdate, _onComplete, _onKill, _onStepComplete;
+    internal TweenCallback OnStart, OnUpdate, OnComplete, OnKill, OnStepComplete;
 
     // state
-    internal Sequence? _parent;
-    internal bool _active = true;
-    internal bool _playing = true;
-    internal bool _started;
+    internal Sequence? Parent;
+    internal bool Active = true;
+    internal bool Playing = true;
+    internal bool Started;
     internal bool _complete;
-    internal float _delayElapsed;
-    internal float _position;        // time since the end of the delay, across loops
+    internal float DelayElapsed;
+    internal float Position;        // time since the end of the delay, across loops
     internal int _completedLoops;
-    internal int _stopAfterLoops = -1; // an endless tween being completed ends after this many loops
-    internal int _createdFrame;
-    internal int _version;           // bumped by every jump, so a step interrupted by its own callback stops
+    internal int StopAfterLoops = -1; // an endless tween being completed ends after this many loops
+    internal int CreatedFrame;
+    internal int Version;           // bumped by every jump, so a step interrupted by its own callback stops
 
     // pooling
-    internal readonly bool _pooled;
-    internal bool _inPool;
-    internal int _generation;        // bumped on each return to the pool: a handle of the last use no longer matches
+    internal readonly bool Pooled;
+    internal bool InPool;
+    internal int Generation;        // bumped on each return to the pool: a handle of the last use no longer matches
 
     /// <summary>A tween made by its owner joins the world's tweens at once; a pooled one when it is rented.</summary>
     private protected TweenBase(bool pooled)
     {
-        _pooled = pooled;
+        Pooled = pooled;
         if (!pooled) World.Current.GetSystem<TweenSystem>().Add(this);
     }
 
-    public object? id => _id;
+    public object? id => Id;
 
-    public object? target => _target;
+    public object? target => Target;
 
     /// <summary>Not killed (a completed tween with auto-kill off stays active).</summary>
-    public bool IsActive() => _active;
+    public bool IsActive() => Active;
 
-    public bool IsPlaying() => _active && _playing && !_complete && (_parent is null || _parent.IsPlaying());
+    public bool IsPlaying() => Active && Playing && !_complete && (Parent is null || Parent.IsPlaying());
 
     public bool IsComplete() => _complete;
 
     /// <summary>Length in seconds without the delay; with loops, all of them (infinity when endless).</summary>
     public float Duration(bool includeLoops = true) =>
-        !includeLoops ? _duration : _loops < 0 ? float.PositiveInfinity : _duration * _loops;
+        !includeLoops ? _duration : Loops < 0 ? float.PositiveInfinity : _duration * Loops;
 
     /// <summary>Seconds played since the delay ended; without loops, within the current loop.</summary>
     public float Elapsed(bool includeLoops = true) =>
-        includeLoops ? _position : Math.Clamp(_position - _completedLoops * _duration, 0f, _duration);
+        includeLoops ? Position : Math.Clamp(Position - _completedLoops * _duration, 0f, _duration);
 
     public int CompletedLoops() => _completedLoops;
 
     public void Pause()
     {
-        if (_active && _parent is null) _playing = false;
+        if (Active && Parent is null) Playing = false;
     }
 
     public void Play()
     {
-        if (_active && _parent is null && !_complete) _playing = true;
+        if (Active && Parent is null && !_complete) Playing = true;
     }
 
     /// <summary>Back to the start values and playing again, delay included unless told otherwise.</summary>
     public void Restart(bool includeDelay = true)
     {
-        if (!_active || !TopLevel(nameof(Restart))) return;
+        if (!Active || !TopLevel(nameof(Restart))) return;
         Rewind();
-        if (includeDelay) _delayElapsed = 0f;
-        _playing = true;
+        if (includeDelay) DelayElapsed = 0f;
+        Playing = true;
     }
 
     /// <summary>Jumps to the end, fires OnComplete once, and is then killed (unless auto-kill is off).</summary>
     public void Complete()
     {
-        if (!_active || _complete || !TopLevel(nameof(Complete))) return;
-        int v = ++_version;
-        if (!_started && !Startup(v)) return;
-        _delayElapsed = _delay;
-        if (_loops < 0) _stopAfterLoops = _completedLoops + 1; // an endless tween ends with its current loop
+        if (!Active || _complete || !TopLevel(nameof(Complete))) return;
+        int v = ++Version;
+        if (!Started && !Startup(v)) return;
+        DelayElapsed = Delay;
+        if (Loops < 0) StopAfterLoops = _completedLoops + 1; // an endless tween ends with its current loop
         GotoPosition(float.PositiveInfinity);
     }
 
     /// <summary>Kills the tween (OnKill fires); with <paramref name="complete"/> it first completes (OnComplete fires once).</summary>
     public void Kill(bool complete = false)
     {
-        if (!_active || !TopLevel(nameof(Kill))) return;
+        if (!Active || !TopLevel(nameof(Kill))) return;
         if (complete && !_complete)
         {
             Complete();
-            if (!_active) return;
+            if (!Active) return;
         }
         KillNow(fireCallbacks: true);
     }
 
     private bool TopLevel(string what)
     {
-        if (_parent is null) return true;
+        if (Parent is null) return true;
         Debug.LogWarning($"{what} on a tween inside a sequence does nothing; control the sequence instead");
         return false;
     }
 
-    internal bool TargetDestroyed => _target is EngineObject o && o._destroyed;
+    internal bool TargetDestroyed => Target is EngineObject o && o.Destroyed;
 
     // ---- stepping ----
 
     /// <summary>One frame of a top-level tween.</summary>
     internal void Advance(float dt)
     {
-        if (_delayElapsed < _delay)
+        if (DelayElapsed < Delay)
         {
-            _delayElapsed += dt;
-            if (_delayElapsed < _delay - EPSILON) return;
-            dt = MathF.Max(0f, _delayElapsed - _delay);
-            _delayElapsed = _delay;
+            DelayElapsed += dt;
+            if (DelayElapsed < Delay - EPSILON) return;
+            dt = MathF.Max(0f, DelayElapsed - Delay);
+            DelayElapsed = Delay;
         }
-        if (!_started && !Startup(_version)) return;
-        GotoPosition(_position + dt);
+        if (!Started && !Startup(Version)) return;
+        GotoPosition(Position + dt);
     }
 
     /// <summary>Driven by a sequence: <paramref name="local"/> is the time since this tween's place in it, delay included.</summary>
     internal void GotoLocal(float local, bool forward)
     {
-        if (!_active) return;
-        float t = local - _delay;
+        if (!Active) return;
+        float t = local - Delay;
         if (t < 0f)
         {
-            if (!forward && _started && (_position > 0f || _complete)) GotoPosition(0f);
+            if (!forward && Started && (Position > 0f || _complete)) GotoPosition(0f);
             return;
         }
-        if (!_started)
+        if (!Started)
         {
-            if (!forward || !Startup(_version)) return;
+            if (!forward || !Startup(Version)) return;
         }
         if (forward && _complete) return;
         GotoPosition(t);
@@ -167,20 +167,20 @@ public abstract class TweenBase
 
     private bool Startup(int v)
     {
-        _started = true;
+        Started = true;
         OnStartup();
-        return Fire(_onStart, v);
+        return Fire(OnStart, v);
     }
 
     internal void GotoPosition(float newPos)
     {
-        int v = ++_version;
-        if (newPos < _position)
+        int v = ++Version;
+        if (newPos < Position)
         {
             GoBack(newPos, v);
             return;
         }
-        int loops = _loops >= 0 ? _loops : _stopAfterLoops;
+        int loops = Loops >= 0 ? Loops : StopAfterLoops;
         bool complete = false;
         if (_duration <= 0f)
         {
@@ -202,7 +202,7 @@ public abstract class TweenBase
                 ApplyAt(_completedLoops, _duration);
                 if (!Same(v)) return;
                 _completedLoops++;
-                if (!Fire(_onStepComplete, v)) return;
+                if (!Fire(OnStepComplete, v)) return;
                 OnLoopStart(_completedLoops);
                 if (!Same(v)) return;
             }
@@ -212,22 +212,22 @@ public abstract class TweenBase
         float local = complete ? _duration : Math.Clamp(newPos - _completedLoops * _duration, 0f, _duration);
         ApplyAt(loop, local);
         if (!Same(v)) return;
-        _position = newPos;
-        if (!Fire(_onUpdate, v)) return;
+        Position = newPos;
+        if (!Fire(OnUpdate, v)) return;
         if (!complete) return;
 
         _completedLoops = Math.Max(loops, 1);
-        if (!Fire(_onStepComplete, v)) return;
+        if (!Fire(OnStepComplete, v)) return;
         _complete = true;
-        _playing = false;
-        if (!Fire(_onComplete, v)) return;
-        if (_parent is null && _autoKill) KillNow(fireCallbacks: true);
+        Playing = false;
+        if (!Fire(OnComplete, v)) return;
+        if (Parent is null && AutoKill) KillNow(fireCallbacks: true);
     }
 
     private void GoBack(float newPos, int v)
     {
         _complete = false;
-        int loops = _loops >= 0 ? _loops : _stopAfterLoops;
+        int loops = Loops >= 0 ? Loops : StopAfterLoops;
         int loop = 0;
         if (_duration > 0f)
         {
@@ -238,20 +238,20 @@ public abstract class TweenBase
         _completedLoops = loop;
         ApplyAt(loop, local);
         if (!Same(v)) return;
-        _position = newPos;
-        Fire(_onUpdate, v);
+        Position = newPos;
+        Fire(OnUpdate, v);
     }
 
     /// <summary>Back to the very start without callbacks (sequence loops, Restart).</summary>
     internal void Rewind()
     {
-        ++_version;
-        _position = 0f;
+        ++Version;
+        Position = 0f;
         _completedLoops = 0;
         _complete = false;
-        _stopAfterLoops = -1;
-        if (_parent is not null) _playing = true;
-        if (_started) ResetValues();
+        StopAfterLoops = -1;
+        if (Parent is not null) Playing = true;
+        if (Started) ResetValues();
     }
 
     /// <summary>Puts the animated values back at their start, firing nothing.</summary>
@@ -259,31 +259,31 @@ public abstract class TweenBase
 
     internal void KillNow(bool fireCallbacks)
     {
-        if (!_active) return;
-        _active = false;
-        _playing = false;
-        ++_version;
+        if (!Active) return;
+        Active = false;
+        Playing = false;
+        ++Version;
         OnKilled(fireCallbacks);
-        if (fireCallbacks) Fire(_onKill, _version);
+        if (fireCallbacks) Fire(OnKill, Version);
     }
 
-    private bool Same(int v) => v == _version && _active;
+    private bool Same(int v) => v == Version && Active;
 
     private protected bool Fire(in TweenCallback callback, int v)
     {
         if (callback.IsSet)
         {
             try { callback.Invoke(); }
-            catch (Exception ex) { Debug.LogException(ex, _target as EngineObject); }
+            catch (Exception ex) { Debug.LogException(ex, Target as EngineObject); }
         }
         return Same(v);
     }
 
     private protected float EaseAt(float t)
     {
-        if (_easeFunction is not null) return _easeFunction(t);
-        if (_curve is not null) return _curve.Evaluate(t);
-        return EaseFunctions.Evaluate(_ease, t, _overshoot);
+        if (EaseFunction is not null) return EaseFunction(t);
+        if (Curve is not null) return Curve.Evaluate(t);
+        return EaseFunctions.Evaluate(Ease, t, Overshoot);
     }
 
     /// <summary>The start of the first loop (after the delay): read start values.</summary>
@@ -301,38 +301,38 @@ public abstract class TweenBase
     /// <summary>A rented tween starts as a fresh one would: active, playing, counting from the next frame.</summary>
     internal void Rent()
     {
-        _inPool = false;
-        _active = true;
-        _playing = true;
+        InPool = false;
+        Active = true;
+        Playing = true;
     }
 
     /// <summary>Back to the pool: every setting to its default and every reference let go; inactive while it waits.</summary>
     internal virtual void Recycle(TweenSystem system)
     {
-        _generation++;
-        _inPool = true;
-        _delay = 0f;
+        Generation++;
+        InPool = true;
+        Delay = 0f;
         _duration = 0f;
-        _loops = 1;
-        _loopType = LoopType.Restart;
-        _overshoot = EaseFunctions.DEFAULT_OVERSHOOT;
-        _curve = null;
-        _easeFunction = null;
-        _unscaled = false;
-        _autoKill = true;
-        _relative = false;
-        _id = null;
-        _target = null;
-        _onStart = _onUpdate = _onComplete = _onKill = _onStepComplete = default;
-        _parent = null;
-        _active = false;
-        _playing = false;
-        _started = false;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Overshoot = EaseFunctions.DEFAULT_OVERSHOOT;
+        Curve = null;
+        EaseFunction = null;
+        Unscaled = false;
+        AutoKill = true;
+        Relative = false;
+        Id = null;
+        Target = null;
+        OnStart = OnUpdate = OnComplete = OnKill = OnStepComplete = default;
+        Parent = null;
+        Active = false;
+        Playing = false;
+        Started = false;
         _complete = false;
-        _delayElapsed = 0f;
-        _position = 0f;
+        DelayElapsed = 0f;
+        Position = 0f;
         _completedLoops = 0;
-        _stopAfterLoops = -1;
-        ++_version;
+        StopAfterLoops = -1;
+        ++Version;
     }
 }

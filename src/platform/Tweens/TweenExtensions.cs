@@ -9,24 +9,24 @@ public static class TweenExtensions
     /// <summary>Seconds to wait before the first loop; the start value is read when it ends.</summary>
     public static T SetDelay<T>(this T t, float delay) where T : TweenBase
     {
-        t._delay = MathF.Max(0f, delay);
+        t.Delay = MathF.Max(0f, delay);
         return t;
     }
 
     /// <summary>How many loops in all (-1 for endless; 0 counts as 1) and how each next loop begins.</summary>
     public static T SetLoops<T>(this T t, int loops, LoopType loopType = LoopType.Restart) where T : TweenBase
     {
-        t._loops = loops < 0 ? -1 : Math.Max(1, loops);
-        t._loopType = loopType;
+        t.Loops = loops < 0 ? -1 : Math.Max(1, loops);
+        t.LoopType = loopType;
         return t;
     }
 
     public static T SetEase<T>(this T t, Ease ease) where T : TweenBase
     {
-        t._ease = ease;
-        t._overshoot = EaseFunctions.DEFAULT_OVERSHOOT;
-        t._curve = null;
-        t._easeFunction = null;
+        t.Ease = ease;
+        t.Overshoot = EaseFunctions.DEFAULT_OVERSHOOT;
+        t.Curve = null;
+        t.EaseFunction = null;
         return t;
     }
 
@@ -34,7 +34,7 @@ public static class TweenExtensions
     public static T SetEase<T>(this T t, Ease ease, float overshoot) where T : TweenBase
     {
         t.SetEase(ease);
-        t._overshoot = overshoot;
+        t.Overshoot = overshoot;
         return t;
     }
 
@@ -42,84 +42,84 @@ public static class TweenExtensions
     public static T SetEase<T>(this T t, AnimationCurve curve) where T : TweenBase
     {
         ArgumentNullException.ThrowIfNull(curve);
-        t._curve = curve;
-        t._easeFunction = null;
+        t.Curve = curve;
+        t.EaseFunction = null;
         return t;
     }
 
     public static T SetEase<T>(this T t, Func<float, float> ease) where T : TweenBase
     {
         ArgumentNullException.ThrowIfNull(ease);
-        t._easeFunction = ease;
-        t._curve = null;
+        t.EaseFunction = ease;
+        t.Curve = null;
         return t;
     }
 
     /// <summary>The end value is added to the start value (read when the tween starts).</summary>
     public static T SetRelative<T>(this T t, bool relative = true) where T : TweenBase
     {
-        if (t._started) Debug.LogWarning("SetRelative after a tween has started changes nothing");
-        t._relative = relative;
+        if (t.Started) Debug.LogWarning("SetRelative after a tween has started changes nothing");
+        t.Relative = relative;
         return t;
     }
 
     /// <summary>With <paramref name="unscaled"/> the tween runs on unscaled time, so time scale 0 does not hold it.</summary>
     public static T SetUpdate<T>(this T t, bool unscaled) where T : TweenBase
     {
-        t._unscaled = unscaled;
+        t.Unscaled = unscaled;
         return t;
     }
 
     public static T SetId<T>(this T t, object? id) where T : TweenBase
     {
-        t._id = id;
+        t.Id = id;
         return t;
     }
 
     /// <summary>What the tween animates: <see cref="Tween.Kill"/> finds it by this, and it dies with a destroyed object.</summary>
     public static T SetTarget<T>(this T t, object? target) where T : TweenBase
     {
-        t._target = target;
+        t.Target = target;
         return t;
     }
 
     /// <summary>With auto-kill off a completed tween stays, paused at its end, to be restarted.</summary>
     public static T SetAutoKill<T>(this T t, bool autoKill = true) where T : TweenBase
     {
-        t._autoKill = autoKill;
+        t.AutoKill = autoKill;
         return t;
     }
 
     /// <summary>When the first loop begins, after the delay.</summary>
     public static T OnStart<T>(this T t, Action? callback) where T : TweenBase
     {
-        t._onStart = callback;
+        t.OnStart = callback;
         return t;
     }
 
     public static T OnUpdate<T>(this T t, Action? callback) where T : TweenBase
     {
-        t._onUpdate = callback;
+        t.OnUpdate = callback;
         return t;
     }
 
     /// <summary>At the end of each loop, the last one included.</summary>
     public static T OnStepComplete<T>(this T t, Action? callback) where T : TweenBase
     {
-        t._onStepComplete = callback;
+        t.OnStepComplete = callback;
         return t;
     }
 
     public static T OnComplete<T>(this T t, Action? callback) where T : TweenBase
     {
-        t._onComplete = callback;
+        t.OnComplete = callback;
         return t;
     }
 
     /// <summary>When the tween is killed, by a call or by completing with auto-kill on.</summary>
     public static T OnKill<T>(this T t, Action? callback) where T : TweenBase
     {
-        t._onKill = callback;
+        t.OnKill = callback;
         return t;
     }
 
@@ -128,31 +128,31 @@ public static class TweenExtensions
 
     public static T OnStart<T, TState>(this T t, Action<TState> callback, TState state) where T : TweenBase where TState : class
     {
-        t._onStart = TweenCallback.With(callback, state);
+        t.OnStart = TweenCallback.With(callback, state);
         return t;
     }
 
     public static T OnUpdate<T, TState>(this T t, Action<TState> callback, TState state) where T : TweenBase where TState : class
     {
-        t._onUpdate = TweenCallback.With(callback, state);
+        t.OnUpdate = TweenCallback.With(callback, state);
         return t;
     }
 
     public static T OnStepComplete<T, TState>(this T t, Action<TState> callback, TState state) where T : TweenBase where TState : class
     {
-        t._onStepComplete = TweenCallback.With(callback, state);
+        t.OnStepComplete = TweenCallback.With(callback, state);
         return t;
     }
 
     public static T OnComplete<T, TState>(this T t, Action<TState> callback, TState state) where T : TweenBase where TState : class
     {
-        t._onComplete = TweenCallback.With(callback, state);
+        t.OnComplete = TweenCallback.With(callback, state);
         return t;
     }
 
     public static T OnKill<T, TState>(this T t, Action<TState> callback, TState state) where T : TweenBase where TState : class
     {
-        t._onKill = TweenCallback.With(callback, state);
+        t.OnKill = TweenCallback.With(callback, state);
         return t;
     }
 }

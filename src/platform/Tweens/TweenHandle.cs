@@ -10,26 +10,26 @@ using Sinkhole.Platform.Maths;
 /// </summary>
 public readonly struct TweenHandle : IEquatable<TweenHandle>
 {
-    internal readonly TweenBase? _tween;
-    internal readonly int _generation;
+    internal readonly TweenBase? Tween;
+    internal readonly int Generation;
 
     internal TweenHandle(TweenBase tween)
     {
-        _tween = tween;
-        _generation = tween._generation;
+        Tween = tween;
+        Generation = tween.Generation;
     }
 
     internal TweenHandle(TweenBase tween, int generation)
     {
-        _tween = tween;
-        _generation = generation;
+        Tween = tween;
+        Generation = generation;
     }
 
     /// <summary>False for the default handle (no tween was ever named by it).</summary>
-    public bool IsValid => _tween is not null;
+    public bool IsValid => Tween is not null;
 
     /// <summary>The tween while this handle still names it (killed or not), null once it went back to the pool.</summary>
-    internal TweenBase? Live => _tween is { } t && t._generation == _generation && !t._inPool ? t : null;
+    internal TweenBase? Live => Tween is { } t && t.Generation == Generation && !t.InPool ? t : null;
 
     // ---- state ----
 
@@ -103,9 +103,9 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
 
     public TweenHandle OnKill<TState>(Action<TState> callback, TState state) where TState : class { Live?.OnKill(callback, state); return this; }
 
-    public bool Equals(TweenHandle other) => ReferenceEquals(_tween, other._tween) && _generation == other._generation;
+    public bool Equals(TweenHandle other) => ReferenceEquals(Tween, other.Tween) && Generation == other.Generation;
     public override bool Equals(object? obj) => obj is TweenHandle h && Equals(h);
-    public override int GetHashCode() => HashCode.Combine(_tween, _generation);
+    public override int GetHashCode() => HashCode.Combine(Tween, Generation);
     public static bool operator ==(TweenHandle a, TweenHandle b) => a.Equals(b);
     public static bool operator !=(TweenHandle a, TweenHandle b) => !a.Equals(b);
 }

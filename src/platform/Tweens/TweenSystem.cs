@@ -24,14 +24,14 @@ internal sealed class TweenSystem : WorldSystem
         get
         {
             int n = 0;
-            foreach (var t in _tweens) if (t._active && t._parent is null) n++;
+            foreach (var t in _tweens) if (t.Active && t.Parent is null) n++;
             return n;
         }
     }
 
     internal void Add(TweenBase t)
     {
-        t._createdFrame = Time.frameCount;
+        t.CreatedFrame = Time.frameCount;
         _tweens.Add(t);
     }
 
@@ -82,26 +82,26 @@ internal sealed class TweenSystem : WorldSystem
         for (int i = 0; i < n; i++)
         {
             var t = _tweens[i];
-            if (t._active && t._parent is null)
+            if (t.Active && t.Parent is null)
             {
                 if (t.TargetDestroyed) t.KillNow(fireCallbacks: false);
-                else if (t._playing && !t._complete && frame > t._createdFrame)
+                else if (t.Playing && !t._complete && frame > t.CreatedFrame)
                 {
-                    try { t.Advance(t._unscaled ? unscaledDt : dt); }
+                    try { t.Advance(t.Unscaled ? unscaledDt : dt); }
                     catch (Exception ex)
                     {
-                        Debug.LogException(ex, t._target as EngineObject);
+                        Debug.LogException(ex, t.Target as EngineObject);
                         t.KillNow(fireCallbacks: false);
                     }
                 }
             }
-            if (t._active && t._parent is null) _tweens[w++] = t;
+            if (t.Active && t.Parent is null) _tweens[w++] = t;
             else Release(t);
         }
         for (int i = n; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (t._active && t._parent is null) _tweens[w++] = t;
+            if (t.Active && t.Parent is null) _tweens[w++] = t;
             else Release(t);
         }
         _tweens.RemoveRange(w, _tweens.Count - w);
@@ -111,7 +111,7 @@ internal sealed class TweenSystem : WorldSystem
     // A part of a sequence goes back with its sequence instead.
     private void Release(TweenBase t)
     {
-        if (t._pooled && !t._inPool && !t._active && t._parent is null) t.Recycle(this);
+        if (t.Pooled && !t.InPool && !t.Active && t.Parent is null) t.Recycle(this);
     }
 
     /// <summary>Kills the top-level tweens whose target or id is <paramref name="targetOrId"/> (all when null).</summary>
@@ -121,7 +121,7 @@ internal sealed class TweenSystem : WorldSystem
         for (int i = 0; i < n && i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (!t._active || t._parent is not null || !Matches(t, targetOrId)) continue;
+            if (!t.Active || t.Parent is not null || !Matches(t, targetOrId)) continue;
             t.Kill(complete);
             killed++;
         }
@@ -131,12 +131,12 @@ internal sealed class TweenSystem : WorldSystem
     internal bool IsTweening(object targetOrId)
     {
         foreach (var t in _tweens)
-            if (t._active && t._parent is null && !t._complete && Matches(t, targetOrId)) return true;
+            if (t.Active && t.Parent is null && !t._complete && Matches(t, targetOrId)) return true;
         return false;
     }
 
     private static bool Matches(TweenBase t, object? targetOrId) =>
-        targetOrId is null || ReferenceEquals(t._target, targetOrId) || (t._id is not null && t._id.Equals(targetOrId));
+        targetOrId is null || ReferenceEquals(t.Target, targetOrId) || (t.Id is not null && t.Id.Equals(targetOrId));
 
     protected internal override void OnWorldDisposed()
     {

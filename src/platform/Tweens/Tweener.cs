@@ -69,7 +69,7 @@ public sealed class Tweener<T> : Tweener
     public T StartValue => _start;
 
     /// <summary>The value it ends at; for a relative tween, known once it has started.</summary>
-    public T EndValue => _started ? _end : _endSetting;
+    public T EndValue => Started ? _end : _endSetting;
 
     /// <summary>Sets up a rented tween on a host (getter null: start from <paramref name="from"/>; setter null: set nothing).</summary>
     internal void InitPooled(object? host, Delegate? getter, Delegate? setter, HostAccess<T>? access, T from, T end, float duration)
@@ -82,7 +82,7 @@ public sealed class Tweener<T> : Tweener
         _from = from;
         _endSetting = end;
         _duration = MathF.Max(0f, duration);
-        _ease = Ease.OutQuad;
+        Ease = Ease.OutQuad;
     }
 
     private void SetHost(object host, Delegate getter, Delegate setter, HostAccess<T> access)
@@ -96,18 +96,18 @@ public sealed class Tweener<T> : Tweener
     private protected override void OnStartup()
     {
         _start = _fixedStart ? _from : _access is null ? Unsafe.As<Func<T>>(_getter!)() : _access.Get(_getter!, _host!);
-        _end = _relative ? _math.Add(_start, _endSetting) : _endSetting;
+        _end = Relative ? _math.Add(_start, _endSetting) : _endSetting;
         _change = _math.Sub(_end, _start);
     }
 
     private protected override void ApplyAt(int loop, float local)
     {
         float t = _duration > 0f ? local / _duration : 1f;
-        if (_loopType == LoopType.Yoyo && (loop & 1) == 1) t = 1f - t;
+        if (LoopType == LoopType.Yoyo && (loop & 1) == 1) t = 1f - t;
         float e = EaseAt(t);
         if (_setter is null) return;
         T value;
-        if (_loopType == LoopType.Incremental && loop > 0)
+        if (LoopType == LoopType.Incremental && loop > 0)
         {
             var offset = _math.Scale(_change, loop);
             value = _math.Lerp(_math.Add(_start, offset), _math.Add(_end, offset), e);
@@ -120,7 +120,7 @@ public sealed class Tweener<T> : Tweener
     internal override void Recycle(TweenSystem system)
     {
         base.Recycle(system);
-        _ease = Ease.OutQuad;
+        Ease = Ease.OutQuad;
         _getter = null;
         _setter = null;
         _host = null;

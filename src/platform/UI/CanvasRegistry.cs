@@ -47,7 +47,7 @@ public sealed class CanvasRegistry : WorldSystem
         static void Layout(Transform t)
         {
             if (t is RectTransform rt) rt.EnsureLayout(true);
-            var children = t._children;
+            var children = t.Children;
             for (int i = 0; i < children.Count; i++) Layout(children[i]);
         }
     }
@@ -116,7 +116,7 @@ public sealed class CanvasRegistry : WorldSystem
             clip = clipped ? Rect.Intersect(clip, r) : r;
             clipped = true;
         }
-        var children = rt._children;
+        var children = rt.Children;
         for (int i = 0; i < children.Count; i++)
         {
             if (children[i] is not RectTransform child || !child.gameObject.activeInHierarchy) continue;

@@ -52,7 +52,7 @@ public sealed class CanvasScaler : Behaviour
 
     private void Changed()
     {
-        if (_gameObject is not null && transform is RectTransform rt) rt.InvalidateLayout();
+        if (GameObject is not null && transform is RectTransform rt) rt.InvalidateLayout();
     }
 
     protected internal override void OnEnable()

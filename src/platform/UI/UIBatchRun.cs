@@ -4,4 +4,4 @@ namespace Sinkhole.Platform.UI;
 /// Graphics drawn together in one call: a range of <see cref="UIBatcher.Order"/> that shares a
 /// texture, a blending and a clip box.
 /// </summary>
-public readonly record struct UIBatchRun(int start, int count, UITexture? texture, UIBlendMode blend, bool clipped, Rect clip);
+public readonly record struct UIBatchRun(int Start, int Count, UITexture? Texture, UIBlendMode Blend, bool Clipped, Rect Clip);

@@ -79,7 +79,7 @@ public sealed class UIBatcher
             if (e.kind == lastKind)
             {
                 ref var last = ref _runs[_runCount - 1];
-                last = last with { count = last.count + 1 };
+                last = last with { Count = last.Count + 1 };
                 continue;
             }
             if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);

@@ -54,9 +54,9 @@ public class UIBatcherTests : UITestBase
         Assert.Equal(8, list.Count);
         Assert.Equal(["Panel 0", "Panel 1", "Panel 2", "Panel 3", "Icon 0", "Icon 1", "Icon 2", "Icon 3"], Drawn(list, batcher));
         Assert.Equal(2, batcher.Runs.Length);
-        Assert.Same(ROUNDED.texture, batcher.Runs[0].texture);
-        Assert.Equal((0, 4), (batcher.Runs[0].start, batcher.Runs[0].count));
-        Assert.Same(DOT.texture, batcher.Runs[1].texture);
+        Assert.Same(ROUNDED.texture, batcher.Runs[0].Texture);
+        Assert.Equal((0, 4), (batcher.Runs[0].Start, batcher.Runs[0].Count));
+        Assert.Same(DOT.texture, batcher.Runs[1].Texture);
     }
 
     [Fact]
@@ -90,12 +90,12 @@ public class UIBatcherTests : UITestBase
         var drawn = Drawn(list, batcher);
         Assert.DoesNotContain("Clipped away", drawn);
         Assert.DoesNotContain("Faded", drawn);
-        var inside = batcher.Runs.ToArray().Single(r => drawn[r.start] == "Inside");
-        Assert.True(inside.clipped);
-        Assert.Equal(1, inside.count);
-        var additive = batcher.Runs.ToArray().Single(r => r.blend == UIBlendMode.Additive);
-        Assert.Equal("Glow", drawn[additive.start]);
-        Assert.Equal(1, additive.count);
+        var inside = batcher.Runs.ToArray().Single(r => drawn[r.Start] == "Inside");
+        Assert.True(inside.Clipped);
+        Assert.Equal(1, inside.Count);
+        var additive = batcher.Runs.ToArray().Single(r => r.Blend == UIBlendMode.Additive);
+        Assert.Equal("Glow", drawn[additive.Start]);
+        Assert.Equal(1, additive.Count);
     }
 
     [Theory]
@@ -123,13 +123,13 @@ public class UIBatcherTests : UITestBase
                 if (Box(list[a].graphic).Overlaps(Box(list[b].graphic)))
                     Assert.True(place[a] < place[b], $"{list[a].graphic.name} overlaps {list[b].graphic.name} but is drawn after it");
         // runs are whole and each shares one kind
-        Assert.Equal(order.Length, batcher.Runs.ToArray().Sum(r => r.count));
+        Assert.Equal(order.Length, batcher.Runs.ToArray().Sum(r => r.Count));
         foreach (var run in batcher.Runs)
-            for (int k = run.start; k < run.start + run.count; k++)
+            for (int k = run.Start; k < run.Start + run.Count; k++)
             {
                 var g = list[order[k]].graphic;
-                Assert.Same(run.texture, g.mainTexture);
-                Assert.Equal(run.blend, g.blendMode);
+                Assert.Same(run.Texture, g.mainTexture);
+                Assert.Equal(run.Blend, g.blendMode);
             }
         Assert.True(batcher.Runs.Length < CallsInListOrder(list), $"{batcher.Runs.Length} calls, no fewer than in list order");
     }

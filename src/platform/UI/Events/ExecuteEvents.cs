@@ -18,7 +18,7 @@ public static class ExecuteEvents
     public static bool CanHandle<T>(GameObject? go) where T : class, IEventSystemHandler
     {
         if (go is null || !go || !go.activeInHierarchy) return false;
-        var comps = go._components;
+        var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is T && Usable(comps[i])) return true;
         return false;
@@ -36,7 +36,7 @@ public static class ExecuteEvents
     public static bool Execute<T>(GameObject? go, PointerEventData data, Action<T, PointerEventData> call) where T : class, IEventSystemHandler
     {
         if (go is null || !go || !go.activeInHierarchy) return false;
-        var comps = go._components;
+        var comps = go.Components;
         bool any = false;
         // by index: a handler may add or remove components
         for (int i = 0; i < comps.Count; i++)
@@ -57,5 +57,5 @@ public static class ExecuteEvents
         return target;
     }
 
-    private static bool Usable(Component c) => !c._destroyed && (c is not Behaviour b || b.isActiveAndEnabled);
+    private static bool Usable(Component c) => !c.Destroyed && (c is not Behaviour b || b.isActiveAndEnabled);
 }

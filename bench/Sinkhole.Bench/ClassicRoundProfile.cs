@@ -1,0 +1,87 @@
+using System.Globalization;
+
+namespace Sinkhole.Bench;
+
+using Sinkhole.Game.Rounds.Timer;
+
+/// <summary>
+/// "profile-classic N [seconds played] [ticks] [nobots] [nomovables] [noui]": a classic round's frames without
+/// the harness, for a sampling profiler and for the allocation split: frames that refresh the ranking, frames
+/// with a capture or a kill, and the quiet rest; the switches freeze the bots, the walkers or the interface
+/// to see whose allocation is whose.
+/// </summary>
+public static class ClassicRoundProfile
+{
+    /// <summary>"profile-classic-round": two whole rounds in one process, start-up to the end, the second timed warm.</summary>
+    public static void WholeRounds()
+    {
+        for (int round = 1; round <= 2; round++)
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var run = ClassicRoundBenchmarks.Start(0, out var dir);
+            double startup = clock.Elapsed.TotalSeconds;
+            var game = GameManager.InstanceMode!;
+            game.gameDuration = GameManager.GAME_DURATION_IN_SECONDS;
+            long frames = 0;
+            var play = System.Diagnostics.Stopwatch.StartNew();
+            while (!game.HasGameEnded)
+            {
+                run.World.Step();
+                frames++;
+            }
+            double seconds = play.Elapsed.TotalSeconds, gameSeconds = frames / 60.0;
+            Console.WriteLine($"round {round}: start-up and loading {startup:0.00} s; {gameSeconds:0.0} s of play in {seconds:0.000} s = {gameSeconds / seconds:0} times real time, {seconds * 1e6 / frames:0.0} us a frame");
+            run.Dispose();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    public static void Run(string[] args)
+    {
+        int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 6000;
+        int played = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 10;
+        var run = ClassicRoundBenchmarks.Start(played, out var dir);
+        using var ticks = args.Contains("ticks") ? new AllocationTicks() : null;
+        var game = GameManager.InstanceMode!;
+        if (args.Contains("nobots")) foreach (var b in Sinkhole.Platform.Core.EngineObject.FindObjectsOfType<Sinkhole.Game.Bots.BotHoleController>()) b.enabled = false;
+        if (args.Contains("nomovables")) foreach (var m in Sinkhole.Platform.Core.EngineObject.FindObjectsOfType<Sinkhole.Game.World.MovableManager>()) m.enabled = false;
+        if (args.Contains("noui") && UIManager.Instance is { } uim) uim.gameObject.SetActive(false);
+        long refreshBytes = 0, otherBytes = 0, scoringBytes = 0;
+        int scoringFrames = 0, scoringAllocating = 0, quietAllocating = 0, quietFrames = 0, secondFrames = 0, secondAllocating = 0;
+        int Total() { int t = 0; foreach (var h in game.CurrentHoles) t += h.Points; return t; }
+        int refreshFrames = 0, otherFrames = 0, otherAllocating = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            int refreshes = game.RankingRefreshes;
+            int points = Total(), clockBefore = game.gameDuration;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run.World.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (game.RankingRefreshes != refreshes)
+            {
+                refreshFrames++;
+                refreshBytes += bytes;
+            }
+            else
+            {
+                otherFrames++;
+                otherBytes += bytes;
+                if (bytes > 0) otherAllocating++;
+                if (Total() != points) { scoringFrames++; scoringBytes += bytes; if (bytes > 0) scoringAllocating++; }
+                else if (game.gameDuration != clockBefore) { secondFrames++; if (bytes > 0) secondAllocating++; }
+                else { quietFrames++; if (bytes > 0) quietAllocating++; }
+            }
+        }
+        double us = clock.Elapsed.TotalMilliseconds * 1000.0 / frames;
+        Console.WriteLine($"{frames} frames after {played} s of play: {us:0.0} us a frame ({1_000_000.0 / 60.0 / us:0} times real time)");
+        Console.WriteLine($"  ranking frames: {refreshFrames}, {refreshBytes / (double)Math.Max(1, refreshFrames):0} B each");
+        Console.WriteLine($"  other frames:   {otherFrames}, {otherBytes / (double)Math.Max(1, otherFrames):0.0} B each, {otherAllocating} allocating");
+        Console.WriteLine($"    with a capture or kill: {scoringFrames}, {scoringAllocating} allocating, {scoringBytes / (double)Math.Max(1, scoringFrames):0} B each");
+        Console.WriteLine($"    with a clock step: {secondFrames}, {secondAllocating} allocating");
+        Console.WriteLine($"    quiet: {quietFrames}, {quietAllocating} allocating");
+        if (ticks is not null) foreach (var kv in ticks.Types.OrderByDescending(k => k.Value).Take(12)) Console.WriteLine($"  allocation ticks {kv.Key}: {kv.Value}");
+        run.Dispose();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+}

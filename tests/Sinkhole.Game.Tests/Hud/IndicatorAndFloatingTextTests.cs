@@ -1,0 +1,139 @@
+namespace Sinkhole.Game.Tests.Hud;
+
+using Sinkhole.Game.Hole;
+using Sinkhole.Game.Hud;
+using Sinkhole.Platform.Maths;
+
+public class IndicatorAndFloatingTextTests : HudFixture
+{
+    public static TheoryData<float, float, float, float, float> Edges => new()
+    {
+        // viewport point → anchors on the edge, and the arrow's turn (the arrow points down at rest)
+        { 0.5f, 1.4f, 0.5f, 0.95f, 520.3462f },
+        { 1.5f, 0.5f, 0.95f, 0.5f, 468.4349f },
+        { -0.4f, 0.5f, 0.05f, 0.5f, 218.6598f },
+        { 0.5f, -0.3f, 0.5f, 0.1f, 419.0362f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Edges))]
+    public void An_off_screen_point_puts_the_marker_on_the_edge_turned_towards_it(float x, float y, float ax, float ay, float angle)
+    {
+        var a = UIIndicator.EdgeAnchor(x, y);
+        Assert.Equal(new Vector2(ax, ay), a);
+        Assert.Equal(angle, UIIndicator.ArrowAngle(x, y), 2);
+        // the arrow's direction after the turn points from the viewport's corner towards the point
+        float turned = (UIIndicator.ArrowAngle(x, y) - 90f) * Mathf.Deg2Rad;
+        float expected = MathF.Atan2(y, x);
+        Assert.Equal(MathF.Cos(expected), MathF.Cos(turned), 3);
+        Assert.Equal(MathF.Sin(expected), MathF.Sin(turned), 3);
+    }
+
+    [Fact]
+    public void A_bot_off_screen_gets_a_marker_in_its_colour_hidden_while_on_screen_or_dead()
+    {
+        var player = SkinnedHole(0, 0, local: true);
+        var bot = SkinnedHole(1, 0, position: new Vector3(0f, 0f, 100f)); // far up the screen
+        var marker = Hud.indicators!.AddIndicator(player, bot)!;
+        Assert.True(Hud.indicators.enabled);
+        Frames(1);
+        Assert.True(marker.gameObject.activeSelf);
+        Assert.Equal(0.95f, marker.rectTransform!.anchorMin.Y, 3);
+        Assert.Equal("Bot1", marker.nameText!.text);
+        Assert.Equal(COLORS[1], marker.arrowImage!.color);
+
+        bot.transform.position = new Vector3(3f, 0f, 3f); // in view
+        Frames(1);
+        Assert.False(marker.gameObject.activeSelf);
+        bot.transform.position = new Vector3(-100f, 0f, 0f);
+        Frames(1);
+        Assert.True(marker.gameObject.activeSelf);
+        Assert.Equal(0.05f, marker.rectTransform.anchorMin.X, 3);
+        bot.Die(true);
+        Frames(1);
+        Assert.False(marker.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_weak_opponents_marker_cycles_through_the_gradient_and_returns_to_its_colour_on_the_next_frame()
+    {
+        var player = SkinnedHole(0, 0, local: true);
+        var bot = SkinnedHole(1, 0, position: new Vector3(0f, 0f, 100f));
+        bot.SetSpecialSkin(new Platform.Core.Prefab("weak", go => go.AddComponent<Progression.Skin>()));
+        var marker = Hud.indicators!.AddIndicator(player, bot)!;
+        Frames(1); // the holes wake
+        bot.SetMode(HoleModeEnum.WeakOpponentMode);
+        var seen = new HashSet<Color>();
+        for (int i = 0; i < 20; i++)
+        {
+            Frames(2);
+            seen.Add(marker.arrowImage!.color);
+        }
+        Assert.True(seen.Count > 5, $"the colour took only {seen.Count} values");
+        Assert.DoesNotContain(COLORS[1], seen);
+        bot.SetMode(HoleModeEnum.NormalMode);
+        Frames(1);
+        Assert.Equal(COLORS[1], marker.arrowImage!.color);
+    }
+
+    [Theory]
+    [InlineData(1, "TXT_GAME_KILL_0")]
+    [InlineData(3, "TXT_GAME_KILL_2")]
+    [InlineData(6, "TXT_GAME_KILL_5")]
+    [InlineData(7, "TXT_GAME_SERIAL_KILL")]
+    [InlineData(9, "TXT_GAME_SERIAL_KILL")]
+    public void A_kill_streak_uses_its_own_key_up_to_six_and_the_serial_key_after(int count, string key) =>
+        Assert.Equal(key, UIFloatingText.KillKey(count));
+
+    [Fact]
+    public void A_later_kill_of_a_streak_carries_on_from_where_the_text_is_and_one_after_the_fade_shows_again()
+    {
+        var floating = Hud.floatingText!;
+        var red = new Color(1f, 0.2f, 0.2f);
+        floating.ShowKill(red, 1, 10);
+        Assert.Equal("Gulp! +10", floating.killText!.text);
+        Seconds(0.3f);
+        float y = floating.killText.rectTransform.anchoredPosition.Y;
+        Assert.True(y > 60f);
+        floating.ShowKill(red, 2, 15);
+        Assert.Equal(y, floating.killText.rectTransform.anchoredPosition.Y, 2);
+        Assert.Equal(0.9f, floating.killText.transform.localScale.X, 3);
+        Seconds(2f);
+        Assert.False(floating.killText.gameObject.activeSelf);
+        // 6 s later the streak is 3: the text comes back, at full alpha, from the start
+        floating.ShowKill(red, 3, 20);
+        Assert.True(floating.killText.gameObject.activeSelf);
+        Assert.Equal(1f, floating.killText.color.a, 3);
+        Assert.Equal(20f, floating.killText.rectTransform.anchoredPosition.Y, 2);
+        Assert.Equal("Triple gulp! +20", floating.killText.text);
+    }
+
+    [Fact]
+    public void Level_ups_show_their_message_and_the_capture_labels_are_reused_in_turn()
+    {
+        var floating = Hud.floatingText!;
+        floating.ShowLevelUp(Color.yellow, false);
+        Assert.Equal("Size up!", floating.levelUpText!.text);
+        floating.ShowLevelUp(Color.yellow, true);
+        Assert.Equal("Max size!", floating.levelUpText.text);
+        for (int i = 0; i < floating.textPool.Length + 1; i++) floating.ShowText("+" + i);
+        Assert.Equal("+" + floating.textPool.Length, floating.textPool[0].text);
+        Assert.Equal("+1", floating.textPool[1].text);
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.6f, 2f, 0.3f, 0.6f, 0f)]   // in front: as it is
+    [InlineData(0.3f, 0.6f, -2f, 1f, 0.5714f, 0f)] // behind: mirrored, the largest component made 1
+    [InlineData(0.5f, 0.5f, -1f, 1f, 1f, 0f)]
+    public void A_chest_behind_the_camera_is_mirrored_into_the_view(float x, float y, float z, float mx, float my, float mz)
+    {
+        var m = ChestIndicator.MirrorBehind(new Vector3(x, y, z));
+        if (z >= 0f) Assert.Equal(new Vector3(x, y, z), m);
+        else
+        {
+            Assert.Equal(mx, m.X, 3);
+            Assert.Equal(my, m.Y, 3);
+            Assert.Equal(mz, m.Z, 3);
+        }
+    }
+}
