@@ -133,6 +133,10 @@ public partial class DependencyRulesTests
                     wrong.Add($"{Relative(file)} -> {ns}");
         Assert.Empty(wrong);
 
+        // the window backend builds on the platform's public surface, like any other client
+        var project = File.ReadAllText(Path.Combine(RepoRoot, "src/platform/Sinkhole.Platform.csproj"));
+        Assert.DoesNotContain("InternalsVisibleTo Include=\"Sinkhole.Platform.Raylib\"", project);
+
         var platform = typeof(Sinkhole.Platform.Core.World).Assembly;
         Assert.DoesNotContain(platform.GetReferencedAssemblies(), a => a.Name is "Sinkhole.Game" or "Sinkhole" or "Sinkhole.Platform.Raylib" or "Raylib-cs");
     }
