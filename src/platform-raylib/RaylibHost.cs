@@ -23,7 +23,7 @@ public static class RaylibHost
     public const int DEFAULT_SCREENSHOT_FRAMES = 60;
 
     /// <summary>What the renderer did in the last frame of the last run (for tests and measurements).</summary>
-    internal readonly record struct RunSummary(int Frames, int DrawCalls, int InstancedBatches, int RenderersDrawn, int ParticlesDrawn, bool DepthPunch, long BytesAllocatedAfterWarmup);
+    internal readonly record struct RunSummary(int Frames, int DrawCalls, int InstancedBatches, int RenderersDrawn, long TrianglesDrawn, int ParticlesDrawn, bool DepthPunch, long BytesAllocatedAfterWarmup);
 
     internal static RunSummary? LastRun { get; private set; }
 
@@ -62,9 +62,9 @@ public static class RaylibHost
             {
                 code = loop.Run();
                 LastRun = new RunSummary(loop.Stats.Frames, renderer.DrawCalls, renderer.InstancedBatches, renderer.RenderersDrawn,
-                    renderer.ParticlesDrawn, GlDirect.Available, loop.BytesAllocatedAfterWarmup);
+                    renderer.TrianglesDrawn, renderer.ParticlesDrawn, GlDirect.Available, loop.BytesAllocatedAfterWarmup);
                 // taken before the quit notification, whose broadcast would otherwise count as frame allocations
-                if (options.Stats) lines = [.. loop.Stats.Lines(SceneManager.GetActiveScene().name), .. boot.StatsLines()];
+                if (options.Stats) lines = [.. loop.Stats.Lines(SceneManager.GetActiveScene().name), .. RendererLines(renderer), .. boot.StatsLines()];
             }
             finally
             {
@@ -81,6 +81,19 @@ public static class RaylibHost
         {
             RL.CloseWindow();
         }
+    }
+
+    /// <summary>What the last frame drew: with a software rasteriser its cost follows the triangles.</summary>
+    private static string[] RendererLines(SceneRenderer r)
+    {
+        var ci = System.Globalization.CultureInfo.InvariantCulture;
+        return
+        [
+            $"draw-calls: {r.DrawCalls.ToString(ci)}",
+            $"instanced-batches: {r.InstancedBatches.ToString(ci)}",
+            $"renderers-drawn: {r.RenderersDrawn.ToString(ci)}",
+            $"triangles-drawn: {r.TrianglesDrawn.ToString(ci)}",
+        ];
     }
 
     /// <summary>The state of one run; the draw callback is made once so frames allocate nothing.</summary>

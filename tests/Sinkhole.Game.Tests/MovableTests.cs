@@ -250,6 +250,35 @@ public class MovableTests : IDisposable
     }
 
     [Fact]
+    public void Animation_goes_on_when_a_coarser_level_of_detail_takes_over()
+    {
+        var w = Ride(Walker());
+        var player = w.GetComponentInChildren<AnimationPlayer>()!;
+        var group = w.GetComponent<LODGroup>()!;
+        var cam = new GameObject("camera") { tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>();
+        void LookFrom(float distance)
+        {
+            var at = w.transform.position;
+            cam.transform.position = at + new Vector3(0f, distance * 0.6f, -distance * 0.8f);
+            cam.transform.LookAt(at);
+        }
+        LookFrom(10f);
+        _run.RunFrames(2);
+        Assert.Equal(0, group.currentLOD);
+        Assert.False(player.IsPaused);
+        // further off the full model goes out of view and a coarser one comes in, in the same frame
+        LookFrom(80f);
+        _run.RunFrames(2);
+        Assert.True(group.currentLOD > 0, $"level {group.currentLOD}");
+        Assert.False(player.IsPaused);
+        // too small to draw at all: nothing is seen, so it rests
+        LookFrom(2000f);
+        _run.RunFrames(2);
+        Assert.Equal(-1, group.currentLOD);
+        Assert.True(player.IsPaused);
+    }
+
+    [Fact]
     public void Walkers_on_their_paths_allocate_nothing_per_frame()
     {
         var walkers = Enumerable.Range(0, 30).Select(_ => Ride(Walker())).ToList();

@@ -103,7 +103,7 @@ public class ObjectCatalogueContentTests
 
     [Theory]
     [MemberData(nameof(KindIds))]
-    public void Each_kind_builds_one_renderer_its_colliders_and_its_capture_data(string id)
+    public void Each_kind_builds_a_renderer_per_level_of_detail_its_colliders_and_its_capture_data(string id)
     {
         World.Create(new FixedClock());
         var kind = Shipped.Find(id)!;
@@ -113,7 +113,14 @@ public class ObjectCatalogueContentTests
         Assert.Equal((kind.Points, kind.SizeRequired, kind.BotSizeRequired, kind.ObjectType, kind.UniqueObjectTag, kind.PooledObject),
             (fob.Points, fob.SizeRequired, fob.BotSizeRequired, fob.ObjectType, fob.UniqueObjectTag, fob.PooledObject));
         Assert.Equal(kind.ObjectTags, fob.ObjectTags);
-        Assert.Single(go.GetComponentsInChildren<Sinkhole.Platform.Rendering.MeshRenderer>());
+        // one renderer per distinct level of detail, each lighter than the one before, all in the group
+        var renderers = go.GetComponentsInChildren<Sinkhole.Platform.Rendering.MeshRenderer>();
+        var lods = go.GetComponent<Sinkhole.Platform.Rendering.LODGroup>()!.GetLODs();
+        Assert.Equal(ObjectMeshBaker.LOD_COUNT, lods.Length);
+        var levels = lods.Select(l => (Sinkhole.Platform.Rendering.MeshRenderer)Assert.Single(l.renderers)).Distinct().ToList();
+        Assert.Equal(renderers.OrderBy(r => r.GetInstanceID()), levels.OrderBy(r => r.GetInstanceID()));
+        for (int i = 1; i < levels.Count; i++)
+            Assert.True(levels[i].mesh!.triangleCount < levels[i - 1].mesh!.triangleCount, $"{id}: level {i} is no lighter than the one before");
         Assert.Equal(kind.colliders.Length, go.GetComponentsInChildren<Sinkhole.Platform.Physics.Collider>().Length);
         Assert.NotNull(go.GetComponent<Sinkhole.Platform.Physics.Rigidbody>());
         var mesh = builder.MeshOf(kind, kind.VariantCount - 1);

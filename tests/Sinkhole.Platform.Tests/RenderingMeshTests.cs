@@ -10,7 +10,8 @@ public class RenderingMeshTests
 
     public static TheoryData<string, int> ClosedShapes()
     {
-        var data = new TheoryData<string, int> { { "Box", 0 }, { "Wedge", 0 }, { "Ramp", 0 } };
+        // the sided shapes: the coarsest parts of objects, with as few sides as a part may have
+        var data = new TheoryData<string, int> { { "Box", 0 }, { "Wedge", 0 }, { "Ramp", 0 }, { "Prism", 0 }, { "Pyramid", 0 }, { "Globe", 0 }, { "Pill", 0 } };
         foreach (var shape in new[] { "Cylinder", "Cone", "Sphere", "Capsule", "Ring" })
             for (int lod = 0; lod < MeshBuilder.LOD_LEVELS; lod++) data.Add(shape, lod);
         return data;
@@ -29,6 +30,10 @@ public class RenderingMeshTests
         "Disc" => MeshBuilder.Disc(2f, lod, Color.red),
         "Plane" => MeshBuilder.Plane(10f, 6f, lod, Color.red),
         "Shaft" => MeshBuilder.Shaft(2f, 5f, lod, Color.red),
+        "Prism" => MeshBuilder.Prism(1.5f, 3f, 6, Color.red),
+        "Pyramid" => MeshBuilder.Pyramid(1.5f, 3f, 6, Color.red),
+        "Globe" => MeshBuilder.Sphere(2f, 6, 3, Color.red),
+        "Pill" => MeshBuilder.Capsule(1f, 4f, 6, 1, Color.red),
         _ => throw new ArgumentException(shape),
     };
 
@@ -82,10 +87,10 @@ public class RenderingMeshTests
         {
             "Box" => 2 * 3 * 4,
             "Wedge" or "Ramp" => 2 * 3 * 4 / 2.0,
-            "Cylinder" => Math.PI * 1.5 * 1.5 * 3,
-            "Cone" => Math.PI * 1.5 * 1.5 * 3 / 3,
-            "Sphere" => 4.0 / 3 * Math.PI * 8,
-            "Capsule" => Math.PI * 1 * 2 + 4.0 / 3 * Math.PI,
+            "Cylinder" or "Prism" => Math.PI * 1.5 * 1.5 * 3,
+            "Cone" or "Pyramid" => Math.PI * 1.5 * 1.5 * 3 / 3,
+            "Sphere" or "Globe" => 4.0 / 3 * Math.PI * 8,
+            "Capsule" or "Pill" => Math.PI * 1 * 2 + 4.0 / 3 * Math.PI,
             _ => Math.PI * (9 - 4) * 0.5,
         };
         // polygons sit inside the round surface; the coarsest levels lose up to about a third
@@ -99,6 +104,10 @@ public class RenderingMeshTests
     [InlineData("Cone")]
     [InlineData("Sphere")]
     [InlineData("Capsule")]
+    [InlineData("Prism")]
+    [InlineData("Pyramid")]
+    [InlineData("Globe")]
+    [InlineData("Pill")]
     public void Convex_shapes_have_flat_normals_pointing_away_from_the_centre(string shape)
     {
         var mesh = Build(shape, 1);

@@ -159,6 +159,33 @@ public class RenderingQualityTests : IDisposable
         Assert.All(parts, p => Assert.True(p.isVisible));
     }
 
+    // objects are put together switched off (a pool's recipe, a map's copies): the group must still
+    // measure the mesh it will show, not fall back to a size of 1 that keeps a small thing drawn
+    [Theory]
+    [InlineData(0.2f, 20f, -1)] // a mug: 0.2 / (2 · 20 · tan 30°) ≈ 0.009 of the screen, below the 0.05 line
+    [InlineData(6f, 20f, 0)]    // a bus: 0.26 of the screen
+    public void A_group_set_up_while_switched_off_measures_its_renderers(float diameter, float distance, int expected)
+    {
+        QualitySettings.lodBias = 1f;
+        var root = new GameObject("switched off");
+        root.SetActive(false);
+        var model = new GameObject("Model");
+        model.transform.SetParent(root.transform, false);
+        model.transform.localPosition = new Vector3(0, diameter * 0.5f, 0);
+        model.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Sphere(diameter * 0.5f, 3);
+        var r = model.AddComponent<MeshRenderer>();
+        r.sharedMaterial = new Material();
+        var group = root.AddComponent<LODGroup>();
+        group.SetLODs(new[] { new LOD(0.05f, r) });
+        Assert.Equal(diameter, group.size, 3);
+        Assert.Equal(diameter * 0.5f, group.localReferencePoint.Y, 3);
+        root.transform.position = new Vector3(0, -diameter * 0.5f, distance);
+        root.SetActive(true);
+        World.Current.Step();
+        Assert.Equal(expected, group.currentLOD);
+        Assert.Equal(expected == 0, r.isVisible);
+    }
+
     [Fact]
     public void Thresholds_must_fall_from_level_to_level()
     {

@@ -45,7 +45,8 @@ internal static partial class MapWriter
         long total = 0;
         foreach (var k in kinds) total += tris.TryGetValue(k, out var t) ? t : tris[k] = ObjectMeshBaker.Bake(k, 0).triangleCount;
         var heaviest = kinds.GroupBy(k => k).Select(g => (g.Key.id, tris: (long)g.Count() * tris[g.Key])).OrderByDescending(x => x.tris).Take(5);
-        Console.WriteLine($"  triangles of the placed objects: {total:N0} (most: {string.Join(", ", heaviest.Select(h => $"{h.id} {h.tris:N0}"))})");
+        long coarsest = kinds.Sum(k => (long)ObjectBuilder.Shared.MeshOf(k, 0, ObjectMeshBaker.LOD_COUNT - 1).triangleCount);
+        Console.WriteLine($"  triangles of the placed objects: {total:N0} (most: {string.Join(", ", heaviest.Select(h => $"{h.id} {h.tris:N0}"))}); at the coarsest level of detail {coarsest:N0}");
         var animals = kinds.Where(k => k.ObjectType == FallingObjectType.Animal).GroupBy(k => k.id).Select(g => $"{g.Key} {g.Count()}");
         Console.WriteLine("  animals: " + string.Join(", ", animals));
     }

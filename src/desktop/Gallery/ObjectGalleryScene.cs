@@ -10,7 +10,9 @@ using Sinkhole.Platform.Storage;
 /// <summary>
 /// A look at the object catalogue: "objects-&lt;file&gt;" stands every kind of one catalogue file on a
 /// lawn in rows, small ones in front, each colour variant beside the first, under a camera from the front and
-/// above; "objects-&lt;file&gt;-top" looks straight down. For designers tuning the models.
+/// above; "objects-&lt;file&gt;-top" looks straight down. For designers tuning the models, so every copy shows
+/// its full model however far off it stands; "-lod1" to "-lod3" after any of those names show that
+/// level of detail instead, the one a copy small on screen draws.
 /// </summary>
 internal static class ObjectGalleryScene
 {
@@ -26,14 +28,19 @@ internal static class ObjectGalleryScene
         {
             var name = Path.GetFileNameWithoutExtension(path);
             var file = $"{ObjectCatalogue.FOLDER}/{name}.json";
-            yield return new SceneDefinition(PREFIX + name, scene => Build(file, false, 1, 20));
-            yield return new SceneDefinition(PREFIX + name + "-small", scene => Build(file, false, 1, 5));
-            yield return new SceneDefinition(PREFIX + name + "-big", scene => Build(file, false, 6, 20));
-            yield return new SceneDefinition(PREFIX + name + "-top", scene => Build(file, true, 1, 20));
+            for (int lod = 0; lod < ObjectMeshBaker.LOD_COUNT; lod++)
+            {
+                int level = lod;
+                var suffix = lod == 0 ? "" : $"-lod{lod}";
+                yield return new SceneDefinition(PREFIX + name + suffix, scene => Build(file, false, 1, 20, level));
+                yield return new SceneDefinition(PREFIX + name + "-small" + suffix, scene => Build(file, false, 1, 5, level));
+                yield return new SceneDefinition(PREFIX + name + "-big" + suffix, scene => Build(file, false, 6, 20, level));
+                yield return new SceneDefinition(PREFIX + name + "-top" + suffix, scene => Build(file, true, 1, 20, level));
+            }
         }
     }
 
-    private static IEnumerator<float> Build(string file, bool fromAbove, int minTier, int maxTier)
+    private static IEnumerator<float> Build(string file, bool fromAbove, int minTier, int maxTier, int lod)
     {
         var kinds = ObjectCatalogue.Shared.Kinds.Where(k => k.file == file && k.Points >= minTier && k.Points <= maxTier).OrderBy(k => k.Points).ToList();
         var sun = new GameObject("Sun").AddComponent<Light>();
@@ -72,6 +79,7 @@ internal static class ObjectGalleryScene
             go.transform.rotation = Quaternion.Euler(0f, 200f, 0f);
             // the gallery stands still: no physics for the copies
             if (go.GetComponent<Sinkhole.Platform.Physics.Rigidbody>() is { } body) body.isKinematic = true;
+            go.GetComponent<LODGroup>()?.ForceLOD(lod);
         }
         yield return 0.8f;
 

@@ -49,9 +49,10 @@ public sealed class MovableAnimation : MonoBehaviour, IFallingStateListener
             _currentAnimation = _player.clip;
             _animated = _player.transform;
             if (fallingAnimations.Length > 0) _fallingAnimation = fallingAnimations[Random.Range(0, fallingAnimations.Length)];
-            var renderer = GetComponentInChildren<Sinkhole.Platform.Rendering.Renderer>(includeInactive: true);
-            if (renderer is not null && renderer.GetComponent<MovableAnimationEnabler>() is null)
-                renderer.gameObject.AddComponent<MovableAnimationEnabler>();
+            // on every level of detail's renderer: which one shows changes with the distance
+            foreach (var renderer in _player.GetComponentsInChildren<Sinkhole.Platform.Rendering.Renderer>(includeInactive: true))
+                if (renderer.GetComponent<MovableAnimationEnabler>() is null)
+                    renderer.gameObject.AddComponent<MovableAnimationEnabler>();
         }
         else _animated = transform;
         GetComponentInParent<FallingObject>(includeInactive: true)?.RegisterFallingStateListener(this);

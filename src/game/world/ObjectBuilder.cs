@@ -6,11 +6,16 @@ using Sinkhole.Platform.Physics;
 using Sinkhole.Platform.Rendering;
 
 /// <summary>
-/// Builds the scene object of a kind: a root carrying the rigid body and the <see cref="FallingObject"/>
-/// with the kind's capture data, a "Model" child with the kind's
-/// baked mesh (one renderer, shared by every copy of that kind and colour variant) and one child per
-/// collider volume, so that the capture can move each volume to a hole's layer on its own.
-/// Meshes and the one material are kept for the whole run: a map's copies share them and so do the maps.
+/// Builds the scene object of a kind: a root carrying the rigid body, the <see cref="FallingObject"/>
+/// with the kind's capture data and a <see cref="LODGroup"/>; a "Model" child with the kind's baked mesh
+/// (one renderer, shared by every copy of that kind and colour variant) and below it one child per
+/// coarser level of detail that differs from the one before; and one child per collider volume, so that
+/// the capture can move each volume to a hole's layer on its own. Meshes and the one material are kept
+/// for the whole run: a map's copies share them and so do the maps.
+///
+/// Levels by the object's largest side as a share of the screen's height (see <see cref="LOD_HEIGHTS"/>):
+/// a person 1.8 m tall shows in full from the level-1 camera's 20 m, six-sided a little further off, as
+/// boxes from about 60 m and as three boxes over the whole map; a mug is not drawn at all from there.
 /// </summary>
 public sealed class ObjectBuilder
 {
@@ -19,7 +24,15 @@ public sealed class ObjectBuilder
 
     private static ObjectBuilder? _shared;
 
-    private readonly Dictionary<(ObjectKind kind, int variant), Mesh> _meshes = new();
+    public const string LOD_NAME = "LOD";
+
+    /// <summary>
+    /// Screen height shares from which each level shows (a 720×1280 window: 90, 38, 15 and 3 pixels);
+    /// below the last the object is not drawn.
+    /// </summary>
+    public static readonly float[] LOD_HEIGHTS = { 0.07f, 0.03f, 0.012f, 0.0025f };
+
+    private readonly Dictionary<(ObjectKind kind, int variant, int lod), Mesh> _meshes = new();
 
     public ObjectBuilder() => Material = new Material("Objects", Platform.Maths.Color.white);
 
@@ -29,17 +42,25 @@ public sealed class ObjectBuilder
     /// <summary>The lit white material every object draws with; its colours are in the meshes.</summary>
     public Material Material { get; }
 
-    /// <summary>How many kind-and-variant meshes have been baked so far.</summary>
-    public int MeshCount => _meshes.Count;
+    /// <summary>How many kind-and-variant meshes have been baked so far (full models; their coarser levels aside).</summary>
+    public int MeshCount => _meshes.Keys.Count(k => k.lod == 0);
 
     /// <summary>The shared mesh of a kind's variant (the index wraps round the variants).</summary>
-    public Mesh MeshOf(ObjectKind kind, int variant)
+    public Mesh MeshOf(ObjectKind kind, int variant) => MeshOf(kind, variant, 0);
+
+    /// <summary>
+    /// The shared mesh of a kind's variant at a level of detail; a level that would come out no lighter
+    /// than the one before it is that same mesh, so copies draw it with one renderer for both levels.
+    /// </summary>
+    public Mesh MeshOf(ObjectKind kind, int variant, int lod)
     {
         int v = kind.VariantCount <= 1 ? 0 : ((variant % kind.VariantCount) + kind.VariantCount) % kind.VariantCount;
-        if (!_meshes.TryGetValue((kind, v), out var mesh))
+        lod = Math.Clamp(lod, 0, ObjectMeshBaker.LOD_COUNT - 1);
+        if (!_meshes.TryGetValue((kind, v, lod), out var mesh))
         {
-            mesh = ObjectMeshBaker.Bake(kind, v);
-            _meshes.Add((kind, v), mesh);
+            mesh = ObjectMeshBaker.Bake(kind, v, lod);
+            if (lod > 0 && MeshOf(kind, v, lod - 1) is { } finer && mesh.triangleCount >= finer.triangleCount) mesh = finer;
+            _meshes.Add((kind, v, lod), mesh);
         }
         return mesh;
     }
@@ -59,7 +80,9 @@ public sealed class ObjectBuilder
         var model = new GameObject(MODEL_NAME);
         model.transform.SetParent(root.transform, false);
         model.AddComponent<MeshFilter>().sharedMesh = MeshOf(kind, variant);
-        model.AddComponent<MeshRenderer>().sharedMaterial = Material;
+        var fine = model.AddComponent<MeshRenderer>();
+        fine.sharedMaterial = Material;
+        AddLevels(root, model.transform, fine, kind, variant);
 
         for (int i = 0; i < kind.colliders.Length; i++)
         {
@@ -85,6 +108,35 @@ public sealed class ObjectBuilder
         fob.CanBeTransparent = kind.CanBeTransparent;
         root.SetActive(true);
         return root;
+    }
+
+    /// <summary>
+    /// One renderer per distinct mesh, the coarser ones below the model so that its animation moves them
+    /// too; every level is listed, a level that adds nothing naming the renderer before it, so a quality
+    /// level's detail cap means the same for every kind.
+    /// </summary>
+    private void AddLevels(GameObject root, Transform model, MeshRenderer fine, ObjectKind kind, int variant)
+    {
+        var lods = new LOD[ObjectMeshBaker.LOD_COUNT];
+        Renderer shown = fine;
+        var shownMesh = MeshOf(kind, variant, 0);
+        lods[0] = new LOD(LOD_HEIGHTS[0], fine);
+        for (int lod = 1; lod < lods.Length; lod++)
+        {
+            var mesh = MeshOf(kind, variant, lod);
+            if (!ReferenceEquals(mesh, shownMesh))
+            {
+                var go = new GameObject(LOD_NAME + lod);
+                go.transform.SetParent(model, false);
+                go.AddComponent<MeshFilter>().sharedMesh = mesh;
+                var r = go.AddComponent<MeshRenderer>();
+                r.sharedMaterial = Material;
+                shown = r;
+                shownMesh = mesh;
+            }
+            lods[lod] = new LOD(LOD_HEIGHTS[lod], shown);
+        }
+        root.AddComponent<LODGroup>().SetLODs(lods);
     }
 
     private static void AddCollider(GameObject go, in ObjectCollider c)

@@ -123,7 +123,7 @@ public sealed class ObjectKindReader
             var pos = Vector(p.at, $"{at}.at", required: true, positive: false);
             var rot = Rotation(p.turn, $"{at}.turn");
             int detail = p.detail ?? 2;
-            if (detail is < 0 or > 3) _reader.Error($"{at}.detail", $"{detail} is outside 0..3");
+            if (detail is < 0 or > ObjectMeshBaker.COARSEST_DETAIL) _reader.Error($"{at}.detail", $"{detail} is outside 0..{ObjectMeshBaker.COARSEST_DETAIL}");
             float apex = p.apex ?? 0.5f;
             if (!(apex >= 0f && apex <= 1f)) _reader.Error($"{at}.apex", $"{apex} is outside 0..1");
             int slot = -1;
@@ -139,7 +139,7 @@ public sealed class ObjectKindReader
                 slot = slots.IndexOf(p.color);
                 if (slot < 0) { slot = slots.Count; slots.Add(p.color); }
             }
-            parts.Add(new ObjectPart(shape, size, pos, rot, color, slot, Math.Clamp(detail, 0, 3), Math.Clamp(apex, 0f, 1f)));
+            parts.Add(new ObjectPart(shape, size, pos, rot, color, slot, Math.Clamp(detail, 0, ObjectMeshBaker.COARSEST_DETAIL), Math.Clamp(apex, 0f, 1f)));
         }
         return parts.ToArray();
     }

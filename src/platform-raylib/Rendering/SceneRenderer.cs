@@ -77,6 +77,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int InstancedBatches { get; private set; }
 
+    /// <summary>Triangles of mesh renderers sent to the card in the last frame, summed over cameras: what a software rasteriser pays for.</summary>
+    public long TrianglesDrawn { get; private set; }
+
     /// <summary>Mesh renderers drawn in the last frame, summed over cameras.</summary>
     public int RenderersDrawn { get; private set; }
 
@@ -90,6 +93,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _frame++;
         _viewportHeight = height;
         DrawCalls = InstancedBatches = RenderersDrawn = 0;
+        TrianglesDrawn = 0;
         _particles.BeginFrame();
         var registry = World.Current.GetSystem<RenderRegistry>();
         var cameras = registry.CamerasInDrawOrder;
@@ -311,6 +315,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             d.Glow = ToVector(p.Glow);
         }
         fixed (InstanceData* data = _instances) gpu.DrawInstanced(data, n);
+        TrianglesDrawn += (long)gpu.DrawCount / 3 * n;
         DrawCalls++;
         InstancedBatches++;
     }
@@ -333,6 +338,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetVertexAttributeDefault(ShaderSources.LOC_INSTANCE_COLOR, &color, VEC4, 4);
         Rlgl.SetVertexAttributeDefault(ShaderSources.LOC_INSTANCE_GLOW, &glow, VEC4, 4);
         gpu.Draw();
+        TrianglesDrawn += gpu.DrawCount / 3;
         DrawCalls++;
     }
 

@@ -17,12 +17,41 @@ public sealed class LODGroup : Behaviour
     private int _applied = int.MinValue;
     private int _forced = -1;
     internal int _registryIndex = -1;
+    private Vector3 _localReference;
+    private float _size = 1f;
+
+    // what the per-frame pick keeps: the reference point and size in the world while the transform is
+    // unchanged, and the levels' thresholds turned into squared camera distances for one field of view
+    // and bias, so a frame costs a distance and a few comparisons per group
+    private int _placedVersion = int.MinValue;
+    private Vector3 _worldReference;
+    private float _worldSize;
+    private float _cutFieldOfView = float.NaN;
+    private float _cutBias = float.NaN;
+    private float _cutSize = float.NaN;
+    private float[] _cutDistanceSq = [];
 
     /// <summary>Centre of the object in its own space, where the camera distance is measured to.</summary>
-    public Vector3 localReferencePoint { get; set; }
+    public Vector3 localReferencePoint
+    {
+        get => _localReference;
+        set
+        {
+            _localReference = value;
+            _placedVersion = int.MinValue;
+        }
+    }
 
     /// <summary>The object's largest dimension in its own space.</summary>
-    public float size { get; set; } = 1f;
+    public float size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            _placedVersion = int.MinValue;
+        }
+    }
 
     public int lodCount => _lods.Length;
 
@@ -41,6 +70,8 @@ public sealed class LODGroup : Behaviour
         ShowAll(); // renderers that leave the group must not stay hidden
         _lods = (LOD[])lods.Clone();
         _applied = int.MinValue;
+        _cutDistanceSq = new float[_lods.Length];
+        _cutSize = float.NaN;
         RecalculateBounds();
         Apply(Math.Min(Capped(0), _lods.Length - 1));
     }
@@ -85,25 +116,52 @@ public sealed class LODGroup : Behaviour
         }
         camera ??= Camera.main ?? World.Current.GetSystem<RenderRegistry>().FirstCamera;
         if (camera is null) return _current;
+        return Pick(camera.transform.position, camera.fieldOfView, QualitySettings.lodBias);
+    }
+
+    /// <summary>The per-frame pick for a camera at <paramref name="cameraPosition"/>; the registry reads the camera once for all groups.</summary>
+    internal int Pick(Vector3 cameraPosition, float fieldOfView, float bias)
+    {
+        if (_lods.Length == 0) return _current;
+        if (_forced >= 0)
+        {
+            Apply(Capped(_forced));
+            return _current;
+        }
         var t = transform;
-        float distance = Vector3.Distance(camera.transform.position, t.TransformPoint(localReferencePoint));
-        float height = ScreenRelativeHeight(size * WorldScale(t), distance, camera.fieldOfView) * QualitySettings.lodBias;
-        Apply(Capped(Select(height)));
+        if (t.version != _placedVersion)
+        {
+            _placedVersion = t.version;
+            _worldReference = t.TransformPoint(_localReference);
+            _worldSize = _size * WorldScale(t);
+        }
+        if (fieldOfView != _cutFieldOfView || bias != _cutBias || _worldSize != _cutSize) Cut(fieldOfView, bias);
+        float d2 = Vector3.DistanceSquared(cameraPosition, _worldReference);
+        // the height on screen is at least a level's threshold while the distance is at most its cut
+        int level = -1;
+        if (d2 < MIN_DISTANCE * MIN_DISTANCE) level = 0;
+        else
+            for (int i = 0; i < _cutDistanceSq.Length; i++)
+                if (d2 <= _cutDistanceSq[i]) { level = i; break; }
+        Apply(Capped(level));
         return _current;
     }
 
-    /// <summary>How much of the screen's height an object of this size covers at this distance.</summary>
-    internal static float ScreenRelativeHeight(float worldSize, float distance, float fieldOfView)
-    {
-        if (distance < 1e-4f) return float.PositiveInfinity;
-        return worldSize / (2f * distance * MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f));
-    }
+    private const float MIN_DISTANCE = 1e-4f;
 
-    private int Select(float relativeHeight)
+    /// <summary>Each level's threshold as the squared distance at which the object's height on screen falls to it.</summary>
+    private void Cut(float fieldOfView, float bias)
     {
+        _cutFieldOfView = fieldOfView;
+        _cutBias = bias;
+        _cutSize = _worldSize;
+        float perDistance = 2f * MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f);
         for (int i = 0; i < _lods.Length; i++)
-            if (relativeHeight >= _lods[i].screenRelativeTransitionHeight) return i;
-        return -1;
+        {
+            float threshold = _lods[i].screenRelativeTransitionHeight;
+            float d = threshold > 0f ? _worldSize * bias / (perDistance * threshold) : float.PositiveInfinity;
+            _cutDistanceSq[i] = d * d;
+        }
     }
 
     private int Capped(int level) =>

@@ -48,10 +48,13 @@ public static class MeshBuilder
         return w.ToMesh("Box");
     }
 
-    public static Mesh Cylinder(float radius, float height, int lod = 0, Color? color = null)
+    public static Mesh Cylinder(float radius, float height, int lod = 0, Color? color = null) => Prism(radius, height, Pick(ROUND, lod), color);
+
+    /// <summary>A cylinder with <paramref name="sides"/> flat sides (at least 3): the coarsest round part is a five- or six-sided prism.</summary>
+    public static Mesh Prism(float radius, float height, int sides, Color? color = null)
     {
         var w = new MeshWriter(color ?? Color.white);
-        int seg = Pick(ROUND, lod);
+        int seg = Math.Max(3, sides);
         float y0 = -height * 0.5f, y1 = height * 0.5f;
         for (int i = 0; i < seg; i++)
         {
@@ -69,10 +72,13 @@ public static class MeshBuilder
         return w.ToMesh("Cylinder");
     }
 
-    public static Mesh Cone(float radius, float height, int lod = 0, Color? color = null)
+    public static Mesh Cone(float radius, float height, int lod = 0, Color? color = null) => Pyramid(radius, height, Pick(ROUND, lod), color);
+
+    /// <summary>A cone with <paramref name="sides"/> flat sides (at least 3).</summary>
+    public static Mesh Pyramid(float radius, float height, int sides, Color? color = null)
     {
         var w = new MeshWriter(color ?? Color.white);
-        int seg = Pick(ROUND, lod);
+        int seg = Math.Max(3, sides);
         float y0 = -height * 0.5f;
         var apex = new Vector3(0, height * 0.5f, 0);
         var centre = new Vector3(0, y0, 0);
@@ -121,10 +127,14 @@ public static class MeshBuilder
     private static void Side(MeshWriter w, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 inside) =>
         w.Quad(a, b, c, d, (a + b + c + d) * 0.25f - inside, new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1));
 
-    public static Mesh Sphere(float radius, int lod = 0, Color? color = null)
+    public static Mesh Sphere(float radius, int lod = 0, Color? color = null) => Sphere(radius, Pick(ROUND, lod), Pick(SPHERE_RINGS, lod), color);
+
+    /// <summary>A sphere of <paramref name="sides"/> segments round its axis (at least 3) and <paramref name="rings"/> bands from pole to pole (at least 2).</summary>
+    public static Mesh Sphere(float radius, int sides, int rings, Color? color = null)
     {
         var w = new MeshWriter(color ?? Color.white);
-        int seg = Pick(ROUND, lod), rings = Pick(SPHERE_RINGS, lod);
+        int seg = Math.Max(3, sides);
+        rings = Math.Max(2, rings);
         for (int r = 0; r < rings; r++)
         {
             float p0 = MathF.PI * r / rings, p1 = MathF.PI * (r + 1) / rings;
@@ -138,10 +148,13 @@ public static class MeshBuilder
     }
 
     /// <summary>A cylinder of radius r with half-sphere ends; <paramref name="height"/> is the whole length.</summary>
-    public static Mesh Capsule(float radius, float height, int lod = 0, Color? color = null)
+    public static Mesh Capsule(float radius, float height, int lod = 0, Color? color = null) => Capsule(radius, height, Pick(ROUND, lod), Pick(CAP_RINGS, lod), color);
+
+    /// <summary>A capsule of <paramref name="sides"/> segments round its axis (at least 3) and <paramref name="capRings"/> bands in each end (at least 1).</summary>
+    public static Mesh Capsule(float radius, float height, int sides, int capRings, Color? color = null)
     {
         var w = new MeshWriter(color ?? Color.white);
-        int seg = Pick(ROUND, lod), cap = Pick(CAP_RINGS, lod);
+        int seg = Math.Max(3, sides), cap = Math.Max(1, capRings);
         float half = MathF.Max(0f, height * 0.5f - radius);
         var top = new Vector3(0, half, 0);
         var bottom = new Vector3(0, -half, 0);

@@ -17,6 +17,9 @@ public sealed class MeshRenderer : Renderer
         get
         {
             var f = _filter;
+            // an object put together switched off has not woken yet, so nothing has linked its filter:
+            // a level-of-detail group measuring it then would see no mesh at all
+            if (f is null && !Awoken) f = _filter = GetComponent<MeshFilter>();
             return f is null || f.Destroyed ? null : f.sharedMesh;
         }
     }

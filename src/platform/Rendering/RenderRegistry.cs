@@ -204,7 +204,11 @@ public sealed class RenderRegistry : WorldSystem
         {
             var cam = MainCamera ?? FirstCamera;
             if (cam is not null)
-                for (int i = 0; i < LodGroupList.Count; i++) LodGroupList[i].UpdateLOD(cam);
+            {
+                var at = cam.transform.position;
+                float fov = cam.fieldOfView, bias = QualitySettings.lodBias;
+                for (int i = 0; i < LodGroupList.Count; i++) LodGroupList[i].Pick(at, fov, bias);
+            }
         }
         float dt = Time.deltaTime, udt = Time.unscaledDeltaTime;
         for (int i = 0; i < ParticleList.Count; i++)
