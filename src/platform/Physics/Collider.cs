@@ -13,6 +13,7 @@ public abstract class Collider : Behaviour
 {
     internal ColliderShape? Shape;
     internal PhysicsWorld? Physics;       // set while registered
+    internal PhysicsBody? Parked;         // its static body while switched off, kept for when it comes back
     internal int Layer;
     internal bool IsTrigger;
     internal bool Pending, LayerDirty;
