@@ -540,6 +540,37 @@ public class PhysicsBodyTests
         Assert.True(crate.velocity.Y > 0f, $"crate velocity {crate.velocity}");
     }
 
+    [Theory]
+    [InlineData("destroy the object")]
+    [InlineData("destroy the components")]
+    public void A_switched_off_body_is_given_back_when_its_component_is_destroyed(string how)
+    {
+        NewWorld();
+        Ground();
+        var crate = Body("crate", new Vector3(0f, 0.5f, 0f));
+        var post = StaticBox("post", new Vector3(-2f, 0.5f, 0f), Vector3.One);
+        Steps(2);
+        var jitter = PhysicsWorld.Current.Jitter;
+        int withBoth = jitter.RigidBodies.Count;
+        crate.gameObject.SetActive(false);
+        post.enabled = false;
+        Steps(1);
+        Assert.Equal(withBoth, jitter.RigidBodies.Count); // kept for when they come back
+        if (how == "destroy the object")
+        {
+            EngineObject.Destroy(crate.gameObject);
+            EngineObject.Destroy(post.gameObject);
+        }
+        else
+        {
+            EngineObject.Destroy(crate);
+            EngineObject.Destroy(post);
+        }
+        World.Current.Step();
+        Steps(1);
+        Assert.Equal(withBoth - 2, jitter.RigidBodies.Count);
+    }
+
     private sealed class TriggerCounter : MonoBehaviour
     {
         public int Enters, Exits;

@@ -87,6 +87,8 @@ public abstract class Collider : Behaviour
         Physics?.UnregisterCollider(this);
     }
 
+    protected internal sealed override void OnDestroy() => Parked?.World.Release(ref Parked);
+
     protected internal sealed override void OnTransformParentChanged() => Physics?.MarkPending(this);
 
     private void OnLayerChanged(GameObject go)

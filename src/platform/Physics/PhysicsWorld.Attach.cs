@@ -218,7 +218,7 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>Gives a parked body back to the library for good (its component is destroyed).</summary>
-    private void Release(ref PhysicsBody? parked)
+    internal void Release(ref PhysicsBody? parked)
     {
         var pb = parked;
         parked = null;

@@ -231,5 +231,7 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnDisable() => Body?.World.UnregisterRigidbody(this);
 
+    protected internal override void OnDestroy() => Parked?.World.Release(ref Parked);
+
     protected internal override void OnTransformParentChanged() => Body?.World.MarkSubtreePending(transform);
 }
