@@ -19,4 +19,16 @@ if (args.Length >= 1 && args[0] == "profile-holes")
     return;
 }
 
+// "profile-br [frames] [seconds]" and "profile-br-rounds [count]": the battle royale without the harness
+if (args.Length >= 1 && args[0] == "profile-br")
+{
+    BattleRoyaleRoundProfile.Run(args);
+    return;
+}
+if (args.Length >= 1 && args[0] == "profile-br-rounds")
+{
+    BattleRoyaleRoundProfile.WholeRounds(args);
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

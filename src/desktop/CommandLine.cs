@@ -31,7 +31,13 @@ public static class CommandLine
           --screenshot PATH     save the last frame as a PNG and exit (with --frames)
           --ads watched|skipped|none
                                 how advertisements end without a window (default watched)
+          --record FILE         record the round asked for with --mode and --map (fresh profile,
+                                single-threaded physics) and save its replay in FILE at its end
+          --replay FILE         play a saved replay back, in the window or with --headless, and
+                                check it ends as recorded
           --help                show this text
+
+        sinkhole simulate [options] plays many rounds headless; sinkhole simulate --help tells more.
         """;
 
     public sealed record Result(HostOptions? Options, bool ShowHelp, string? Error)
@@ -44,6 +50,12 @@ public static class CommandLine
 
         /// <summary>The round asked for with --mode, --map and --autoplay (ids not yet checked against the content).</summary>
         public DevLaunch? Launch { get; init; }
+
+        /// <summary>Where to save the replay of the round asked for (--record).</summary>
+        public string? Record { get; init; }
+
+        /// <summary>A replay to play back (--replay).</summary>
+        public string? Replay { get; init; }
     }
 
     public static Result Parse(IReadOnlyList<string> args)
@@ -51,7 +63,7 @@ public static class CommandLine
         var o = new HostOptions();
         var view = Viewer.MapView.Above;
         int viewLevel = 1;
-        string? modeId = null, mapId = null, autoplay = null;
+        string? modeId = null, mapId = null, autoplay = null, record = null, replay = null;
         for (int i = 0; i < args.Count; i++)
         {
             var a = args[i];
@@ -125,12 +137,23 @@ public static class CommandLine
                     if (ads is not ("watched" or "skipped" or "none")) return Fail("--ads takes watched, skipped or none");
                     o = o with { Ads = ads };
                     break;
+                case "--record":
+                    record = Value();
+                    if (string.IsNullOrWhiteSpace(record)) return Fail("--record needs a file");
+                    break;
+                case "--replay":
+                    replay = Value();
+                    if (string.IsNullOrWhiteSpace(replay)) return Fail("--replay needs a file");
+                    break;
                 default:
                     return Fail($"unknown option '{a}'");
             }
         }
         var launch = modeId is null && mapId is null && autoplay is null ? null : new DevLaunch { ModeId = modeId, MapId = mapId, Autoplay = autoplay?.ToLowerInvariant() };
-        return new Result(o, false, null) { View = view, ViewLevel = viewLevel, Launch = launch };
+        if (record is not null && (modeId is null || mapId is null)) return Fail("--record needs the round to record: --mode and --map");
+        if (record is not null && replay is not null) return Fail("--record and --replay cannot be used together");
+        if (replay is not null && launch is not null) return Fail("--replay plays the round the file holds; leave out --mode, --map and --autoplay");
+        return new Result(o, false, null) { View = view, ViewLevel = viewLevel, Launch = launch, Record = record, Replay = replay };
 
         static Result Fail(string message) => new(null, false, message);
     }

@@ -2,6 +2,7 @@ namespace Sinkhole.Desktop;
 
 using Sinkhole.Desktop.Gallery;
 using Sinkhole.Desktop.HudDemo;
+using Sinkhole.Desktop.ModesDemo;
 using Sinkhole.Desktop.Sandbox;
 using Sinkhole.Desktop.SkinSheet;
 using Sinkhole.Desktop.UIKitDemo;
@@ -35,7 +36,7 @@ internal sealed class DesktopBoot : IGameBoot
     public static IGameBoot Create(MapView view = MapView.Above, int viewLevel = 1, DevLaunch? launch = null) => new DesktopBoot(view, viewLevel, launch);
 
     public IReadOnlyList<SceneDefinition> Scenes => _scenes ??=
-        [.. _game.Scenes, SandboxScene.Definition, UIKitDemoScene.Definition, .. ObjectGalleryScene.Definitions(), .. HudDemoScene.Definitions(), SkinSheetScene.Definition];
+        [.. _game.Scenes, SandboxScene.Definition, UIKitDemoScene.Definition, .. ObjectGalleryScene.Definitions(), .. HudDemoScene.Definitions(), SkinSheetScene.Definition, .. ModesDemoScene.Definitions()];
 
     public void Boot(World world, HostOptions options)
     {

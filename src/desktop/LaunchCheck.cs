@@ -14,6 +14,8 @@ internal static class LaunchCheck
     private static readonly Dictionary<string, string> PLAYABLE_SCENES = new(StringComparer.Ordinal)
     {
         [Game.Rounds.Timer.ClassicScene.NAME] = "classic",
+        [Game.Rounds.BattleRoyale.BattleRoyaleScene.NAME] = "battle royale",
+        [Game.Rounds.SpeedRun.SpeedRunScene.NAME] = "speed run",
     };
 
     /// <summary>Null when the request can be played, else the message to print.</summary>

@@ -27,8 +27,8 @@ public static class RaylibHost
 
     internal static RunSummary? LastRun { get; private set; }
 
-    /// <summary>Runs the game in a window; returns the process exit code (0 on success).</summary>
-    public static int Run(IGameBoot boot, HostOptions options, TextWriter? statsOut = null)
+    /// <summary>Runs the game in a window; returns the process exit code (0 on success). <paramref name="clock"/> replaces the wall clock (a replay's recorded frames).</summary>
+    public static int Run(IGameBoot boot, HostOptions options, TextWriter? statsOut = null, IClock? clock = null)
     {
         options = options with { Headless = false };
         LastRun = null;
@@ -54,7 +54,7 @@ public static class RaylibHost
             RL.SetTargetFPS(0);              // the loop paces itself, so the statistics leave the wait out
             Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
             using var renderer = new SceneRenderer();
-            var world = HostRuntime.Start(boot, options, new RealClock());
+            var world = HostRuntime.Start(boot, options, clock ?? new RealClock());
             var loop = new Loop(world, renderer, options);
             int code;
             IReadOnlyList<string>? lines = null;

@@ -24,7 +24,9 @@ public class HeadlessExecutableTests
         Assert.True(r.ExitCode == 0, r.Stderr);
         var lines = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Contains("scene: Home", lines);
-        Assert.Contains("swallowables: 0", lines); // the home screen holds no map
+        // the home screen's backdrop is the current map (the first one for a new profile) in the camera's reach
+        var count = lines.Single(l => l.StartsWith("swallowables: ", StringComparison.Ordinal));
+        Assert.InRange(int.Parse(count["swallowables: ".Length..]), 100, 5000);
         Directory.Delete(dir, true);
     }
 

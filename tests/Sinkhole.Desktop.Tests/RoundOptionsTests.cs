@@ -30,13 +30,27 @@ public class RoundOptionsTests
     [InlineData(new[] { "--mode", "Sprint" }, "sinkhole: unknown mode 'Sprint' (modes: Timer, BattleRoyale, SpeedRun, Event)")]
     [InlineData(new[] { "--mode", "Timer", "--map", "Atlantis" }, "sinkhole: unknown map 'Atlantis' (maps: City,")]
     [InlineData(new[] { "--mode", "timer" }, "sinkhole: unknown mode 'timer'")]
-    [InlineData(new[] { "--mode", "BattleRoyale" }, "sinkhole: the mode 'BattleRoyale' cannot be played in this build yet")]
     public void A_mode_or_map_that_does_not_exist_is_a_clear_error_with_exit_code_2(string[] args, string error)
     {
         var r = ExecutableRunner.Run([.. args, "--headless", "--frames", "10"]);
         Assert.Equal(2, r.ExitCode);
         Assert.Contains(error, r.Stderr);
         Assert.Equal("", r.Stdout);
+    }
+
+    [Theory]
+    [InlineData("BattleRoyale", "Pirates")]
+    [InlineData("SpeedRun", "Mars")]
+    public void A_headless_autopilot_battle_royale_or_speed_run_plays_to_the_home_scene_and_ends_the_run(string mode, string map)
+    {
+        var dir = ExecutableRunner.TempDir();
+        var r = ExecutableRunner.Run(new[] { "--headless", "--mode", mode, "--map", map, "--autoplay", "medium", "--seed", "4", "--stats", "--data-dir", dir }, timeoutMs: 240_000);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Contains($"Round from the command line: {mode} on {map}, autopilot medium", r.Stdout + r.Stderr);
+        var lines = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Contains("scene: Home", lines);
+        Assert.DoesNotContain("spawn set", r.Stderr);
+        Directory.Delete(dir, true);
     }
 
     [Fact]

@@ -52,6 +52,15 @@ public partial class DependencyRulesTests
         ("Rounds", "Bots", "the classic game manager gives each bot its tier's brain, and the autopilot the player's"),
         ("Rounds", "World", "a round loads the chosen map, builds on its spawn sets and steers the round camera"),
         ("Rounds", "DevTools", "a round asked for on the command line opens in place of home and may play itself"),
+        ("Home", "Services", "the home screen reads the feature flags and remote tuning, loads the round's scene and plays the app's sounds"),
+        ("Home", "Progression", "the home screen shows and edits the profile: name, skin, best scores, settings"),
+        ("Home", "Tuning", "the play area and the mode picker show the modes' records; the rank bar the rank records"),
+        ("Home", "Rounds", "the home screen picks the mode and shows the rank kept by the rank manager"),
+        ("Home", "World", "the backdrop is the current map, built from its scene recipe; the map choice is the map manager's"),
+        ("Home", "Hole", "the preview hole uses the hole's own meshes; the start-bigger offer sets the power-up; the backdrop puts away the things on the preview"),
+        ("Home", "Hud", "the home screen shows the round's skin notices and shares the interface's widget builders and pictures"),
+        ("Home", "UIKit", "buttons press and flash, carousels snap with the kit's widgets"),
+        ("Scenes", "Home", "scene 1 is the home screen the home subsystem builds"),
     ];
 
     [GeneratedRegex(@"^\s*using\s+(?:static\s+)?(?:\w+\s*=\s*)?(Sinkhole\.[\w.]+)\s*;", RegexOptions.Multiline)]
@@ -119,6 +128,8 @@ public partial class DependencyRulesTests
     {
         "uikit" => "UIKit",
         "devtools" => "DevTools",
+        "battleroyale" => "BattleRoyale",
+        "speedrun" => "SpeedRun",
         _ => char.ToUpperInvariant(dir[0]) + dir[1..],
     };
 

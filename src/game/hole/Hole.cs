@@ -62,6 +62,10 @@ public sealed class Hole : MonoBehaviour
         public HoleTrigger? fallingObjectTrigger;
         public HoleCore? core;
 
+        /// <summary>The optional power-up components under the power-up anchor.</summary>
+        public PowerUpShrink? powerUpShrink;
+        public PowerUpMagnet? powerUpMagnet;
+
         /// <summary>The heading marker: its rotation is the heading, its position the hole's reported position.</summary>
         public Transform? directionTransform;
         public Renderer? directionTriangleSprite;
@@ -209,6 +213,8 @@ public sealed class Hole : MonoBehaviour
             _currentSkin?.SetSize(r);
         }
         references.fallingObjectTrigger?.SetMinimumSize(_captureSize);
+        if (references.powerUpMagnet != null) references.powerUpMagnet.SetMinimumSize(_captureSize);
+        if (references.powerUpShrink != null) references.powerUpShrink.SetMinimumSize(_captureSize);
         if (references.deathTimerObject != null)
         {
             float k = RemoteTuning.General.ReviveWithRV ? 2f : 1f;
@@ -476,6 +482,14 @@ public sealed class Hole : MonoBehaviour
             Scheduler.KillCoroutines(_deathCountdown);
             _deathCountdown = Scheduler.RunCoroutine(DeathCountdown(), Segment.Update, gameObject);
         }
+        HidePowerUps();
+    }
+
+    /// <summary>Stops the magnet and the shrink ray where the hole has them (its death, the round's end).</summary>
+    public void HidePowerUps()
+    {
+        if (references.powerUpMagnet != null) references.powerUpMagnet.Hide();
+        if (references.powerUpShrink != null) references.powerUpShrink.Hide();
     }
 
     /// <summary>The respawn countdown: one step a frame, the ring and digit running down from 5 s.</summary>

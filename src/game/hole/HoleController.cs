@@ -18,10 +18,13 @@ public abstract class HoleController : MonoBehaviour
 
     protected override void Awake() => _hole = GetComponent<Hole>();
 
-    /// <summary>Releases the hole at the start of the round.</summary>
+    /// <summary>Releases the hole at the start of the round and starts its magnet or shrink ray when it has one.</summary>
     public virtual void StartMoving()
     {
         _canMove = true;
         _hole = GetComponent<Hole>();
+        if (_hole == null) return;
+        if (_hole.references.powerUpMagnet != null) _hole.references.powerUpMagnet.Initialize();
+        if (_hole.references.powerUpShrink != null) _hole.references.powerUpShrink.Initialize();
     }
 }

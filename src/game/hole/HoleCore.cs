@@ -23,7 +23,7 @@ public sealed class HoleCore : MonoBehaviour
         var b = OwnerOf(other);
         if (a == null || b == null || ReferenceEquals(a, b)) return;
         if (!Swallows(a, b)) return;
-        BaseGameManager.Instance?.ProcessKill(a.PlayerId, b.PlayerId);
+        BaseGameManager.Instance?.ReportKill(a, b);
     }
 
     /// <summary>

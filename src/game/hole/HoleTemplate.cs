@@ -17,7 +17,8 @@ using Sinkhole.Platform.Rendering;
 ///   Shaft     [uniform] the lip and walls, PipeBottom and PipeDestroy, the inner wall
 ///   Pseudo, DeathTimer   anchors of the name label and the respawn ring (drawn by HoleOverlay)
 ///   CrownAnchor          the crown (HoleCrown), hidden until the hole leads
-///   PowerUps             anchor of the power-up visuals
+///   PowerUps             anchor of the power-up visuals: the magnet and the shrink ray (PowerUpVisuals),
+///                        which leave every hole but the player's on their first frame
 /// </code>
 /// The shaft walls carry a flat lip just under the ground around the opening: to an accepted object
 /// (which no longer meets the real ground) it is the ground with a hole cut out, so a thing over the
@@ -115,6 +116,8 @@ public static class HoleTemplate
         r.pseudoObject = Child(root.transform, "Pseudo").gameObject;
         r.deathTimerObject = Child(root.transform, "DeathTimer").gameObject;
         r.powerUps = Child(root.transform, "PowerUps");
+        r.powerUpMagnet = PowerUpVisuals.BuildMagnet(r.powerUps);
+        r.powerUpShrink = PowerUpVisuals.BuildShrink(r.powerUps);
 
         var crownAnchor = Child(root.transform, "CrownAnchor");
         crownAnchor.localPosition = new Vector3(0f, CROWN_BASE_HEIGHT, 0f);

@@ -26,10 +26,20 @@ public sealed class RespawnableFallingObject : FallingObjectBehaviour
         DestroyObject();
     }
 
-    public override void DestroyObject() => Invoke(nameof(Respawn), DELAY_TO_RESPAWN);
+    /// <summary>
+    /// Out of play until it comes back: switched off, so that for its 30 s away it is not a body falling
+    /// through the dark that the physics keeps moving (a battle royale has dozens of them at a time).
+    /// </summary>
+    public override void DestroyObject()
+    {
+        Invoke(nameof(Respawn), DELAY_TO_RESPAWN);
+        gameObject.SetActive(false);
+    }
 
     public void Respawn()
     {
+        // switched on again it registers as a resting object (FallingObject.OnEnable)
+        gameObject.SetActive(true);
         IsDestroyed = false;
         // a new life: no hole has it, it rests on the ground
         holeId = -1;

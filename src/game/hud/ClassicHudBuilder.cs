@@ -164,7 +164,7 @@ public static class ClassicHudBuilder
         list.gameObject.SetActive(true);
     }
 
-    private static UIRealTimeRankingElement RankRow(RectTransform list, string name, float y)
+    internal static UIRealTimeRankingElement RankRow(RectTransform list, string name, float y)
     {
         var row = HudWidgets.Rect(list, name, TOP_RIGHT, new Vector2(0f, y), new Vector2(RANK_ROW_WIDTH + 70f, RANK_ROW_HEIGHT - 4f), new Vector2(1f, 1f));
         var content = HudWidgets.Rect(row, "Content", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(RANK_ROW_WIDTH, RANK_ROW_HEIGHT - 4f), new Vector2(1f, 0.5f));
@@ -181,7 +181,7 @@ public static class ClassicHudBuilder
         return element;
     }
 
-    private static void BuildAlerts(ClassicHud hud, RectTransform display)
+    internal static void BuildAlerts(ClassicHud hud, RectTransform display)
     {
         var alert = HudWidgets.Rect(display, "RemainingTime", CENTER, new Vector2(0f, 150f), new Vector2(620f, 110f), active: false);
         var content = HudWidgets.Panel(alert, "Content", CENTER, Vector2.Zero, new Vector2(600f, 96f), new Color(0.6f, 0.08f, 0.14f, 0.82f), 48f);
@@ -213,7 +213,7 @@ public static class ClassicHudBuilder
         hud.finalRemainingTimeAlert.timeText = finalText;
     }
 
-    private static void BuildCountdown(ClassicHud hud, RectTransform display)
+    internal static void BuildCountdown(ClassicHud hud, RectTransform display)
     {
         var holder = HudWidgets.Rect(display, "Countdown", CENTER, new Vector2(0f, 120f), new Vector2(400f, 400f), active: false);
         var content = HudWidgets.Rect(holder, "Content", CENTER, Vector2.Zero, new Vector2(400f, 400f));
@@ -233,7 +233,7 @@ public static class ClassicHudBuilder
         holder.gameObject.SetActive(true);
     }
 
-    private static void BuildTutorial(ClassicHud hud, RectTransform display)
+    internal static void BuildTutorial(ClassicHud hud, RectTransform display)
     {
         var holder = HudWidgets.Rect(display, "Tutorial", BOTTOM, new Vector2(0f, 250f), new Vector2(560f, 90f), active: false);
         var content = HudWidgets.Panel(holder, "Content", CENTER, Vector2.Zero, new Vector2(540f, 84f), HudWidgets.INK, 42f);
@@ -250,7 +250,7 @@ public static class ClassicHudBuilder
         holder.gameObject.SetActive(true);
     }
 
-    private static void BuildIndicators(ClassicHud hud, RectTransform display)
+    internal static void BuildIndicators(ClassicHud hud, RectTransform display)
     {
         var layer = HudWidgets.Stretch(display, "Indicators");
         var managerRect = HudWidgets.Rect(layer, "IndicatorManager", CENTER, Vector2.Zero, Vector2.Zero);
@@ -277,7 +277,7 @@ public static class ClassicHudBuilder
         return rt.gameObject;
     }
 
-    private static void BuildFloatingTexts(ClassicHud hud, RectTransform display)
+    internal static void BuildFloatingTexts(ClassicHud hud, RectTransform display)
     {
         // texts rise from over the player's hole; laid out small and scaled, as the timings' distances expect
         var anchor = HudWidgets.Rect(display, "FloatingTexts", new Vector2(0f, 0f), new Vector2(360f, 600f), new Vector2(200f, 200f), new Vector2(0.5f, 0.5f));
@@ -358,7 +358,7 @@ public static class ClassicHudBuilder
         hud.death = death;
     }
 
-    private static void BuildHalfTime(ClassicHud hud, RectTransform rt)
+    internal static void BuildHalfTime(ClassicHud hud, RectTransform rt)
     {
         var root = HudWidgets.Stretch(rt, "HalfTime", active: false);
         HudWidgets.Picture(root, null, new Color(0.03f, 0.03f, 0.1f, 0.55f));
@@ -410,7 +410,7 @@ public static class ClassicHudBuilder
         hud.halfTimeUI = ui;
     }
 
-    private static void BuildExtraTime(ClassicHud hud, RectTransform rt)
+    internal static void BuildExtraTime(ClassicHud hud, RectTransform rt)
     {
         var root = HudWidgets.Stretch(rt, "ExtraTime", active: false);
         HudWidgets.Picture(root, null, new Color(0.03f, 0.03f, 0.1f, 0.6f), raycast: true);
@@ -560,7 +560,7 @@ public static class ClassicHudBuilder
         hud.revengeDeclineButton = declineButton;
     }
 
-    private static void BuildNotification(ClassicHud hud, RectTransform rt)
+    internal static void BuildNotification(ClassicHud hud, RectTransform rt)
     {
         var holder = HudWidgets.Rect(rt, "Notification", TOP, Vector2.Zero, new Vector2(0f, 0f), active: false);
         var panel = HudWidgets.Rect(holder, "Panel", TOP, new Vector2(0f, UISkinNotification.HIDDEN_Y), new Vector2(620f, 150f), new Vector2(0.5f, 1f));
@@ -599,7 +599,7 @@ public static class ClassicHudBuilder
         holder.gameObject.SetActive(true);
     }
 
-    private static void BuildLoading(ClassicHud hud, RectTransform rt)
+    internal static void BuildLoading(ClassicHud hud, RectTransform rt)
     {
         var holder = HudWidgets.Stretch(rt, "Loading");
         var root = HudWidgets.Stretch(holder, "LoadingRoot");
@@ -656,7 +656,7 @@ public static class ClassicHudBuilder
         hud.loading = loading;
     }
 
-    private static void BuildBlackScreen(ClassicHud hud, RectTransform rt)
+    internal static void BuildBlackScreen(ClassicHud hud, RectTransform rt)
     {
         var black = HudWidgets.Stretch(rt, "BlackScreen");
         var image = HudWidgets.Picture(black, null, new Color(0f, 0f, 0f, 0f), raycast: true);

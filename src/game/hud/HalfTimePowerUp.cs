@@ -27,7 +27,10 @@ public static class HalfTimePowerUp
                 Grow(hole, levels);
                 break;
             case PowerUpType.Shrink:
+                if (hole != null && hole.references.powerUpShrink != null) hole.references.powerUpShrink.Initialize();
+                break;
             case PowerUpType.Magnet:
+                if (hole != null && hole.references.powerUpMagnet != null) hole.references.powerUpMagnet.Initialize();
                 break;
             default:
                 Debug.LogError(OTHER_POWER_UP_ERROR + ((int)type).ToString(CultureInfo.InvariantCulture));

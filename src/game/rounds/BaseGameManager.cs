@@ -72,6 +72,9 @@ public abstract class BaseGameManager : MonoBehaviour
     /// <summary>The extra-time offer may be made when this round's clock runs out.</summary>
     public bool ShouldShowExtraTime;
 
+    /// <summary>Told of the captures and kills this round counts (the simulator's recorder); null in play.</summary>
+    public IRoundObserver? Observer { get; set; }
+
     // the behaviour attached to each registered object, so that unregistering finds it without a search
     private readonly Dictionary<FallingObject, FallingObjectBehaviour> _behaviours = new();
     private bool _startSceneRequested;
@@ -167,6 +170,7 @@ public abstract class BaseGameManager : MonoBehaviour
         var profile = PlayerData.Instance;
         profile.ScoreInBelly += points;
         profile.CollectedMass = _massCollected;
+        hole?.HidePowerUps();
         if (!eaten) SoundManager.PlaySound("Level_Complete");
     }
 
@@ -231,6 +235,8 @@ public abstract class BaseGameManager : MonoBehaviour
     /// <summary>An object has fallen through hole <paramref name="holeId"/>. The base collects the player's mass when the currency is on.</summary>
     public virtual void ProcessCapture(FallingObjectBehaviour fob, int holeId)
     {
+        if (Observer is { } observer && fob.FallingObject is { } captured && _currentHoleDictionary.TryGetValue(holeId, out var capturer))
+            observer.HoleCaptured(capturer, captured);
         var currency = RemoteTuning.Currency;
         if (!currency.UseCurrency || _currentHole == null || holeId != _currentHole.PlayerId) return;
         if (fob.FallingObject is { } fo) _massCollected += currency.sizeMultiplier * fo.Points;
@@ -238,6 +244,17 @@ public abstract class BaseGameManager : MonoBehaviour
 
     /// <summary>Hole <paramref name="killerHoleId"/> has swallowed hole <paramref name="victimHoleId"/>.</summary>
     public abstract void ProcessKill(int killerHoleId, int victimHoleId);
+
+    /// <summary>
+    /// How a hole's core reports a swallowed hole: the mode's <see cref="ProcessKill"/>, and the observer
+    /// when the mode counted it (the victim, alive before, is dead after).
+    /// </summary>
+    public void ReportKill(Hole killer, Hole victim)
+    {
+        bool wasAlive = !victim.IsDead;
+        ProcessKill(killer.PlayerId, victim.PlayerId);
+        if (wasAlive && victim.IsDead) Observer?.HoleKilled(killer, victim);
+    }
 
     /// <summary>The end of the advertisement that doubles the round's reward: watched, the reward is granted a second time.</summary>
     public virtual void RewardAds(bool complete)

@@ -2,6 +2,8 @@ namespace Sinkhole.Game.Scenes;
 
 using Sinkhole.Game.DevTools;
 using Sinkhole.Game.Hole;
+using Sinkhole.Game.Rounds.BattleRoyale;
+using Sinkhole.Game.Rounds.SpeedRun;
 using Sinkhole.Game.Rounds.Timer;
 using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
@@ -32,7 +34,10 @@ public sealed class GameBoot : IGameBoot
     [
         StartScene.Definition(() => Settings),
         HomeScene.Definition(),
+        PileUpScene.Definition(),
         ClassicScene.Definition(),
+        BattleRoyaleScene.Definition(),
+        SpeedRunScene.Definition(),
         .. MapCatalogue.Shared.Maps.Select(m => MapSceneBuilder.Definition(m, ObjectCatalogue.Shared)),
     ];
 
@@ -43,11 +48,17 @@ public sealed class GameBoot : IGameBoot
         Settings = _given ?? GameSettings.FromEnvironment();
         if (Settings.SdkInitializationDelay is { } delay) SDKManager.InitializationDelay = delay;
         (_launch ?? new DevLaunch()).MakeCurrent();
+        var meter = new GameObject("[PLAYER_TRAVEL]");
+        EngineObject.DontDestroyOnLoad(meter);
+        _travel = meter.AddComponent<PlayerTravelMeter>();
     }
 
-    /// <summary>The game's own lines of --stats: the active swallowable objects of the loaded scenes.</summary>
+    private PlayerTravelMeter? _travel;
+
+    /// <summary>The game's own lines of --stats: the active swallowable objects of the loaded scenes and how far the player's hole went.</summary>
     public IEnumerable<string> StatsLines()
     {
         yield return $"swallowables: {EngineObject.FindObjectsOfType<FallingObject>().Length}";
+        if (_travel != null) yield return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"player-travel: {_travel.Travelled:0.0}");
     }
 }

@@ -1,10 +1,11 @@
 namespace Sinkhole.Game.Scenes;
 
+using Sinkhole.Game.Home;
 using Sinkhole.Game.Services;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Scenes;
 
-/// <summary>Scene 1, the home screen. Its screen is built by the home subsystem; the guard sends a direct open through the start scene.</summary>
+/// <summary>Scene 1, the home screen, built by the home subsystem; the guard sends a direct open through the start scene.</summary>
 public static class HomeScene
 {
     public const string NAME = "Home";
@@ -14,5 +15,6 @@ public static class HomeScene
     public static SceneDefinition Definition() => new(NAME, scene =>
     {
         new GameObject("PreloadCheck").AddComponent<PreloadCheck>();
+        HomeScreenBuilder.Build();
     });
 }

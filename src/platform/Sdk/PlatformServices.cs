@@ -45,6 +45,7 @@ public static class PlatformServices
         RemoteConfig.Reset();
         SDKManager.Reset();
         AdManager.Reset();
+        SdkWidgets.Reset();
         AnalyticsLog.Reset();
         CrashReport.Reset();
     }

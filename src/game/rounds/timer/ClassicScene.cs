@@ -39,7 +39,8 @@ public static class ClassicScene
         game.references.opponentChaseModeSkin = catalogue.OpponentChase.skinTemplate;
     }
 
-    private static void BuildCamera()
+    /// <summary>The round camera with its follow rig and grayscale, and the camera manager (every mode scene has them).</summary>
+    public static void BuildCamera()
     {
         var go = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG };
         var camera = go.AddComponent<Camera>();

@@ -1,0 +1,52 @@
+using System.Globalization;
+
+namespace Sinkhole.Bench;
+
+using Sinkhole.Game.Rounds.BattleRoyale;
+
+/// <summary>
+/// "profile-br [frames] [seconds played]": twenty holes that cannot swallow each other, timed without the
+/// harness; "profile-br-rounds [count]": whole battle royales from the countdown's end to the round's end,
+/// holes eliminated as they are swallowed, timed as played.
+/// </summary>
+public static class BattleRoyaleRoundProfile
+{
+    public static void Run(string[] args)
+    {
+        int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 6000;
+        int played = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 10;
+        var run = BattleRoyaleRoundBenchmarks.Start(played, keepAll: true, seed: 1, out var dir);
+        if (args.Contains("nobots")) foreach (var b in Sinkhole.Platform.Core.EngineObject.FindObjectsOfType<Sinkhole.Game.Bots.BotHoleController>()) b.enabled = false;
+        if (args.Contains("noui") && UIManager.Instance is { } ui) ui.inGameDisplayRoot?.SetActive(false);
+        if (args.Contains("nomovables")) foreach (var m in Sinkhole.Platform.Core.EngineObject.FindObjectsOfType<Sinkhole.Game.World.MovableManager>()) m.enabled = false;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) run.World.Step();
+        double seconds = clock.Elapsed.TotalSeconds;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"{GameManager.InstanceMode!.CurrentHoles.Count} holes, {frames} frames after {played} s of play: {seconds * 1e6 / frames:0.0} us a frame = {frames / 60.0 / seconds:0} times real time, {bytes / (double)frames:0} bytes a frame");
+        run.Dispose();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    public static void WholeRounds(string[] args)
+    {
+        int rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3;
+        for (int round = 1; round <= rounds; round++)
+        {
+            var run = BattleRoyaleRoundBenchmarks.Start(0, keepAll: false, seed: round, out var dir);
+            var game = GameManager.InstanceMode!;
+            long frames = 0;
+            var play = System.Diagnostics.Stopwatch.StartNew();
+            while (!game.HasGameEnded && frames < 60 * 600)
+            {
+                run.World.Step();
+                frames++;
+            }
+            double seconds = play.Elapsed.TotalSeconds, gameSeconds = frames / 60.0;
+            Console.WriteLine($"round {round}: {(game.HasGameEnded ? (game.Victory ? "victory" : "eaten, rank " + game.EndRank) : "still going")}, {gameSeconds:0.0} s of play in {seconds:0.000} s = {gameSeconds / seconds:0} times real time, {game.CurrentHoles.Count} holes left");
+            run.Dispose();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}

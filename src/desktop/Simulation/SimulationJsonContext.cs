@@ -1,0 +1,11 @@
+using System.Text.Json.Serialization;
+
+namespace Sinkhole.Desktop.Simulation;
+
+/// <summary>The messages between the simulator and its workers, one JSON object a line.</summary>
+[JsonSourceGenerationOptions(WriteIndented = false)]
+[JsonSerializable(typeof(RoundSpec))]
+[JsonSerializable(typeof(RoundResult))]
+[JsonSerializable(typeof(ReplayHeader))]
+[JsonSerializable(typeof(ReplayResult))]
+internal sealed partial class SimulationJsonContext : JsonSerializerContext;

@@ -1,0 +1,214 @@
+using System.Globalization;
+
+namespace Sinkhole.Game.Rounds.SpeedRun;
+
+using Sinkhole.Game.Hole;
+using Sinkhole.Game.Progression;
+using Sinkhole.Game.Rounds.Timer;
+using Sinkhole.Game.Services;
+using Sinkhole.Game.World;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Sdk;
+
+public sealed partial class GameManager
+{
+    public const string COP_TAG = "PEOPLE_COP";
+    public const int HALF_TIME_FIRST_SECOND = 65;
+    public const int HALF_TIME_SECOND = 60;
+    public const float EXTRA_TIME_POLL = 0.1f;
+
+    private static readonly HashSet<string> _badAnimals = new(StringComparer.Ordinal);
+
+    private bool _extraTimeOpen;
+    private Action<int>? _addTime;
+
+    /// <summary>The share of the map swallowed the round ended with (0 to 1).</summary>
+    public float FinalShare { get; private set; }
+
+    /// <summary>
+    /// The clock: one-second steps, the alerts, half time (its panel counting 5 to 0 and the clock waiting at
+    /// 60 until it closes) and the extra-time offer, during which the hole keeps moving.
+    /// </summary>
+    private IEnumerator<float> GameRoutine()
+    {
+        gameDuration = GAME_DURATION_IN_SECONDS;
+        while (true)
+        {
+            bool halfTime = RemoteTuning.HalfTime.UseHalfTime;
+            if (halfTime)
+                while (IsHalfTime()) yield return 0f;
+            yield return 1f;
+
+            gameDuration -= 1;
+            var ui = UI;
+            ui?.SetTime(gameDuration);
+            if (Sinkhole.Game.Rounds.Timer.GameManager.IsAlertSecond(gameDuration, halfTime)) ui?.AlertRemainingTime(gameDuration);
+
+            bool halfTimeStep = false;
+            if (halfTime && gameDuration <= HALF_TIME_FIRST_SECOND && gameDuration >= HALF_TIME_SECOND)
+            {
+                ui?.ShowHalfTime(HALF_TIME_SECOND - gameDuration);
+                AnalyticsController.HalfTimeTriggered(_currentHole?.Points ?? 0, _killCount, RankManager.Instance?.CachedRank ?? 0, gameModeId);
+                if (gameDuration == HALF_TIME_SECOND)
+                {
+                    GameIsPaused = true;
+                    halfTimeStep = true;
+                }
+            }
+
+            if (!halfTimeStep && gameDuration <= 0 && ShouldShowExtraTime)
+            {
+                ui?.HideAlerts();
+                _extraTimeOpen = true;
+                if (ui != null) ui.OfferExtraTime(_addTime ??= AddExtraTime);
+                else AddExtraTime(0);
+                while (_extraTimeOpen) yield return EXTRA_TIME_POLL;
+            }
+
+            if (gameDuration <= 0 || _hasGameEnded)
+            {
+                GameEnd(false, -1);
+                yield break;
+            }
+        }
+    }
+
+    // the answer to the extra-time offer: the seconds granted (0 when refused); the offer comes once per round
+    private void AddExtraTime(int seconds)
+    {
+        gameDuration += seconds;
+        ShouldShowExtraTime = false;
+        UI?.SetTime(gameDuration);
+        _extraTimeOpen = false;
+    }
+
+    /// <summary>An object fell into the player's hole: experience by its tier, points by the tier itself, the bar, the counters; the whole map ends the round.</summary>
+    public override void ProcessCapture(FallingObjectBehaviour fob, int holeId)
+    {
+        if (_hasGameEnded) return;
+        var fo = fob.FallingObject;
+        if (fo != null) _fallingObjects.Remove(fo);
+        var h = _currentHole;
+        if (h == null || fo == null) return;
+        base.ProcessCapture(fob, h.PlayerId);
+
+        int tier = fo.Points;
+        int xp = POINTS_PER_SIZE_TABLE[Math.Clamp(tier, 0, POINTS_PER_SIZE_TABLE.Length - 1)];
+        int last = XP_TABLE.Length - 1;
+        h.AddXp(xp, XP_TABLE[Math.Clamp(h.Level, 0, last)], XP_TABLE[Math.Clamp(h.Level + 1, 0, last)]);
+        h.AddPoints(tier);
+
+        var ui = UI;
+        ui?.SetProgression(Math.Clamp(h.Points, 0, Math.Max(0, _totalPoints)), _totalPoints);
+        if (_totalPoints > 0) ui?.ShowScore(string.Format(CultureInfo.InvariantCulture, "+{0:0.00}%", tier / (float)_totalPoints * 100f));
+        CountPlayerCapture(h, fo);
+
+        if (_totalPoints > 0 && h.Points / (float)_totalPoints >= 1f) GameEnd(false, -1);
+    }
+
+    private void CountPlayerCapture(Hole h, FallingObject fo)
+    {
+        var a = AchievementManager.Instance;
+        a?.SetTemporaryData(AchievementKeys.Score, h.Points);
+        a?.IncrementTemporaryData(AchievementKeys.EatAnything, 1);
+        switch (fo.ObjectType)
+        {
+            case FallingObjectType.People:
+                a?.IncrementTemporaryData(AchievementKeys.EatPeople, 1);
+                break;
+            case FallingObjectType.Vehicle:
+                a?.IncrementTemporaryData(AchievementKeys.EatCar, 1);
+                a?.IncrementTemporaryData(AchievementKeys.EatCityCars, 1);
+                break;
+            case FallingObjectType.Building:
+                a?.IncrementTemporaryData(AchievementKeys.EatBuilding, 1);
+                break;
+            case FallingObjectType.Animal:
+                a?.IncrementTemporaryData(AchievementKeys.Animals, 1);
+                CheckAnimal(fo);
+                break;
+        }
+        if (fo.UniqueObjectTag != UniqueObject.None) a?.SetUniqueObjMission(fo.UniqueObjectTag);
+        if (fo.HasObjectTag(COP_TAG))
+        {
+            a?.IncrementTemporaryData(AchievementKeys.EatCop, 1);
+            a?.IncrementTemporaryData(AchievementKeys.EatCityCops, 1);
+        }
+        CheckUniqueObjects(fo.UniqueObjectTag);
+        if (PlayerData.Instance.Vibrations) VibrationUtils.Vibrate(VibrationType.Medium);
+    }
+
+    // an animal names itself by its first two tags (id, then name); a shortfall is logged once per kind
+    private void CheckAnimal(FallingObject fo)
+    {
+        var tags = fo.ObjectTags;
+        if (tags.Length >= 2)
+        {
+            CheckAnimalsAchievement(tags[0], tags[1]);
+            return;
+        }
+        if (_badAnimals.Add(fo.gameObject.name))
+            Debug.LogError($"Animal '{fo.gameObject.name}' carries {tags.Length} tag{(tags.Length == 1 ? "" : "s")}, not an id and a name; {(tags.Length == 1 ? "the tag stands for both" : "it is not counted for the zoo")}");
+        if (tags.Length == 1) CheckAnimalsAchievement(tags[0], tags[0]);
+    }
+
+    /// <summary>
+    /// The round's end, once: the hole stops, the share is kept as the best score when it beats it (cut, not
+    /// rounded, to two decimals of a percent), the step reward is granted and the round-end screen opens.
+    /// </summary>
+    public override void GameEnd(bool eaten, int position)
+    {
+        if (_hasGameEnded) return;
+        base.GameEnd(false, -1);
+        _hasGameEnded = true;
+        if (_controller != null) _controller.CanMove = false;
+
+        var h = _currentHole;
+        int points = h?.Points ?? 0;
+        float f = Share(points, _totalPoints);
+        FinalShare = f;
+        var ui = UI;
+        ui?.SetEndScreen(h?.CurrentSkinParameters?.mainColor ?? Color.white, f);
+
+        var profile = PlayerData.Instance;
+        float best = BestScore(points, _totalPoints);
+        if (profile.GetBestScore(gameModeId) < best)
+        {
+            profile.SetBestScore(gameModeId, best);
+            profile.SaveData();
+        }
+        _reward = ScoringTables.SpeedRunReward(f);
+        RankManager.Instance?.AddXpReward(_reward);
+
+        ui?.OnGameEnd();
+        CheckEndGameAchievements();
+        if (profile.Vibrations) VibrationUtils.StrongVibrate();
+    }
+
+    /// <summary>The share swallowed, 0 to 1 (0 for a map with nothing to swallow).</summary>
+    public static float Share(int points, int total) => total > 0 ? Mathf.Clamp01(points / (float)total) : 0f;
+
+    /// <summary>
+    /// The share as a percentage cut to two decimals (98.5 % for 197 of 200). Counted in whole numbers, so a
+    /// share such as 29 of 100 is 29.00 and not the 28.99 a float product would cut it to.
+    /// </summary>
+    public static float BestScore(int points, int total)
+    {
+        if (total <= 0) return 0f;
+        long clamped = Math.Clamp(points, 0, total);
+        long hundredths = clamped * 10000L / total;
+        return (float)(hundredths / 100.0);
+    }
+
+    /// <summary>The player's level changed: the camera backs off along the normal curve, and the level-up text.</summary>
+    public void OnHoleLevelUp(int level)
+    {
+        var p = _currentHole;
+        CameraManager.Instance?.ApplyZoom(ZoomCurve.NORMAL, level);
+        if (p == null) return;
+        if (!p.WillLevelDown) UI?.ShowLevelUp(p.CurrentSkinParameters?.mainColor ?? Color.white, level == Hole.HOLE_LEVEL_MAX);
+        p.WillLevelDown = false;
+    }
+}
