@@ -501,6 +501,83 @@ public class PhysicsBodyTests
         Assert.True(zone.GetComponent<CountingListener>()!.Stays > 100);
     }
 
+    [Fact]
+    public void Switching_bodies_off_and_on_again_keeps_their_bodies_and_allocates_nothing()
+    {
+        NewWorld();
+        Ground();
+        var zone = StaticBox("zone", new Vector3(0f, 1f, 0f), new Vector3(6f, 2f, 6f), trigger: true);
+        var zoneEvents = zone.gameObject.AddComponent<TriggerCounter>();
+        var crate = Body("crate", new Vector3(0f, 0.5f, 0f));
+        var pusher = Body("pusher", new Vector3(2f, 0.5f, 0f), kinematic: true);
+        var post = StaticBox("post", new Vector3(-2f, 0.5f, 0f), Vector3.One);
+        var toggled = new[] { crate.gameObject, pusher.gameObject, post.gameObject };
+
+        void Cycle()
+        {
+            foreach (var go in toggled) go.SetActive(false);
+            Physics.Simulate(STEP);
+            foreach (var go in toggled) go.SetActive(true);
+            crate.velocity = new Vector3(0f, 0.5f, 0f); // as a respawn sets it; the next step must see it
+            Assert.False(crate.IsSleeping());
+            Physics.Simulate(STEP);
+        }
+
+        Steps(120);
+        int bodies = PhysicsWorld.Current.BodyCount;
+        for (int i = 0; i < 20; i++) Cycle();
+        int enters = zoneEvents.Enters, exits = zoneEvents.Exits;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) Cycle();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"{allocated} bytes over 200 switches off and on");
+        // each switch off leaves the zone and each switch on enters it again, for all three
+        Assert.Equal(600, zoneEvents.Enters - enters);
+        Assert.Equal(600, zoneEvents.Exits - exits);
+        Assert.Equal(bodies, PhysicsWorld.Current.BodyCount);
+        Assert.False(crate.isKinematic || !pusher.isKinematic);
+        Assert.True(crate.velocity.Y > 0f, $"crate velocity {crate.velocity}");
+    }
+
+    [Theory]
+    [InlineData("destroy the object")]
+    [InlineData("destroy the components")]
+    public void A_switched_off_body_is_given_back_when_its_component_is_destroyed(string how)
+    {
+        NewWorld();
+        Ground();
+        var crate = Body("crate", new Vector3(0f, 0.5f, 0f));
+        var post = StaticBox("post", new Vector3(-2f, 0.5f, 0f), Vector3.One);
+        Steps(2);
+        var jitter = PhysicsWorld.Current.Jitter;
+        int withBoth = jitter.RigidBodies.Count;
+        crate.gameObject.SetActive(false);
+        post.enabled = false;
+        Steps(1);
+        Assert.Equal(withBoth, jitter.RigidBodies.Count); // kept for when they come back
+        if (how == "destroy the object")
+        {
+            EngineObject.Destroy(crate.gameObject);
+            EngineObject.Destroy(post.gameObject);
+        }
+        else
+        {
+            EngineObject.Destroy(crate);
+            EngineObject.Destroy(post);
+        }
+        World.Current.Step();
+        Steps(1);
+        Assert.Equal(withBoth - 2, jitter.RigidBodies.Count);
+    }
+
+    private sealed class TriggerCounter : MonoBehaviour
+    {
+        public int Enters, Exits;
+        protected internal override void OnTriggerEnter(Collider other) => Enters++;
+        protected internal override void OnTriggerExit(Collider other) => Exits++;
+    }
+
     private sealed class CountingListener : MonoBehaviour
     {
         public int Stays;

@@ -13,6 +13,7 @@ public abstract class Collider : Behaviour
 {
     internal ColliderShape? Shape;
     internal PhysicsWorld? Physics;       // set while registered
+    internal PhysicsBody? Parked;         // its static body while switched off, kept for when it comes back
     internal int Layer;
     internal bool IsTrigger;
     internal bool Pending, LayerDirty;
@@ -85,6 +86,8 @@ public abstract class Collider : Behaviour
         if (_onLayerChanged is not null) gameObject.LayerChanged -= _onLayerChanged;
         Physics?.UnregisterCollider(this);
     }
+
+    protected internal sealed override void OnDestroy() => Parked?.World.Release(ref Parked);
 
     protected internal sealed override void OnTransformParentChanged() => Physics?.MarkPending(this);
 

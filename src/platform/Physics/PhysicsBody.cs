@@ -59,6 +59,34 @@ internal sealed class PhysicsBody
         body.Tag = this;
     }
 
+    /// <summary>Never in the simulation yet: the library's defaults still hold and the callbacks are not hooked.</summary>
+    public bool Fresh = true;
+
+    /// <summary>A kept body back in the simulation: the library wakes it only when the next step begins, a new body is awake at once.</summary>
+    public bool Waking;
+
+    /// <summary>Back to the state of a new record, for a parked body that will be used again.</summary>
+    public void Reset()
+    {
+        Fresh = false;
+        Waking = false;
+        Kind = Component is null ? BodyKind.Static : Component.isKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
+        Com = Vector3.Zero;
+        OwnerVersion = int.MinValue;
+        OwnerScale = default;
+        Index = -1;
+        HasStepped = false;
+        DampingStep = -1f;
+        ChangedAt = 0;
+        Simple = false;
+        Requested = false;
+        KinematicVelocitySet = false;
+        Moving = false;
+        WriteBackMove = false;
+        TargetPosition = default;
+        TargetRotation = default;
+    }
+
     public bool IsStatic => Kind == BodyKind.Static;
 
     public bool IsKinematic => Kind == BodyKind.Kinematic;

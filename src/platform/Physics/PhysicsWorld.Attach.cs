@@ -50,16 +50,34 @@ internal sealed partial class PhysicsWorld
     {
         if (rb.Body is not null) return;
         var t = rb.transform;
-        var body = Jitter.CreateRigidBody();
-        var pb = new PhysicsBody(this, body, rb, t);
+        var pb = Unpark(ref rb.Parked);
+        RigidBody body;
+        if (pb is null)
+        {
+            body = Jitter.CreateRigidBody();
+            pb = new PhysicsBody(this, body, rb, t);
+            body.Friction = BODY_FRICTION;
+        }
+        else
+        {
+            body = pb.Body;
+            pb.Kind = rb.isKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
+        }
         body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.Friction = BODY_FRICTION;
+        if (!pb.Fresh)
+        {
+            body.SetActivationState(true);
+            pb.Waking = true;
+        }
         body.Orientation = t.rotation.ToJ();
         body.Position = t.position.ToJ();
         body.SetMassInertia(rb.mass);
         rb.ApplySettings(body);
-        body.BeginCollide += _contacts.BeginCollide;
-        body.EndCollide += _contacts.EndCollide;
+        if (pb.Fresh)
+        {
+            body.BeginCollide += _contacts.BeginCollide;
+            body.EndCollide += _contacts.EndCollide;
+        }
         pb.OwnerVersion = t.version;
         pb.OwnerScale = t.lossyScale;
         rb.Body = pb;
@@ -82,6 +100,7 @@ internal sealed partial class PhysicsWorld
         }
         RemoveBody(pb);
         rb.Body = null;
+        if (Park(pb)) rb.Parked = pb;
     }
 
     internal void OnBodyKindChanged(PhysicsBody pb)
@@ -172,7 +191,38 @@ internal sealed partial class PhysicsWorld
         _slots[last] = default;
         pb.Index = -1;
         for (int s = pb.Shapes.Count - 1; s >= 0; s--) DetachShape(pb.Shapes[s].Owner, pb);
-        Jitter.Remove(pb.Body);
+    }
+
+    /// <summary>
+    /// Takes a body out of the simulation but keeps it, with its place in the library, for when its
+    /// component is switched on again: pooled and respawned objects go off and on all round, and a new
+    /// body each time was the one allocation left in a frame. With no shapes and no motion it meets
+    /// nothing and costs the step nothing. Returns false when the world is gone.
+    /// </summary>
+    private bool Park(PhysicsBody pb)
+    {
+        if (_disposed) return false;
+        var body = pb.Body;
+        // a static body has no velocity and goes to sleep; forces never wait on the body (they are velocity changes)
+        if (body.MotionType != MotionType.Static) body.MotionType = MotionType.Static;
+        pb.Reset();
+        return true;
+    }
+
+    /// <summary>The body kept by <see cref="Park"/>, if it belongs to this world; null to make a new one.</summary>
+    private PhysicsBody? Unpark(ref PhysicsBody? parked)
+    {
+        var pb = parked;
+        parked = null;
+        return pb is not null && ReferenceEquals(pb.World, this) && !_disposed ? pb : null;
+    }
+
+    /// <summary>Gives a parked body back to the library for good (its component is destroyed).</summary>
+    internal void Release(ref PhysicsBody? parked)
+    {
+        var pb = parked;
+        parked = null;
+        if (pb is not null && ReferenceEquals(pb.World, this) && !_disposed) Jitter.Remove(pb.Body);
     }
 
     private void AddTrigger(Collider c)
@@ -230,11 +280,12 @@ internal sealed partial class PhysicsWorld
         if (owner is null)
         {
             var t = c.transform;
-            var body = Jitter.CreateRigidBody();
-            pb = new PhysicsBody(this, body, null, t);
+            pb = Unpark(ref c.Parked) ?? new PhysicsBody(this, Jitter.CreateRigidBody(), null, t);
+            var body = pb.Body;
             if (!PlaceShape(c, pb))
             {
-                Jitter.Remove(body);
+                if (Park(pb)) c.Parked = pb;
+                else Jitter.Remove(body);
                 return;
             }
             body.MotionType = MotionType.Static;
@@ -281,7 +332,11 @@ internal sealed partial class PhysicsWorld
         c.Chain.Clear();
         if (pb.IsStatic)
         {
-            if (pb.Index >= 0) RemoveBody(pb);
+            if (pb.Index >= 0)
+            {
+                RemoveBody(pb);
+                if (Park(pb)) c.Parked = pb;
+            }
         }
         else if (pb.Index >= 0)
         {

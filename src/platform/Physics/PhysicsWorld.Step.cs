@@ -60,6 +60,7 @@ internal sealed partial class PhysicsWorld
 
     private void SyncBody(PhysicsBody pb, float dt)
     {
+        pb.Waking = false; // the step about to run wakes it
         var o = pb.Owner;
         bool moved = o.version != pb.OwnerVersion;
         if (moved)

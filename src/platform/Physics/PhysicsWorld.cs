@@ -133,6 +133,11 @@ internal sealed partial class PhysicsWorld : WorldSystem
             if (comps[i] is Collider c) UnregisterCollider(c);
             else if (comps[i] is Rigidbody rb && rb.Body is { } pb && ReferenceEquals(pb.World, this)) UnregisterRigidbody(rb);
         }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Collider c) Release(ref c.Parked);
+            else if (comps[i] is Rigidbody rb) Release(ref rb.Parked);
+        }
     }
 
     protected internal override void OnWorldDisposed()

@@ -13,6 +13,7 @@ using Sinkhole.Platform.Core;
 public sealed class Rigidbody : Component
 {
     internal PhysicsBody? Body;
+    internal PhysicsBody? Parked; // the body while switched off, kept for when it comes back
     private bool _isKinematic;
     private bool _useGravity = true;
     private float _mass = 1f;
@@ -176,13 +177,18 @@ public sealed class Rigidbody : Component
     public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
 
     /// <summary>True while the body rests and is skipped by the simulation.</summary>
-    public bool IsSleeping() => Body is { } b && !b.Body.IsActive;
+    public bool IsSleeping() => Body is { } b && !b.Body.IsActive && !b.Waking;
 
     /// <summary>Puts the body, and the bodies touching it, to sleep now; their velocities become zero.</summary>
     public void Sleep()
     {
         if (Body is not { } b) return;
         b.World.FlushPending();
+        if (b.Waking)
+        {
+            b.Waking = false;
+            b.Body.SetActivationState(false); // takes back the wake a re-enabled body still has waiting
+        }
         b.Body.World.ForceSleepIsland(b.Body.Island);
         PendingVelocityChange = Vector3.Zero;
     }
@@ -224,6 +230,8 @@ public sealed class Rigidbody : Component
     protected internal override void OnEnable() => PhysicsWorld.Current.RegisterRigidbody(this);
 
     protected internal override void OnDisable() => Body?.World.UnregisterRigidbody(this);
+
+    protected internal override void OnDestroy() => Parked?.World.Release(ref Parked);
 
     protected internal override void OnTransformParentChanged() => Body?.World.MarkSubtreePending(transform);
 }
