@@ -17,14 +17,14 @@ public sealed class Camera : Behaviour
     private float _near = 0.3f;
     private float _far = 1000f;
     private float _depth;
-    internal GrayscaleEffect? _grayscale;
-    internal int _registryIndex = -1;
+    internal GrayscaleEffect? Grayscale;
+    internal int RegistryIndex = -1;
 
     /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
     public static Camera? main => World.Current.GetSystem<RenderRegistry>().MainCamera;
 
     /// <summary>How far the backend greys this camera's picture: the amount of an applied <see cref="GrayscaleEffect"/> on it, else 0.</summary>
-    public float GrayscaleAmount => _grayscale is { IsApplied: true } g ? g.amount : 0f;
+    public float GrayscaleAmount => Grayscale is { IsApplied: true } g ? g.amount : 0f;
 
     /// <summary>Number of enabled cameras.</summary>
     public static int allCamerasCount => World.Current.GetSystem<RenderRegistry>().CameraList.Count;
@@ -72,7 +72,7 @@ public sealed class Camera : Behaviour
         {
             if (_depth == value) return;
             _depth = value;
-            if (_registryIndex >= 0) World.Current.GetSystem<RenderRegistry>().OnCameraOrderChanged();
+            if (RegistryIndex >= 0) World.Current.GetSystem<RenderRegistry>().OnCameraOrderChanged();
         }
     }
 
@@ -167,7 +167,7 @@ public sealed class Camera : Behaviour
     public Ray ScreenPointToRay(Vector3 screen) =>
         ViewportPointToRay(new Vector3(screen.X / pixelWidth, screen.Y / pixelHeight, 0f));
 
-    protected internal override void Awake() => _grayscale ??= GetComponent<GrayscaleEffect>();
+    protected internal override void Awake() => Grayscale ??= GetComponent<GrayscaleEffect>();
 
     protected internal override void OnEnable() => World.Current.GetSystem<RenderRegistry>().Add(this);
 

@@ -23,12 +23,12 @@ public sealed class GrayscaleEffect : Behaviour
     protected internal override void Awake()
     {
         var cam = GetComponent<Camera>();
-        if (cam is not null) cam._grayscale = this;
+        if (cam is not null) cam.Grayscale = this;
     }
 
     protected internal override void OnDestroy()
     {
         var cam = GetComponent<Camera>();
-        if (cam is not null && ReferenceEquals(cam._grayscale, this)) cam._grayscale = null;
+        if (cam is not null && ReferenceEquals(cam.Grayscale, this)) cam.Grayscale = null;
     }
 }

@@ -16,7 +16,7 @@ public sealed class LODGroup : Behaviour
     private int _current;
     private int _applied = int.MinValue;
     private int _forced = -1;
-    internal int _registryIndex = -1;
+    internal int RegistryIndex = -1;
     private Vector3 _localReference;
     private float _size = 1f;
 

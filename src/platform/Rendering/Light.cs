@@ -9,7 +9,7 @@ using Sinkhole.Platform.Maths;
 /// </summary>
 public sealed class Light : Behaviour
 {
-    internal int _registryIndex = -1;
+    internal int RegistryIndex = -1;
 
     public Color color { get; set; } = Color.white;
 

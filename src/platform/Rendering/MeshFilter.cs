@@ -41,12 +41,12 @@ public sealed class MeshFilter : Component
     protected internal override void Awake()
     {
         var r = GetComponent<MeshRenderer>();
-        if (r is not null) r._filter = this;
+        if (r is not null) r.Filter = this;
     }
 
     protected internal override void OnDestroy()
     {
         var r = GetComponent<MeshRenderer>();
-        if (r is not null && ReferenceEquals(r._filter, this)) r._filter = null;
+        if (r is not null && ReferenceEquals(r.Filter, this)) r.Filter = null;
     }
 }

@@ -5,7 +5,7 @@ using Sinkhole.Platform.Maths;
 /// <summary>Draws the mesh of the object's <see cref="MeshFilter"/> with the renderer's material.</summary>
 public sealed class MeshRenderer : Renderer
 {
-    internal MeshFilter? _filter;
+    internal MeshFilter? Filter;
     private Bounds _worldBounds;
     private int _boundsTransformVersion = int.MinValue;
     private int _boundsMeshVersion = int.MinValue;
@@ -16,10 +16,10 @@ public sealed class MeshRenderer : Renderer
     {
         get
         {
-            var f = _filter;
+            var f = Filter;
             // an object put together switched off has not woken yet, so nothing has linked its filter:
             // a level-of-detail group measuring it then would see no mesh at all
-            if (f is null && !Awoken) f = _filter = GetComponent<MeshFilter>();
+            if (f is null && !Awoken) f = Filter = GetComponent<MeshFilter>();
             return f is null || f.Destroyed ? null : f.sharedMesh;
         }
     }
@@ -44,5 +44,5 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
-    protected internal override void Awake() => _filter ??= GetComponent<MeshFilter>();
+    protected internal override void Awake() => Filter ??= GetComponent<MeshFilter>();
 }

@@ -23,7 +23,7 @@ public sealed class ParticleSystem : Behaviour
     private ParticleRandom _random = new(NextAutoSeed());
     private float _duration = 5f;
     private int _maxParticles = 1000;
-    internal int _registryIndex = -1;
+    internal int RegistryIndex = -1;
 
     /// <summary>Length of one emission cycle in seconds.</summary>
     public float duration

@@ -91,7 +91,7 @@ public sealed class RenderRegistry : WorldSystem
 
     internal void Add(Camera c)
     {
-        if (c._registryIndex >= 0) return;
+        if (c.RegistryIndex >= 0) return;
         _enabledOrder.Add(c);
         CameraList.Add(c);
         _mainDirty = true;
@@ -101,10 +101,10 @@ public sealed class RenderRegistry : WorldSystem
 
     internal void Remove(Camera c)
     {
-        if (c._registryIndex < 0) return;
+        if (c.RegistryIndex < 0) return;
         _enabledOrder.Remove(c);
         CameraList.Remove(c);
-        c._registryIndex = -1;
+        c.RegistryIndex = -1;
         _mainDirty = true;
         _orderDirty = true;
         Reindex();
@@ -129,59 +129,59 @@ public sealed class RenderRegistry : WorldSystem
 
     private void Reindex()
     {
-        for (int i = 0; i < CameraList.Count; i++) CameraList[i]._registryIndex = i;
+        for (int i = 0; i < CameraList.Count; i++) CameraList[i].RegistryIndex = i;
     }
 
     internal void Add(Renderer r)
     {
-        IndexedList.Add(RendererList, r, ref r._registryIndex);
+        IndexedList.Add(RendererList, r, ref r.RegistryIndex);
     }
 
     internal void Remove(Renderer r)
     {
-        if (r._registryIndex < 0) return;
-        IndexedList.Remove(RendererList, ref r._registryIndex, static (x, i) => x._registryIndex = i);
-        if (r._visibleMask != 0 && !r._leavingQueued)
+        if (r.RegistryIndex < 0) return;
+        IndexedList.Remove(RendererList, ref r.RegistryIndex, static (x, i) => x.RegistryIndex = i);
+        if (r.VisibleMask != 0 && !r.LeavingQueued)
         {
-            r._leavingQueued = true;
+            r.LeavingQueued = true;
             _leaving.Add(r);
         }
     }
 
-    internal void Add(ParticleSystem p) => AddIndexed(ParticleList, p, ref p._registryIndex);
+    internal void Add(ParticleSystem p) => AddIndexed(ParticleList, p, ref p.RegistryIndex);
 
     internal void Remove(ParticleSystem p)
     {
-        int i = p._registryIndex;
+        int i = p.RegistryIndex;
         if (i < 0) return;
         RemoveIndexed(ParticleList, i);
-        if (i < ParticleList.Count) ParticleList[i]._registryIndex = i;
-        p._registryIndex = -1;
+        if (i < ParticleList.Count) ParticleList[i].RegistryIndex = i;
+        p.RegistryIndex = -1;
     }
 
-    internal void Add(LODGroup g) => AddIndexed(LodGroupList, g, ref g._registryIndex);
+    internal void Add(LODGroup g) => AddIndexed(LodGroupList, g, ref g.RegistryIndex);
 
     internal void Remove(LODGroup g)
     {
-        int i = g._registryIndex;
+        int i = g.RegistryIndex;
         if (i < 0) return;
         RemoveIndexed(LodGroupList, i);
-        if (i < LodGroupList.Count) LodGroupList[i]._registryIndex = i;
-        g._registryIndex = -1;
+        if (i < LodGroupList.Count) LodGroupList[i].RegistryIndex = i;
+        g.RegistryIndex = -1;
     }
 
     internal void Add(Light l)
     {
-        if (l._registryIndex >= 0) return;
-        l._registryIndex = 0;
+        if (l.RegistryIndex >= 0) return;
+        l.RegistryIndex = 0;
         LightList.Add(l);
     }
 
     internal void Remove(Light l)
     {
-        if (l._registryIndex < 0) return;
+        if (l.RegistryIndex < 0) return;
         LightList.Remove(l);
-        l._registryIndex = -1;
+        l.RegistryIndex = -1;
     }
 
     private static void AddIndexed<T>(List<T> list, T item, ref int index)
@@ -241,8 +241,8 @@ public sealed class RenderRegistry : WorldSystem
                 for (int c = 0; c < camCount; c++)
                     if ((cams[c].cullingMask & layerBit) != 0 && _frusta[c].Intersects(b)) mask |= 1u << c;
             }
-            bool was = r._visibleMask != 0;
-            r._visibleMask = mask;
+            bool was = r.VisibleMask != 0;
+            r.VisibleMask = mask;
             if (was != (mask != 0)) _changed.Add(r);
         }
 
@@ -250,9 +250,9 @@ public sealed class RenderRegistry : WorldSystem
         for (int i = 0; i < _leaving.Count; i++)
         {
             var r = _leaving[i];
-            r._leavingQueued = false;
-            if (r._registryIndex >= 0) continue;
-            r._visibleMask = 0;
+            r.LeavingQueued = false;
+            if (r.RegistryIndex >= 0) continue;
+            r.VisibleMask = 0;
             if (!r.Destroyed) Notify(r, BECAME_INVISIBLE);
         }
         _leaving.Clear();
@@ -261,7 +261,7 @@ public sealed class RenderRegistry : WorldSystem
         {
             var r = _changed[i];
             if (r.Destroyed) continue;
-            Notify(r, r._visibleMask != 0 ? BECAME_VISIBLE : BECAME_INVISIBLE);
+            Notify(r, r.VisibleMask != 0 ? BECAME_VISIBLE : BECAME_INVISIBLE);
         }
         _changed.Clear();
     }

@@ -18,10 +18,10 @@ public abstract class Renderer : Behaviour
     private int _drawMaterialVersion;
     private bool _drawDirty = true;
 
-    internal int _registryIndex = -1;
-    internal uint _visibleMask;
+    internal int RegistryIndex = -1;
+    internal uint VisibleMask;
     internal bool _lodHidden;
-    internal bool _leavingQueued;
+    internal bool LeavingQueued;
 
     /// <summary>The material drawn with; changing it changes every renderer that shares it.</summary>
     public Material? sharedMaterial
@@ -57,11 +57,11 @@ public abstract class Renderer : Behaviour
     }
 
     /// <summary>Seen by at least one camera at the last end of frame.</summary>
-    public bool isVisible => _registryIndex >= 0 && _visibleMask != 0;
+    public bool isVisible => RegistryIndex >= 0 && VisibleMask != 0;
 
     /// <summary>Seen by this camera at the last end of frame.</summary>
     public bool IsVisibleFrom(Camera camera) =>
-        isVisible && camera._registryIndex is >= 0 and < 32 && (_visibleMask & (1u << camera._registryIndex)) != 0;
+        isVisible && camera.RegistryIndex is >= 0 and < 32 && (VisibleMask & (1u << camera.RegistryIndex)) != 0;
 
     /// <summary>The box around what is drawn, in world space.</summary>
     public abstract Bounds bounds { get; }

@@ -21,8 +21,8 @@ public sealed class Canvas : Behaviour
     private int _sortingOrder;
     private bool _overrideSorting;
     private float _manualScale = 1f;
-    internal CanvasScaler? _scaler;
-    internal int _registrationIndex;
+    internal CanvasScaler? Scaler;
+    internal int RegistrationIndex;
 
     public RenderMode renderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
@@ -60,30 +60,30 @@ public sealed class Canvas : Behaviour
     public RectTransform rectTransform => transform as RectTransform
         ?? throw new InvalidOperationException($"canvas '{name}' needs a RectTransform; create it with GameObject.Create<RectTransform>");
 
-    public bool isRootCanvas => parentCanvas is null;
+    public bool isRootCanvas => ParentCanvas is null;
 
     public Canvas rootCanvas
     {
         get
         {
             var c = this;
-            while (c.parentCanvas is { } p) c = p;
+            while (c.ParentCanvas is { } p) c = p;
             return c;
         }
     }
 
     /// <summary>Draws as a layer of its own: a root canvas, or a nested one that overrides sorting.</summary>
-    internal bool isSortingRoot => isRootCanvas || _overrideSorting;
+    internal bool IsSortingRoot => isRootCanvas || _overrideSorting;
 
-    internal bool drivesRootRect => isActiveAndEnabled && transform.parent is not RectTransform;
+    internal bool DrivesRootRect => isActiveAndEnabled && transform.parent is not RectTransform;
 
     /// <summary>The nearest enabled canvas above this one (walked each time: trees are shallow and canvases few).</summary>
-    internal Canvas? parentCanvas
+    internal Canvas? ParentCanvas
     {
         get
         {
             for (var t = transform.parent; t is not null; t = t.parent)
-                if (t is RectTransform rt && rt._canvas is { } c && c.isActiveAndEnabled) return c;
+                if (t is RectTransform rt && rt.Canvas is { } c && c.isActiveAndEnabled) return c;
             return null;
         }
     }
@@ -107,7 +107,7 @@ public sealed class Canvas : Behaviour
     {
         w = Screen.width;
         h = Screen.height;
-        scale = _scaler is { } s && s.isActiveAndEnabled ? s.ComputeScaleFactor(w, h) : _manualScale;
+        scale = Scaler is { } s && s.isActiveAndEnabled ? s.ComputeScaleFactor(w, h) : _manualScale;
     }
 
     protected internal override void OnEnable()
@@ -117,8 +117,8 @@ public sealed class Canvas : Behaviour
             Debug.LogError($"Canvas on '{name}' ignored: the object has no RectTransform");
             return;
         }
-        rt._canvas = this;
-        _scaler ??= GetComponent<CanvasScaler>();
+        rt.Canvas = this;
+        Scaler ??= GetComponent<CanvasScaler>();
         rt.InvalidateLayout();
         World.Current.GetSystem<CanvasRegistry>().Add(this);
         World.Current.GetSystem<EventSystem>();
@@ -126,9 +126,9 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnDisable()
     {
-        if (transform is RectTransform rt && ReferenceEquals(rt._canvas, this))
+        if (transform is RectTransform rt && ReferenceEquals(rt.Canvas, this))
         {
-            rt._canvas = null;
+            rt.Canvas = null;
             rt.InvalidateLayout();
         }
         Registry?.Remove(this);

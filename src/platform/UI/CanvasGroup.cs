@@ -24,12 +24,12 @@ public sealed class CanvasGroup : Behaviour
 
     protected internal override void OnEnable()
     {
-        if (transform is RectTransform rt && rt._group is null) rt._group = this;
+        if (transform is RectTransform rt && rt.Group is null) rt.Group = this;
     }
 
     protected internal override void OnDisable()
     {
-        if (transform is RectTransform rt && ReferenceEquals(rt._group, this)) rt._group = null;
+        if (transform is RectTransform rt && ReferenceEquals(rt.Group, this)) rt.Group = null;
     }
 
     /// <summary>Whether the groups from <paramref name="t"/> up allow interaction.</summary>
@@ -37,7 +37,7 @@ public sealed class CanvasGroup : Behaviour
     {
         for (; t is not null; t = t.parent)
         {
-            if (t is not RectTransform rt || rt._group is not { } g || !g.isActiveAndEnabled) continue;
+            if (t is not RectTransform rt || rt.Group is not { } g || !g.isActiveAndEnabled) continue;
             if (!g.interactable) return false;
             if (g.ignoreParentGroups) return true;
         }

@@ -18,7 +18,7 @@ public sealed class CanvasRegistry : WorldSystem
     internal void Add(Canvas c)
     {
         if (_canvases.Contains(c)) return;
-        c._registrationIndex = _nextIndex++;
+        c.RegistrationIndex = _nextIndex++;
         _canvases.Add(c);
     }
 
@@ -58,7 +58,7 @@ public sealed class CanvasRegistry : WorldSystem
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
-            if (c.isActiveAndEnabled && c.isSortingRoot) _layers.Add(c);
+            if (c.isActiveAndEnabled && c.IsSortingRoot) _layers.Add(c);
         }
         // insertion sort: few canvases, mostly sorted already, and no allocation
         for (int i = 1; i < _layers.Count; i++)
@@ -70,7 +70,7 @@ public sealed class CanvasRegistry : WorldSystem
         }
 
         static bool Before(Canvas a, Canvas b) =>
-            a.sortingOrder != b.sortingOrder ? a.sortingOrder < b.sortingOrder : a._registrationIndex < b._registrationIndex;
+            a.sortingOrder != b.sortingOrder ? a.sortingOrder < b.sortingOrder : a.RegistrationIndex < b.RegistrationIndex;
     }
 
     /// <summary>What the ancestors of a nested layer contribute (groups and masks above it).</summary>
@@ -84,13 +84,13 @@ public sealed class CanvasRegistry : WorldSystem
         for (var t = rt.parent; t is not null; t = t.parent)
         {
             if (t is not RectTransform p) continue;
-            if (!groupsDone && p._group is { } g && g.isActiveAndEnabled)
+            if (!groupsDone && p.Group is { } g && g.isActiveAndEnabled)
             {
                 alpha *= g.alpha;
                 blocks &= g.blocksRaycasts;
                 if (g.ignoreParentGroups) groupsDone = true;
             }
-            if (p._mask is { } m && m.isActiveAndEnabled)
+            if (p.Mask is { } m && m.isActiveAndEnabled)
             {
                 var r = m.ScreenRect();
                 clip = clipped ? Rect.Intersect(clip, r) : r;
@@ -101,16 +101,16 @@ public sealed class CanvasRegistry : WorldSystem
 
     private static void Visit(UIDrawList list, RectTransform rt, Canvas layer, float alpha, bool blocks, Rect clip, bool clipped)
     {
-        if (rt._group is { } g && g.isActiveAndEnabled)
+        if (rt.Group is { } g && g.isActiveAndEnabled)
         {
             alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
             blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
         }
-        if (rt._graphic is { } graphic && graphic.isActiveAndEnabled)
+        if (rt.Graphic is { } graphic && graphic.isActiveAndEnabled)
         {
             list.Add(new UIDrawItem { graphic = graphic, alpha = alpha, clip = clip, clipped = clipped, blocksRaycasts = blocks });
         }
-        if (rt._mask is { } m && m.isActiveAndEnabled)
+        if (rt.Mask is { } m && m.isActiveAndEnabled)
         {
             var r = m.ScreenRect();
             clip = clipped ? Rect.Intersect(clip, r) : r;
@@ -121,7 +121,7 @@ public sealed class CanvasRegistry : WorldSystem
         {
             if (children[i] is not RectTransform child || !child.gameObject.activeInHierarchy) continue;
             // a nested layer draws in its own pass
-            if (child._canvas is { } nested && !ReferenceEquals(nested, layer) && nested.isActiveAndEnabled && nested.overrideSorting) continue;
+            if (child.Canvas is { } nested && !ReferenceEquals(nested, layer) && nested.isActiveAndEnabled && nested.overrideSorting) continue;
             child.EnsureLayout(true);
             Visit(list, child, layer, alpha, blocks, clip, clipped);
         }

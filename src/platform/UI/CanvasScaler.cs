@@ -57,7 +57,7 @@ public sealed class CanvasScaler : Behaviour
 
     protected internal override void OnEnable()
     {
-        if (GetComponent<Canvas>() is { } c) c._scaler = this;
+        if (GetComponent<Canvas>() is { } c) c.Scaler = this;
         Changed();
     }
 

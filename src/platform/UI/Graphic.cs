@@ -60,7 +60,7 @@ public abstract class Graphic : Behaviour
         get
         {
             for (Transform? t = transform; t is not null; t = t.parent)
-                if (t is RectTransform rt && rt._canvas is { } c && c.isActiveAndEnabled) return c;
+                if (t is RectTransform rt && rt.Canvas is { } c && c.isActiveAndEnabled) return c;
             return null;
         }
     }
@@ -81,7 +81,7 @@ public abstract class Graphic : Behaviour
         var rt = rectTransform;
         rt.EnsureLayout();
         var m = rt.localToWorldMatrix;
-        int tv = rt.version, rv = rt.rectVersion, ev = externalVersion;
+        int tv = rt.version, rv = rt.RectVersion, ev = externalVersion;
         if (_meshDirty || tv != _meshTransformVersion || rv != _meshRectVersion || ev != _meshExternalVersion)
         {
             _mesh.Clear();
@@ -116,12 +116,12 @@ public abstract class Graphic : Behaviour
 
     protected internal override void OnEnable()
     {
-        if (transform is RectTransform rt && rt._graphic is null) rt._graphic = this;
+        if (transform is RectTransform rt && rt.Graphic is null) rt.Graphic = this;
         _meshDirty = true;
     }
 
     protected internal override void OnDisable()
     {
-        if (transform is RectTransform rt && ReferenceEquals(rt._graphic, this)) rt._graphic = null;
+        if (transform is RectTransform rt && ReferenceEquals(rt.Graphic, this)) rt.Graphic = null;
     }
 }

@@ -7,12 +7,12 @@ public sealed class RectMask2D : Behaviour
 {
     protected internal override void OnEnable()
     {
-        if (transform is RectTransform rt && rt._mask is null) rt._mask = this;
+        if (transform is RectTransform rt && rt.Mask is null) rt.Mask = this;
     }
 
     protected internal override void OnDisable()
     {
-        if (transform is RectTransform rt && ReferenceEquals(rt._mask, this)) rt._mask = null;
+        if (transform is RectTransform rt && ReferenceEquals(rt.Mask, this)) rt.Mask = null;
     }
 
     /// <summary>The screen-space box of this rectangle (the bounds of its corners when rotated).</summary>

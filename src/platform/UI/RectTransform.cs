@@ -32,13 +32,13 @@ public class RectTransform : Transform
     private int _rectVersion;
 
     // components that the interface passes look up on every frame, cached when they enable
-    internal Graphic? _graphic;
-    internal CanvasGroup? _group;
-    internal RectMask2D? _mask;
-    internal Canvas? _canvas;
+    internal Graphic? Graphic;
+    internal CanvasGroup? Group;
+    internal RectMask2D? Mask;
+    internal Canvas? Canvas;
 
     /// <summary>Bumps whenever this rectangle's size or pivot offset changes.</summary>
-    internal int rectVersion { get { EnsureLayout(); return _rectVersion; } }
+    internal int RectVersion { get { EnsureLayout(); return _rectVersion; } }
 
     public Vector2 anchorMin
     {
@@ -179,7 +179,7 @@ public class RectTransform : Transform
     internal void EnsureLayout(bool parentKnownValid)
     {
         var p = parent as RectTransform;
-        if (p is null && _canvas is { drivesRootRect: true } c)
+        if (p is null && Canvas is { DrivesRootRect: true } c)
         {
             ApplyCanvasRoot(c);
             return;

@@ -14,7 +14,7 @@ public sealed class HorizontalLayoutGroup : Behaviour
 {
     private readonly List<Transform> _children = new();
     private readonly List<LayoutElement?> _elements = new();
-    internal bool _elementsDirty = true;
+    internal bool ElementsDirty = true;
 
     public float paddingLeft { get; set; }
     public float paddingRight { get; set; }
@@ -62,7 +62,7 @@ public sealed class HorizontalLayoutGroup : Behaviour
 
     private void RefreshChildren(Transform self)
     {
-        bool same = !_elementsDirty && _children.Count == self.childCount;
+        bool same = !ElementsDirty && _children.Count == self.childCount;
         for (int i = 0; same && i < _children.Count; i++) same = ReferenceEquals(_children[i], self.GetChild(i));
         if (same) return;
         _children.Clear();
@@ -73,7 +73,7 @@ public sealed class HorizontalLayoutGroup : Behaviour
             _children.Add(child);
             _elements.Add(child.GetComponent<LayoutElement>());
         }
-        _elementsDirty = false;
+        ElementsDirty = false;
     }
 
     private bool Measure(int index, out float min, out float preferred, out float flexible)

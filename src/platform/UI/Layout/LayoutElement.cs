@@ -30,6 +30,6 @@ public sealed class LayoutElement : Behaviour
     // the group caches which child has which element
     private void TellGroup()
     {
-        if (transform.parent?.GetComponent<HorizontalLayoutGroup>() is { } group) group._elementsDirty = true;
+        if (transform.parent?.GetComponent<HorizontalLayoutGroup>() is { } group) group.ElementsDirty = true;
     }
 }
