@@ -18,7 +18,7 @@ public static class ReplayCommand
     /// <summary>Frames the window stays on the round's end after a playback, so it can be seen.</summary>
     public const int WINDOW_LINGER_FRAMES = 180;
 
-    public static ReplayHeader HeaderFor(RoundSpec spec, bool window, HostOptions? options = null) => new()
+    public static ReplayHeader HeaderFor(RoundPlan spec, bool window, HostOptions? options = null) => new()
     {
         Build = BuildFingerprint.Current,
         Seed = spec.Seed,
@@ -36,11 +36,11 @@ public static class ReplayCommand
     /// The round a --record on the main command line asks for: its mode, map and autopilot, the seed
     /// given (or one drawn now), and the tuning of the data folder in use.
     /// </summary>
-    public static RoundSpec SpecFor(DevLaunch launch, HostOptions options)
+    public static RoundPlan SpecFor(DevLaunch launch, HostOptions options)
     {
         var folder = options.DataDir ?? DataFolder.Path;
         var tuning = Path.Combine(folder, RemoteConfig.FILE_NAME);
-        return new RoundSpec
+        return new RoundPlan
         {
             Seed = options.Seed ?? Environment.TickCount,
             Mode = launch.ModeId ?? "Timer",
@@ -50,7 +50,7 @@ public static class ReplayCommand
         };
     }
 
-    public static RoundSpec SpecOf(ReplayHeader h) => new()
+    public static RoundPlan SpecOf(ReplayHeader h) => new()
     {
         Seed = h.Seed,
         Mode = h.Mode,
@@ -59,7 +59,7 @@ public static class ReplayCommand
         TuningJson = h.Tuning,
     };
 
-    public static int RecordHeadless(RoundSpec spec, string path, TextWriter output, TextWriter errors)
+    public static int RecordHeadless(RoundPlan spec, string path, TextWriter output, TextWriter errors)
     {
         var recording = new ReplayRecording(HeaderFor(spec, window: false));
         var round = RoundPlayer.Play(spec, new RoundPlayer.Hooks { Clock = recording.WrapClock, Started = recording.Install });
@@ -71,7 +71,7 @@ public static class ReplayCommand
         return Save(recording, path, output, errors);
     }
 
-    public static int RecordWindow(RoundSpec spec, string path, HostOptions options, TextWriter output, TextWriter errors)
+    public static int RecordWindow(RoundPlan spec, string path, HostOptions options, TextWriter output, TextWriter errors)
     {
         var recording = new ReplayRecording(HeaderFor(spec, window: true, options));
         var dataDir = RoundPlayer.NewDataFolder(spec.TuningJson);

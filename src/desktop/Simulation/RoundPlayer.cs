@@ -54,7 +54,7 @@ public static class RoundPlayer
         catch (UnauthorizedAccessException) { }
     }
 
-    public static RoundResult Play(RoundSpec spec, Hooks? hooks = null)
+    public static RoundResult Play(RoundPlan spec, Hooks? hooks = null)
     {
         var dataDir = NewDataFolder(spec.TuningJson);
         var problems = new ProblemSink();

@@ -3,7 +3,7 @@ namespace Sinkhole.Desktop.Simulation;
 /// <summary>A played round as a worker reports it: its spec, how it ended and every hole's result.</summary>
 public sealed class RoundResult
 {
-    public RoundSpec Spec { get; set; } = new();
+    public RoundPlan Spec { get; set; } = new();
 
     /// <summary>Seconds of play, from the end of the countdown to the end of the round.</summary>
     public float Seconds { get; set; }
@@ -19,5 +19,5 @@ public sealed class RoundResult
     /// <summary>Error lines the game logged while playing it (the first few).</summary>
     public List<string> Problems { get; set; } = new();
 
-    public static RoundResult Failed(RoundSpec spec, string error) => new() { Spec = spec, Error = error };
+    public static RoundResult Failed(RoundPlan spec, string error) => new() { Spec = spec, Error = error };
 }

@@ -67,15 +67,15 @@ public static class SimulateCommand
     }
 
     /// <summary>The rounds to play, in the order their rows are written: by tuning, map, player tier, then seed.</summary>
-    public static List<RoundSpec> Specs(SimulationOptions o, IReadOnlyList<TuningFile> tunings)
+    public static List<RoundPlan> Specs(SimulationOptions o, IReadOnlyList<TuningFile> tunings)
     {
         var maps = o.Map == SimulationOptions.ALL ? MapCatalogue.Shared.Maps.Select(m => m.id).ToList() : [o.Map];
-        var specs = new List<RoundSpec>();
+        var specs = new List<RoundPlan>();
         foreach (var map in maps)
             foreach (var player in o.Players)
                 for (int i = 0; i < o.Rounds; i++)
                     foreach (var tuning in tunings)
-                        specs.Add(new RoundSpec
+                        specs.Add(new RoundPlan
                         {
                             Index = specs.Count,
                             Seed = unchecked(o.Seed + i),

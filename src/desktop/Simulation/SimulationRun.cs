@@ -11,9 +11,9 @@ public sealed class SimulationRun
 {
     private readonly SimulationOptions _options;
     private readonly IReadOnlyList<TuningFile> _tunings;
-    private readonly List<RoundSpec> _specs;
+    private readonly List<RoundPlan> _specs;
 
-    public SimulationRun(SimulationOptions options, IReadOnlyList<TuningFile> tunings, List<RoundSpec> specs)
+    public SimulationRun(SimulationOptions options, IReadOnlyList<TuningFile> tunings, List<RoundPlan> specs)
     {
         _options = options;
         _tunings = tunings;

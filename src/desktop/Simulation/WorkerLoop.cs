@@ -22,16 +22,16 @@ public static class WorkerLoop
         {
             if (line.Length == 0) continue;
             RoundResult result;
-            RoundSpec? spec = null;
+            RoundPlan? spec = null;
             try
             {
-                spec = JsonSerializer.Deserialize(line, SimulationJsonContext.Default.RoundSpec)
+                spec = JsonSerializer.Deserialize(line, SimulationJsonContext.Default.RoundPlan)
                     ?? throw new JsonException("an empty spec");
                 result = RoundPlayer.Play(spec);
             }
             catch (Exception ex)
             {
-                result = RoundResult.Failed(spec ?? new RoundSpec { Index = -1 }, $"{ex.GetType().Name}: {ex.Message}");
+                result = RoundResult.Failed(spec ?? new RoundPlan { Index = -1 }, $"{ex.GetType().Name}: {ex.Message}");
             }
             answers.WriteLine(JsonSerializer.Serialize(result, SimulationJsonContext.Default.RoundResult));
             answers.Flush();

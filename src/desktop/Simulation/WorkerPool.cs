@@ -17,16 +17,16 @@ public sealed class WorkerPool
     public const int MAX_RESTARTS = 8;
 
     private readonly int _jobs;
-    private readonly ConcurrentQueue<RoundSpec> _queue;
+    private readonly ConcurrentQueue<RoundPlan> _queue;
     private readonly BlockingCollection<RoundResult> _results = new();
     private readonly List<Process> _processes = new();
     private readonly object _gate = new();
     private int _restarts;
     private int _running;
 
-    public WorkerPool(IEnumerable<RoundSpec> specs, int jobs)
+    public WorkerPool(IEnumerable<RoundPlan> specs, int jobs)
     {
-        _queue = new ConcurrentQueue<RoundSpec>(specs);
+        _queue = new ConcurrentQueue<RoundPlan>(specs);
         _jobs = Math.Max(1, Math.Min(jobs, _queue.Count));
     }
 
@@ -156,11 +156,11 @@ public sealed class WorkerPool
             _process.BeginErrorReadLine();
         }
 
-        public RoundResult? Play(RoundSpec spec)
+        public RoundResult? Play(RoundPlan spec)
         {
             try
             {
-                _process.StandardInput.WriteLine(JsonSerializer.Serialize(spec, SimulationJsonContext.Default.RoundSpec));
+                _process.StandardInput.WriteLine(JsonSerializer.Serialize(spec, SimulationJsonContext.Default.RoundPlan));
                 _process.StandardInput.Flush();
                 var line = _process.StandardOutput.ReadLine();
                 if (line is null) return null;

@@ -19,7 +19,7 @@ public class RoundsCsvTests
             captures[1] = 9; captures[3] = 2;
             var round = new RoundResult
             {
-                Spec = new RoundSpec { Index = 4, Seed = 17, Mode = "Timer", Map = "City", Player = "hard", Tuning = "a,b.json" },
+                Spec = new RoundPlan { Index = 4, Seed = 17, Mode = "Timer", Map = "City", Player = "hard", Tuning = "a,b.json" },
                 Seconds = 120.25f,
                 End = "time",
                 Holes = [new HoleResult { Hole = 0, IsPlayer = true, Tier = "hard", Place = 2, Points = 55, Kills = 1, Deaths = 0, FinalLevel = 3, LevelTimes = times, Captures = captures, Share = 0.123456f, ShareTimeline = [0f, 0.05f, 0.12f] }],

@@ -4,7 +4,7 @@ namespace Sinkhole.Desktop.Simulation;
 /// One round for a worker to play: everything that decides how it goes. Two specs that are equal play
 /// the same round, whatever process plays them and whatever it played before.
 /// </summary>
-public sealed record RoundSpec
+public sealed record RoundPlan
 {
     /// <summary>The round's place in the run; rows are written in this order.</summary>
     public int Index { get; init; }
