@@ -1,7 +1,10 @@
 using Sinkhole.Desktop;
 using Sinkhole.Desktop.Simulation;
 using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Physics;
 
+// before anything hashes: the same round must play the same in every process (see HashSeed)
+if (!HashSeed.Fix()) Console.Error.WriteLine("sinkhole: warning: this runtime keeps its hash seed elsewhere; rounds will not repeat exactly across runs");
 
 if (args.Length > 0 && args[0] == "simulate") return SimulateCommand.Run(args[1..]);
 
