@@ -180,17 +180,17 @@ public sealed class LODGroup : Behaviour
         _applied = level;
         foreach (var lod in _lods)
             foreach (var r in lod.renderers)
-                if (r is not null) r._lodHidden = true;
+                if (r is not null) r.SetLodHidden(true);
         if (level < 0) return;
         foreach (var r in _lods[level].renderers)
-            if (r is not null) r._lodHidden = false;
+            if (r is not null) r.SetLodHidden(false);
     }
 
     private void ShowAll()
     {
         foreach (var lod in _lods)
             foreach (var r in lod.renderers)
-                if (r is not null) r._lodHidden = false;
+                if (r is not null) r.SetLodHidden(false);
     }
 
     protected internal override void OnEnable() => World.Current.GetSystem<RenderRegistry>().Add(this);

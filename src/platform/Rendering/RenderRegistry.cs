@@ -27,6 +27,12 @@ public sealed class RenderRegistry : WorldSystem
 
     private readonly List<Renderer> _leaving = new();
     private readonly List<Renderer> _changed = new();
+    // the enabled renderers their level-of-detail group shows: a hidden one is seen by no camera, so most of
+    // a city's renderers cost the visibility pass nothing; those hidden while seen are cleared once
+    private readonly List<Renderer> _looked = new();
+    private readonly List<Renderer> _hiddenSeen = new();
+    private static readonly Comparison<Renderer> BY_REGISTRY_INDEX = static (a, b) => a.RegistryIndex.CompareTo(b.RegistryIndex);
+    private static readonly Action<Renderer, int> SET_LOOKED_INDEX = static (x, i) => x.LookedIndex = i;
     private Frustum[] _frusta = new Frustum[4];
     private Camera? _main;
     private bool _mainDirty = true;
@@ -134,18 +140,43 @@ public sealed class RenderRegistry : WorldSystem
 
     internal void Add(Renderer r)
     {
+        if (r.RegistryIndex >= 0) return;
         IndexedList.Add(RendererList, r, ref r.RegistryIndex);
+        r.Registry = this;
+        if (!r.LodHidden) IndexedList.Add(_looked, r, ref r.LookedIndex);
+        else QueueHiddenSeen(r); // hidden while it was switched off and still counted as seen
     }
 
     internal void Remove(Renderer r)
     {
         if (r.RegistryIndex < 0) return;
         IndexedList.Remove(RendererList, ref r.RegistryIndex, static (x, i) => x.RegistryIndex = i);
+        IndexedList.Remove(_looked, ref r.LookedIndex, SET_LOOKED_INDEX);
+        r.Registry = null;
         if (r.VisibleMask != 0 && !r.LeavingQueued)
         {
             r.LeavingQueued = true;
             _leaving.Add(r);
         }
+    }
+
+    /// <summary>A registered renderer was shown or hidden by its level-of-detail group.</summary>
+    internal void OnLodHiddenChanged(Renderer r)
+    {
+        if (!r.LodHidden)
+        {
+            IndexedList.Add(_looked, r, ref r.LookedIndex);
+            return;
+        }
+        IndexedList.Remove(_looked, ref r.LookedIndex, SET_LOOKED_INDEX);
+        QueueHiddenSeen(r);
+    }
+
+    private void QueueHiddenSeen(Renderer r)
+    {
+        if (r.VisibleMask == 0 || r.HiddenQueued) return;
+        r.HiddenQueued = true;
+        _hiddenSeen.Add(r);
     }
 
     internal void Add(ParticleSystem p) => AddIndexed(ParticleList, p, ref p.RegistryIndex);
@@ -230,11 +261,11 @@ public sealed class RenderRegistry : WorldSystem
         for (int c = 0; c < camCount; c++) _frusta[c] = cams[c].GetFrustum();
 
         _changed.Clear();
-        for (int i = 0; i < RendererList.Count; i++)
+        for (int i = 0; i < _looked.Count; i++)
         {
-            var r = RendererList[i];
+            var r = _looked[i];
             uint mask = 0;
-            if (!r._lodHidden && r.HasContent)
+            if (r.HasContent)
             {
                 int layerBit = 1 << r.gameObject.layer;
                 var b = r.bounds;
@@ -245,6 +276,19 @@ public sealed class RenderRegistry : WorldSystem
             r.VisibleMask = mask;
             if (was != (mask != 0)) _changed.Add(r);
         }
+
+        // hidden by their group while seen (and not shown again since): gone from view
+        for (int i = 0; i < _hiddenSeen.Count; i++)
+        {
+            var r = _hiddenSeen[i];
+            r.HiddenQueued = false;
+            if (r.RegistryIndex < 0 || r.LookedIndex >= 0 || r.VisibleMask == 0) continue;
+            r.VisibleMask = 0;
+            _changed.Add(r);
+        }
+        _hiddenSeen.Clear();
+        // told in the registry's order, as when every renderer was walked
+        if (_changed.Count > 1) _changed.Sort(BY_REGISTRY_INDEX);
 
         // renderers switched off while seen: they are gone from view (unless they came back this frame)
         for (int i = 0; i < _leaving.Count; i++)
