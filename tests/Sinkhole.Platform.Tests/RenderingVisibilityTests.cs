@@ -161,6 +161,39 @@ public class RenderingVisibilityTests
         Assert.Equal(new[] { "visible", "visible" }, log.events);
     }
 
+    /// <summary>A box in view, seen for a frame; each change takes it out of view without touching its own position.</summary>
+    public static TheoryData<string> ChangesOutOfView => new()
+    {
+        "parent moved", "parent scaled down to nothing", "layer culled", "mesh swapped", "mesh emptied", "mesh moved inside", "filter destroyed",
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesOutOfView))]
+    public void Whatever_takes_a_seen_renderer_out_of_view_is_noticed(string change)
+    {
+        var parent = new GameObject("parent");
+        var (r, log) = MakeBox(new Vector3(0, 0, 10));
+        r.transform.SetParent(parent.transform);
+        _camera.cullingMask = ~(1 << 5);
+        World.Current.Step();
+        World.Current.Step(); // the box is kept from here on
+        Assert.True(r.isVisible);
+        var filter = r.GetComponent<MeshFilter>()!;
+        switch (change)
+        {
+            case "parent moved": parent.transform.position = new Vector3(0, 0, -30); break;
+            case "parent scaled down to nothing": parent.transform.localScale = Vector3.Zero; parent.transform.position = new Vector3(0, 0, -5); break;
+            case "layer culled": r.gameObject.layer = 5; break;
+            case "mesh swapped": filter.sharedMesh = new Mesh { vertices = [new Vector3(0, 0, -40), new Vector3(1, 0, -40), new Vector3(0, 1, -40)], triangles = [0, 1, 2] }; break;
+            case "mesh emptied": filter.sharedMesh = new Mesh(); break;
+            case "mesh moved inside": filter.sharedMesh!.bounds = new Bounds(new Vector3(0, 0, -40), Vector3.One); break;
+            default: EngineObject.DestroyImmediate(filter); break;
+        }
+        World.Current.Step();
+        Assert.False(r.isVisible);
+        Assert.Equal(new[] { "visible", "invisible" }, log.events);
+    }
+
     [Fact]
     public void Layers_left_out_of_the_culling_mask_are_not_seen()
     {

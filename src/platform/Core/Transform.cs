@@ -23,6 +23,12 @@ public partial class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
     private int _version;
 
+    /// <summary>
+    /// A component told of every change of this object's placement or layer: the mesh renderer keeps its
+    /// world box until then, so the visibility pass never has to look at a transform that did not move.
+    /// </summary>
+    internal Component? PlacementWatcher;
+
     /// <summary>Counts changes of this transform's world placement; renderers and colliders compare it.</summary>
     public int version => _version;
 
@@ -263,6 +269,7 @@ public partial class Transform : Component
     {
         hasChanged = true;
         _version++;
+        PlacementWatcher?.OnPlacementChanged(moved: true);
         // every change reaches the whole subtree's versions, even when this one is dirty already: a reader
         // may have sampled a child's version since the first change (a moved body's collider does), and
         // would otherwise miss the second (a child scaled in the same frame the body moved)

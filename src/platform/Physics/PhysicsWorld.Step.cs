@@ -26,14 +26,24 @@ internal sealed partial class PhysicsWorld
         _simulating = true;
         try
         {
+            long t = FrameSplits.Start();
             FlushPending();
             SyncBodies(step);
             FlushPending(); // colliders found moved inside their body or re-parented
             ApplyLayerChanges();
+            FrameSplits.Stop(FrameSplit.PhysicsSync, t);
+            t = FrameSplits.Start();
             Jitter.Step(step, MultiThreaded);
+            FrameSplits.Stop(FrameSplit.PhysicsStep, t);
+            t = FrameSplits.Start();
             WriteBack();
+            FrameSplits.Stop(FrameSplit.PhysicsWriteBack, t);
+            t = FrameSplits.Start();
             _contacts.DetectTriggers(_triggers);
+            FrameSplits.Stop(FrameSplit.PhysicsTriggers, t);
+            t = FrameSplits.Start();
             _contacts.Dispatch();
+            FrameSplits.Stop(FrameSplit.PhysicsCallbacks, t);
         }
         finally
         {

@@ -4,6 +4,7 @@ namespace Sinkhole.Platform.Rendering;
 
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Maths;
 
 /// <summary>
 /// Keeps what the world draws — cameras (in drawing order), renderers, particle systems, level-of-detail
@@ -29,10 +30,27 @@ public sealed class RenderRegistry : WorldSystem
     private readonly List<Renderer> _changed = new();
     // the enabled renderers their level-of-detail group shows: a hidden one is seen by no camera, so most of
     // a city's renderers cost the visibility pass nothing; those hidden while seen are cleared once
-    private readonly List<Renderer> _looked = new();
-    private readonly List<Renderer> _hiddenSeen = new();
-    private static readonly Comparison<Renderer> BY_REGISTRY_INDEX = static (a, b) => a.RegistryIndex.CompareTo(b.RegistryIndex);
-    private static readonly Action<Renderer, int> SET_LOOKED_INDEX = static (x, i) => x.LookedIndex = i;
+    // Each keeps what the pass needs in one packed record (the box, layer, content and masks), refreshed only
+    // when the renderer says its object moved or changed, so a resting renderer costs a few comparisons.
+    private Looked[] _looked = new Looked[256];
+    private int _lookedCount;
+    private readonly List<Renderer> _hiddenSeen = new(256); // sized so that a level switch in play never grows it
+    private int[] _cullingMasks = new int[4];
+
+    private struct Looked
+    {
+        public Renderer Renderer;
+        public Transform? Transform; // kept while the renderer keeps its box: a move needs only it and the mesh
+        public Mesh? Mesh;
+        public int MeshVersion;
+        public Bounds Box;
+        public int LayerBit;
+        public uint Mask;
+        public bool Content;
+        public Staleness Stale;
+    }
+
+    private enum Staleness : byte { None, Moved, Changed }
     private Frustum[] _frusta = new Frustum[4];
     private Camera? _main;
     private bool _mainDirty = true;
@@ -143,7 +161,7 @@ public sealed class RenderRegistry : WorldSystem
         if (r.RegistryIndex >= 0) return;
         IndexedList.Add(RendererList, r, ref r.RegistryIndex);
         r.Registry = this;
-        if (!r.LodHidden) IndexedList.Add(_looked, r, ref r.LookedIndex);
+        if (!r.LodHidden) AddLooked(r);
         else QueueHiddenSeen(r); // hidden while it was switched off and still counted as seen
     }
 
@@ -151,7 +169,7 @@ public sealed class RenderRegistry : WorldSystem
     {
         if (r.RegistryIndex < 0) return;
         IndexedList.Remove(RendererList, ref r.RegistryIndex, static (x, i) => x.RegistryIndex = i);
-        IndexedList.Remove(_looked, ref r.LookedIndex, SET_LOOKED_INDEX);
+        RemoveLooked(r);
         r.Registry = null;
         if (r.VisibleMask != 0 && !r.LeavingQueued)
         {
@@ -165,11 +183,62 @@ public sealed class RenderRegistry : WorldSystem
     {
         if (!r.LodHidden)
         {
-            IndexedList.Add(_looked, r, ref r.LookedIndex);
+            AddLooked(r);
             return;
         }
-        IndexedList.Remove(_looked, ref r.LookedIndex, SET_LOOKED_INDEX);
+        RemoveLooked(r);
         QueueHiddenSeen(r);
+    }
+
+    private void AddLooked(Renderer r)
+    {
+        if (r.LookedIndex >= 0) return;
+        if (_lookedCount == _looked.Length) Array.Resize(ref _looked, _looked.Length * 2);
+        r.LookedIndex = _lookedCount;
+        _looked[_lookedCount++] = new Looked { Renderer = r, Mask = r.VisibleMask, Stale = Staleness.Changed };
+    }
+
+    private void RemoveLooked(Renderer r)
+    {
+        int i = r.LookedIndex;
+        if (i < 0) return;
+        int last = --_lookedCount;
+        if (i != last)
+        {
+            _looked[i] = _looked[last];
+            _looked[i].Renderer.LookedIndex = i;
+        }
+        _looked[last] = default;
+        r.LookedIndex = -1;
+    }
+
+    /// <summary>The renderer's object moved, or its layer or mesh changed: the next pass measures it again.</summary>
+    internal void MarkStale(int lookedIndex, bool moved)
+    {
+        ref var stale = ref _looked[lookedIndex].Stale;
+        if (!moved) stale = Staleness.Changed;
+        else if (stale == Staleness.None) stale = Staleness.Moved;
+    }
+
+    private static void Refresh(ref Looked e)
+    {
+        if (e.Stale == Staleness.Moved && e.Transform is { } t)
+        {
+            // only the placement changed: the mesh, its content and the layer stand
+            e.Stale = Staleness.None;
+            if (e.Content) e.Box = e.Mesh!.bounds.Transformed(t.localToWorldMatrix);
+            return;
+        }
+        var r = e.Renderer;
+        bool keeps = r.KeepsBounds;
+        e.Stale = keeps ? Staleness.None : Staleness.Changed;
+        e.Transform = keeps ? r.transform : null;
+        e.Mesh = r.BoundsMesh;
+        e.MeshVersion = e.Mesh?.version ?? 0;
+        e.Content = r.HasContent;
+        if (!e.Content) return;
+        e.LayerBit = 1 << r.gameObject.layer;
+        e.Box = r.bounds;
     }
 
     private void QueueHiddenSeen(Renderer r)
@@ -231,6 +300,14 @@ public sealed class RenderRegistry : WorldSystem
 
     protected internal override void AfterLateUpdate()
     {
+        long t = FrameSplits.Start();
+        PickLevels();
+        FrameSplits.Stop(FrameSplit.LevelsOfDetail, t);
+        SimulateParticles();
+    }
+
+    private void PickLevels()
+    {
         if (LodGroupList.Count > 0)
         {
             var cam = MainCamera ?? FirstCamera;
@@ -241,6 +318,10 @@ public sealed class RenderRegistry : WorldSystem
                 for (int i = 0; i < LodGroupList.Count; i++) LodGroupList[i].Pick(at, fov, bias);
             }
         }
+    }
+
+    private void SimulateParticles()
+    {
         float dt = Time.deltaTime, udt = Time.unscaledDeltaTime;
         for (int i = 0; i < ParticleList.Count; i++)
         {
@@ -250,7 +331,12 @@ public sealed class RenderRegistry : WorldSystem
         }
     }
 
-    protected internal override void EndOfFrame() => UpdateVisibility();
+    protected internal override void EndOfFrame()
+    {
+        long t = FrameSplits.Start();
+        UpdateVisibility();
+        FrameSplits.Stop(FrameSplit.Visibility, t);
+    }
 
     /// <summary>Recomputes which renderers each camera sees and raises the callbacks for those that changed.</summary>
     internal void UpdateVisibility()
@@ -260,21 +346,25 @@ public sealed class RenderRegistry : WorldSystem
         if (_frusta.Length < camCount) _frusta = new Frustum[Math.Max(camCount, _frusta.Length * 2)];
         for (int c = 0; c < camCount; c++) _frusta[c] = cams[c].GetFrustum();
 
+        if (_cullingMasks.Length < camCount) _cullingMasks = new int[_frusta.Length];
+        for (int c = 0; c < camCount; c++) _cullingMasks[c] = cams[c].cullingMask;
+
         _changed.Clear();
-        for (int i = 0; i < _looked.Count; i++)
+        var looked = _looked;
+        for (int i = 0; i < _lookedCount; i++)
         {
-            var r = _looked[i];
+            ref var e = ref looked[i];
+            if (e.Mesh is not null && e.Mesh.version != e.MeshVersion) e.Stale = Staleness.Changed;
+            if (e.Stale != Staleness.None) Refresh(ref e);
             uint mask = 0;
-            if (r.HasContent)
-            {
-                int layerBit = 1 << r.gameObject.layer;
-                var b = r.bounds;
+            if (e.Content)
                 for (int c = 0; c < camCount; c++)
-                    if ((cams[c].cullingMask & layerBit) != 0 && _frusta[c].Intersects(b)) mask |= 1u << c;
-            }
-            bool was = r.VisibleMask != 0;
-            r.VisibleMask = mask;
-            if (was != (mask != 0)) _changed.Add(r);
+                    if ((_cullingMasks[c] & e.LayerBit) != 0 && _frusta[c].Intersects(e.Box)) mask |= 1u << c;
+            if (mask == e.Mask) continue;
+            bool was = e.Mask != 0;
+            e.Mask = mask;
+            e.Renderer.VisibleMask = mask;
+            if (was != (mask != 0)) _changed.Add(e.Renderer);
         }
 
         // hidden by their group while seen (and not shown again since): gone from view
@@ -288,7 +378,7 @@ public sealed class RenderRegistry : WorldSystem
         }
         _hiddenSeen.Clear();
         // told in the registry's order, as when every renderer was walked
-        if (_changed.Count > 1) _changed.Sort(BY_REGISTRY_INDEX);
+        SortByRegistryIndex(_changed);
 
         // renderers switched off while seen: they are gone from view (unless they came back this frame)
         for (int i = 0; i < _leaving.Count; i++)
@@ -308,6 +398,22 @@ public sealed class RenderRegistry : WorldSystem
             Notify(r, r.VisibleMask != 0 ? BECAME_VISIBLE : BECAME_INVISIBLE);
         }
         _changed.Clear();
+    }
+
+    /// <summary>An insertion sort: the list is a frame's few changes, and the library sort allocates on first use.</summary>
+    private static void SortByRegistryIndex(List<Renderer> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var r = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].RegistryIndex > r.RegistryIndex)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = r;
+        }
     }
 
     private static void Notify(Renderer r, Action<Component> hook)

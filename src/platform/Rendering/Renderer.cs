@@ -75,6 +75,17 @@ public abstract class Renderer : Behaviour
     /// <summary>Hidden by a level-of-detail group (another level is shown); the backend skips it.</summary>
     public bool LodHidden => _lodHidden;
 
+    /// <summary>Whether the registry may keep this renderer's box, content and layer until it is told of a change.</summary>
+    internal virtual bool KeepsBounds => false;
+
+    /// <summary>The mesh whose edits change the box (checked by version each frame), or null.</summary>
+    internal virtual Mesh? BoundsMesh => null;
+
+    internal override void OnPlacementChanged(bool moved)
+    {
+        if (LookedIndex >= 0) Registry?.MarkStale(LookedIndex, moved);
+    }
+
     /// <summary>Its group shows or hides it; the registry only tests what is shown.</summary>
     internal void SetLodHidden(bool hidden)
     {
