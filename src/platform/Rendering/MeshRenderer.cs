@@ -46,9 +46,9 @@ public sealed class MeshRenderer : Renderer
 
     /// <summary>
     /// Its box is kept by the registry until the object moves, changes layer or mesh: true while this
-    /// renderer is the one its transform tells and its filter tells it of new meshes.
+    /// renderer is told by its transform and by its filter of new meshes.
     /// </summary>
-    internal override bool KeepsBounds => Filter is { } f && ReferenceEquals(f.Renderer, this) && ReferenceEquals(transform.PlacementWatcher, this);
+    internal override bool KeepsBounds => Filter is { } f && ReferenceEquals(f.Renderer, this) && WatchesPlacement;
 
     internal override Mesh? BoundsMesh => mesh;
 
@@ -63,12 +63,12 @@ public sealed class MeshRenderer : Renderer
     {
         if (Filter is null) { if (GetComponent<MeshFilter>() is { } f) Link(f); }
         else Filter.Renderer ??= this;
-        transform.PlacementWatcher ??= this;
+        transform.AddPlacementWatcher(this);
     }
 
     protected internal override void OnDestroy()
     {
-        if (ReferenceEquals(transform.PlacementWatcher, this)) transform.PlacementWatcher = null;
+        transform.RemovePlacementWatcher(this);
         if (Filter is { } f && ReferenceEquals(f.Renderer, this)) f.Renderer = null;
     }
 }
