@@ -37,6 +37,20 @@ public sealed class RenderRegistry : WorldSystem
     private readonly List<Renderer> _hiddenSeen = new(256); // sized so that a level switch in play never grows it
     private int[] _cullingMasks = new int[4];
 
+    // parallel to LodGroupList: where each group measures from and the camera distances over which its level
+    // holds, so a frame costs a distance per group that neither moved nor changed while the camera stays in range
+    private SettledLevel[] _levels = new SettledLevel[256];
+    private Camera? _levelCamera;
+    private float _levelFieldOfView = float.NaN, _levelBias = float.NaN;
+    private int _levelCap = int.MinValue;
+
+    private struct SettledLevel
+    {
+        public Vector3 Reference;
+        public float Low, High;
+        public bool Unsettled;
+    }
+
     private struct Looked
     {
         public Renderer Renderer;
@@ -259,16 +273,31 @@ public sealed class RenderRegistry : WorldSystem
         p.RegistryIndex = -1;
     }
 
-    internal void Add(LODGroup g) => AddIndexed(LodGroupList, g, ref g.RegistryIndex);
+    internal void Add(LODGroup g)
+    {
+        if (g.RegistryIndex >= 0) return;
+        AddIndexed(LodGroupList, g, ref g.RegistryIndex);
+        if (g.RegistryIndex == _levels.Length) Array.Resize(ref _levels, _levels.Length * 2);
+        _levels[g.RegistryIndex] = new SettledLevel { Unsettled = true };
+    }
 
     internal void Remove(LODGroup g)
     {
         int i = g.RegistryIndex;
         if (i < 0) return;
         RemoveIndexed(LodGroupList, i);
-        if (i < LodGroupList.Count) LodGroupList[i].RegistryIndex = i;
+        int last = LodGroupList.Count;
+        if (i < last)
+        {
+            LodGroupList[i].RegistryIndex = i;
+            _levels[i] = _levels[last];
+        }
+        _levels[last] = default;
         g.RegistryIndex = -1;
     }
+
+    /// <summary>The group moved or changed: the next pass calls it again.</summary>
+    internal void UnsettleLevel(int index) => _levels[index].Unsettled = true;
 
     internal void Add(Light l)
     {
@@ -315,7 +344,25 @@ public sealed class RenderRegistry : WorldSystem
             {
                 var at = cam.transform.position;
                 float fov = cam.fieldOfView, bias = QualitySettings.lodBias;
-                for (int i = 0; i < LodGroupList.Count; i++) LodGroupList[i].Pick(at, fov, bias);
+                int cap = QualitySettings.maximumLODLevel;
+                // another camera, lens, bias or cap moves every band: all groups pick again
+                bool all = !ReferenceEquals(cam, _levelCamera) || fov != _levelFieldOfView || bias != _levelBias || cap != _levelCap;
+                _levelCamera = cam;
+                _levelFieldOfView = fov;
+                _levelBias = bias;
+                _levelCap = cap;
+                var levels = _levels;
+                for (int i = 0; i < LodGroupList.Count; i++)
+                {
+                    ref var l = ref levels[i];
+                    if (!all && !l.Unsettled && LODGroup.InBand(Vector3.DistanceSquared(at, l.Reference), l.Low, l.High)) continue;
+                    var g = LodGroupList[i];
+                    g.Pick(at, fov, bias);
+                    l.Reference = g.WorldReference;
+                    l.Low = g.BandLow;
+                    l.High = g.BandHigh;
+                    l.Unsettled = !g.BandValid;
+                }
             }
         }
     }
