@@ -12,7 +12,7 @@ internal static class PiratesMap
     public static MapPlan Build(Sinkhole.Game.World.ObjectCatalogue catalogue)
     {
         var p = new MapPlan("Pirates", catalogue, 240, 0x9A7E5UL) { GroundColor = "#e9d39a" };
-        p.Look = new() { sky = "#8fd0f2", sunPitch = 55, sunYaw = -40, sunColor = "#fff0d0" };
+        p.Look = new() { sky = "#8fd0f2", sunPitch = 55, sunYaw = -40, sunColor = "#fff0d0", apron = "#2f8fd0" };
         // bays bite into the coast and sand spits run out, so the island is no square
         var bays = new (double x, double z, double r)[] { (-SHORE, 40, 16), (SHORE, -22, 13), (34, SHORE, 12), (-48, -SHORE, 11), (SHORE - 6, SHORE - 6, 14), (-SHORE + 4, -SHORE + 4, 16) };
         p.Land = Area.Rect(-SHORE + 4, -SHORE + 4, SHORE - 4, SHORE - 4).Except(Area.Union(bays.Select(b => Area.Disc(b.x, b.z, b.r + 4)).ToArray()));
@@ -105,6 +105,8 @@ internal static class PiratesMap
         p.Belly("TreasureChest", 20);
         p.Belly("Skeleton", 30);
         p.Belly("RumBarrel", 20);
+        // beyond the border the land goes on, so a hole at the edge never looks out over an empty field
+        p.Outskirts([("BeachRock", 5), ("Boulder", 3), ("Rowboat", 3), ("Sloop", 1.2), ("Galleon", 0.3), ("Shipwreck", 0.3), ("Whale", 0.4)], 260, 110, 0x0575C1UL + 3);
         return p;
     }
 }

@@ -111,6 +111,23 @@ public sealed class ObjectBuilder
     }
 
     /// <summary>
+    /// A copy that is only seen: the model with its levels of detail, no collider, no body and no capture
+    /// data (the scenery round a map, beyond its walls).
+    /// </summary>
+    public GameObject BuildScenery(ObjectKind kind, int variant, Transform? parent = null)
+    {
+        var root = new GameObject(kind.id);
+        if (parent is not null) root.transform.SetParent(parent, false);
+        var model = new GameObject(MODEL_NAME);
+        model.transform.SetParent(root.transform, false);
+        model.AddComponent<MeshFilter>().sharedMesh = MeshOf(kind, variant);
+        var fine = model.AddComponent<MeshRenderer>();
+        fine.sharedMaterial = Material;
+        AddLevels(root, model.transform, fine, kind, variant);
+        return root;
+    }
+
+    /// <summary>
     /// One renderer per distinct mesh, the coarser ones below the model so that its animation moves them
     /// too; every level is listed, a level that adds nothing naming the renderer before it, so a quality
     /// level's detail cap means the same for every kind.
