@@ -56,8 +56,9 @@ internal static class PiratesMap
 
         // the volcano in the north with the jungle round it
         p.Disc(0, 62, 42, "#3f8f3a", 0.03);
-        p.Disc(-52, 40, 26, "#4f9f42", 0.03);
-        p.Disc(48, 30, 22, "#4f9f42", 0.03);
+        // the smaller jungles overlap the big one: a layer above it, never level with it (they would flicker through each other)
+        p.Disc(-52, 40, 26, "#4f9f42", 0.05);
+        p.Disc(48, 30, 22, "#4f9f42", 0.05);
         p.Disc(-40, -20, 18, "#58a845", 0.03);
         p.Place("Volcano", 0, 66, 0, -1, 1.0);
         p.Place("SmallVolcano", -66, 66, 40, -1, 1.0);
@@ -68,7 +69,7 @@ internal static class PiratesMap
         p.Rect(72, -72, 40, 40, "#c8b890", 0.03);
         p.Place("Fort", 72, -72, 315, -1, 1.0);
         p.Place("Mansion", 74, 6, 270, -1, 1.0);
-        p.Rect(74, 6, 30, 24, "#9bd47a", 0.03);
+        p.Rect(74, 6, 30, 24, "#9bd47a", 0.07); // over the east jungle's edge
         p.Place("Lighthouse", 84, 84, 0, -1, 1.0);
         p.Place("Boulder", 70, 70, 30, -1, 1.0);
         p.Place("Shipwreck", -80, -80, 40, -1, 1.0);
