@@ -107,7 +107,7 @@ internal static class PiratesMap
         p.Belly("Skeleton", 30);
         p.Belly("RumBarrel", 20);
         // beyond the border the land goes on, so a hole at the edge never looks out over an empty field
-        p.Outskirts([("BeachRock", 5), ("Boulder", 3), ("Rowboat", 3), ("Sloop", 1.2), ("Galleon", 0.3), ("Shipwreck", 0.3), ("Whale", 0.4)], 260, 110, 0x0575C1UL + 3);
+        p.Outskirts([("BeachRock", 5), ("Boulder", 3), ("Rowboat", 3), ("Sloop", 1.2), ("Galleon", 0.3), ("Shipwreck", 0.3), ("Whale", 0.4)], 416, 110, 0x0575C1UL + 3);
         return p;
     }
 }

@@ -84,7 +84,7 @@ internal static class WinterMap
         p.Belly("Gift", 30);
         p.Belly("Skater", 20);
         // beyond the border the land goes on, so a hole at the edge never looks out over an empty field
-        p.Outskirts([("PineTree", 8), ("TallPine", 5), ("GiantPine", 1), ("SnowPile", 5), ("Cabin", 1.5), ("Chalet", 1), ("House", 1.5), ("Snowman", 1)], 560, 110, 0x0575C1UL + 6);
+        p.Outskirts([("Sled", 1), ("Gift", 1), ("PineTree", 8), ("TallPine", 5), ("GiantPine", 1), ("SnowPile", 5), ("Cabin", 1.5), ("Chalet", 1), ("House", 1.5), ("Snowman", 1)], 896, 110, 0x0575C1UL + 6);
         return p;
     }
 }
