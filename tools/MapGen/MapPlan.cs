@@ -221,11 +221,9 @@ internal sealed class MapPlan
     /// copies drawn by weight, out to depth metres beyond the border, closer ones likelier, kept apart by
     /// their footprints. Its own random stream, seeded from the map's, so the map itself stays as it was.
     /// The round camera may stand beyond the border looking in, so a piece stands back from the ground by
-    /// at least <see cref="OUTSKIRT_STANDBACK"/> times its height: under the steepest line the camera
+    /// at least <see cref="MapLimits.OUTSKIRT_STANDBACK"/> times its height: under the steepest line the camera
     /// looks down (its level-20 height over distance), it never hides a hole at the edge.
     /// </summary>
-    public const double OUTSKIRT_STANDBACK = 1.6;
-
     public int Outskirts(IReadOnlyList<(string kind, double weight)> kinds, int count, double depth, ulong seed, double gap = 1.0)
     {
         var rng = new Rng(seed);
@@ -234,8 +232,8 @@ internal sealed class MapPlan
         {
             var kind = rng.Weighted(kinds);
             var k = Kind(kind);
-            double r = Math.Max(k.bounds.max.X - k.bounds.min.X, k.bounds.max.Z - k.bounds.min.Z) / 2 + gap;
-            double back = 2 + r + k.bounds.max.Y * OUTSKIRT_STANDBACK;
+            double r = k.Footprint / 2 + gap;
+            double back = 2 + r + k.bounds.max.Y * MapLimits.OUTSKIRT_STANDBACK;
             if (back >= depth) continue;
             for (int t = 0; t < 20; t++)
             {
