@@ -228,17 +228,6 @@ public sealed class HoleOverlay : MonoBehaviour
         if (ringOn && ring != null)
             LayOnGround(cam, ring, centre, RING_RADIUS * openingScale, right, forward, scale);
 
-        // the veil: only the player's, as it costs a ray a frame
-        bool hidden = ringOn && h.IsLocalPlayer && IsOpeningHidden(cam.transform.position, centre, openingScale);
-        _veilAlpha = Mathf.MoveTowards(_veilAlpha, hidden ? VEIL_ALPHA : 0f, VEIL_FADE_SPEED * Time.deltaTime);
-        bool veilOn = ringOn && _veilAlpha > 0f;
-        Show(veil, ref _veilShown, veilOn);
-        if (veilOn && veil != null && veilImage != null)
-        {
-            LayOnGround(cam, veil, centre, HoleTemplate.OPENING_RADIUS * openingScale, right, forward, scale);
-            veilImage.color = HoleTemplateAssets.MOUTH_COLOR with { a = _veilAlpha };
-        }
-
         // respawn countdown: centred on the hole, sized by its anchor
         var deathAnchor = h.references.deathTimerObject;
         bool deathOn = inFront && deathAnchor != null && deathAnchor.activeInHierarchy;
@@ -260,6 +249,17 @@ public sealed class HoleOverlay : MonoBehaviour
             float k = height / LABEL_LAYOUT_HEIGHT;
             label.localScale = new Vector3(k, k, 1f);
             LayOutLabel();
+        }
+
+        // the veil: only the player's, as it costs a ray a frame
+        bool hidden = ringOn && h.IsLocalPlayer && IsOpeningHidden(cam.transform.position, centre, openingScale);
+        _veilAlpha = Mathf.MoveTowards(_veilAlpha, hidden ? VEIL_ALPHA : 0f, VEIL_FADE_SPEED * Time.deltaTime);
+        bool veilOn = ringOn && _veilAlpha > 0f;
+        Show(veil, ref _veilShown, veilOn);
+        if (veilOn && veil != null && veilImage != null)
+        {
+            LayOnGround(cam, veil, centre, HoleTemplate.OPENING_RADIUS * openingScale, right, forward, scale);
+            veilImage.color = HoleTemplateAssets.MOUTH_COLOR with { a = _veilAlpha };
         }
     }
 
