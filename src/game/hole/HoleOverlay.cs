@@ -22,6 +22,13 @@ public sealed class HoleOverlay : MonoBehaviour
     /// <summary>The experience ring's radius beside the rim, in opening diameters.</summary>
     public const float RING_RADIUS = 0.62f;
 
+    /// <summary>The veil's opacity over a hidden opening, and how fast it fades in and out (opacity per second).</summary>
+    public const float VEIL_ALPHA = 0.62f;
+    public const float VEIL_FADE_SPEED = 4f;
+
+    /// <summary>What stands on the ground and can hide the opening: placed objects and the movables.</summary>
+    public const int VEIL_MASK = (1 << 0) | (1 << PhysicsLayers.ON_GROUND_LAYER);
+
     /// <summary>The label's height per unit of the name label's scale, in world units.</summary>
     public const float LABEL_WORLD_HEIGHT = 0.55f;
 
@@ -34,13 +41,6 @@ public sealed class HoleOverlay : MonoBehaviour
 
     /// <summary>The layout height of the label, scaled to its drawn height.</summary>
     public const float LABEL_LAYOUT_HEIGHT = 56f;
-
-    /// <summary>The veil's opacity over a hidden opening, and how fast it fades in and out (opacity per second).</summary>
-    public const float VEIL_ALPHA = 0.62f;
-    public const float VEIL_FADE_SPEED = 4f;
-
-    /// <summary>What stands on the ground and can hide the opening: placed objects and the movables.</summary>
-    public const int VEIL_MASK = (1 << 0) | (1 << PhysicsLayers.ON_GROUND_LAYER);
 
     public Hole? hole;
     public Transform? opening;
