@@ -18,16 +18,18 @@ public static class RunComparison
 
     private static string CsvOf(string path) => Directory.Exists(path) ? Path.Combine(path, RoundsCsv.FILE_NAME) : path;
 
-    /// <summary>How the comparison names a run: its folder's name.</summary>
-    private static string Label(string path)
+    /// <summary>How the comparison names a run: its folder's name, with the folder above it when that alone is ambiguous (before/classic, after/classic).</summary>
+    private static string Label(string path, int parts)
     {
-        var full = Path.GetFullPath(Directory.Exists(path) ? path : Path.GetDirectoryName(Path.GetFullPath(path)) ?? path);
-        return Path.GetFileName(full.TrimEnd(Path.DirectorySeparatorChar)) is { Length: > 0 } name ? name : full;
+        var full = Path.GetFullPath(Directory.Exists(path) ? path : Path.GetDirectoryName(Path.GetFullPath(path)) ?? path).TrimEnd(Path.DirectorySeparatorChar);
+        var names = full.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
+        return names.Length == 0 ? full : string.Join('/', names[Math.Max(0, names.Length - parts)..]);
     }
 
     public static int Execute(SimulationOptions o, string a, string b, TextWriter output, TextWriter errors)
     {
-        var labels = new[] { Label(a), Label(b) };
+        var labels = new[] { Label(a, 1), Label(b, 1) };
+        if (labels[0] == labels[1]) labels = [Label(a, 2), Label(b, 2)];
         if (labels[0] == labels[1]) labels[1] += " (B)";
         var rounds = new List<RoundResult>();
         var paths = new[] { CsvOf(a), CsvOf(b) };

@@ -138,4 +138,14 @@ public class RunComparisonTests
         Assert.Equal(SimulateCommand.EXIT_FAILED, Compare(["--compare", timer, empty, "--out", Path.Combine(dir, "o2")]));
         Assert.False(File.Exists(Path.Combine(dir, "o1", ComparisonWriter.FILE_NAME)));
     }
+
+    [Fact]
+    public void Two_runs_in_folders_of_one_name_are_told_apart_by_the_folder_above()
+    {
+        var dir = Directory.CreateTempSubdirectory("sinkhole-runs-").FullName;
+        var before = WriteRun(Path.Combine(dir, "before"), "classic", [Round(0, 1, "City", 0), Round(1, 2, "City", 0)]);
+        var after = WriteRun(Path.Combine(dir, "after"), "classic", [Round(0, 1, "City", 4), Round(1, 2, "City", 6)]);
+        Assert.Equal(SimulateCommand.EXIT_OK, Compare(["--compare", before, after, "--out", Path.Combine(dir, "cmp")]));
+        Assert.Contains("A = before/classic, B = after/classic", File.ReadAllText(Path.Combine(dir, "cmp", ComparisonWriter.FILE_NAME)));
+    }
 }
