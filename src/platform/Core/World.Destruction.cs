@@ -69,6 +69,20 @@ public sealed partial class World
         }
     }
 
+    /// <summary>
+    /// Takes every object down, as when the app ends: each tree hears OnDisable, then OnDestroy. What the
+    /// components hooked into outlives the world otherwise (a static event keeps a whole finished round alive).
+    /// </summary>
+    public void DestroyAll()
+    {
+        _delayedDestroys.Clear();
+        _destroyQueue.Clear();
+        // a second pass takes down what an OnDestroy of the first one made
+        for (int pass = 0; pass < 2 && _objects.Count > 0; pass++)
+            foreach (var go in _objects.ToArray())
+                if (!go.Destroyed && go.transform.parent is null) DestroyTree(go);
+    }
+
     private void DestroyTree(GameObject go)
     {
         if (go.ActiveInHierarchyFlag)

@@ -49,6 +49,8 @@ public static class HostRuntime
     public static void Shutdown(World world)
     {
         world.NotifyQuit();
+        // then the objects go, so nothing of this run stays hooked into the process (a simulator worker plays many)
+        world.DestroyAll();
         // every store gets its flush, and the log file is closed, even when one listener fails
         SafeEvent.Raise(ShuttingDown, "HostRuntime.ShuttingDown");
         // preferences are not saved here: the game saves explicitly, and what it did not save is meant to be lost;
