@@ -29,7 +29,7 @@ public sealed class BotBattleRoyale : BotHoleController
     /// <summary>Positions closer than this (squared) count as the same point.</summary>
     public const float SAME_POSITION_SQR = 1e-10f;
 
-    private static World? _huntersWorld;
+    private static long _huntersWorld;
     private static int _nbTargetPlayer;
 
     /// <summary>The hole being hunted.</summary>
@@ -44,10 +44,10 @@ public sealed class BotBattleRoyale : BotHoleController
     /// <summary>How many battle-royale bots of this run hunt the player's hole now.</summary>
     public static int nbTargetPlayer
     {
-        get => ReferenceEquals(_huntersWorld, World.Current) ? _nbTargetPlayer : 0;
+        get => _huntersWorld == World.Current.Id ? _nbTargetPlayer : 0;
         set
         {
-            _huntersWorld = World.Current;
+            _huntersWorld = World.Current.Id;
             _nbTargetPlayer = value;
         }
     }

@@ -17,8 +17,11 @@ public sealed partial class World
     private readonly List<GameObject> _objects = new();
     private bool _disposed;
 
+    private static long _lastId;
+
     private World(IClock clock)
     {
+        Id = ++_lastId;
         Clock = clock;
         Scenes = new SceneRegistry(this);
     }
@@ -38,6 +41,12 @@ public sealed partial class World
     }
 
     public IClock Clock { get; }
+
+    /// <summary>
+    /// This world's number in the process, never reused: a static that must know which world it belongs to
+    /// keeps this instead of the world, so a finished world is not kept alive by it.
+    /// </summary>
+    public long Id { get; }
 
     public SceneRegistry Scenes { get; }
 

@@ -12,17 +12,17 @@ public sealed partial class GameManager
 {
     public const string PLAYER_TIMES_KEY = "PlayerTimes";
 
-    private static World? _playTimesWorld;
+    private static long _playTimesWorld;
     private static int _playTimes;
     private bool _playTimeCounted;
 
     /// <summary>Classic rounds ended since the app started (this run's world).</summary>
     public static int playTimes
     {
-        get => ReferenceEquals(_playTimesWorld, World.Current) ? _playTimes : 0;
+        get => _playTimesWorld == World.Current.Id ? _playTimes : 0;
         set
         {
-            _playTimesWorld = World.Current;
+            _playTimesWorld = World.Current.Id;
             _playTimes = value;
         }
     }
