@@ -5,16 +5,16 @@ using Sinkhole.Platform.Core;
 /// <summary>Developer switches; the debug screen changes them.</summary>
 public sealed class DebugParameters
 {
-    private static World? _world;
+    private static long _world;
     private static DebugParameters? _current;
 
     /// <summary>The switches of the running app, or null when no app runs in this world.</summary>
-    public static DebugParameters? Current => ReferenceEquals(_world, World.Current) ? _current : null;
+    public static DebugParameters? Current => _world == World.Current.Id ? _current : null;
 
     /// <summary>Makes these the switches every system reads; the app does this at creation.</summary>
     public void MakeCurrent()
     {
-        _world = World.Current;
+        _world = World.Current.Id;
         _current = this;
     }
 

@@ -12,7 +12,7 @@ public sealed class DevLaunch
     /// <summary>Seconds an offer or screen waits before the autopilot answers it.</summary>
     public const float AUTO_ANSWER_DELAY = 3f;
 
-    private static World? _world;
+    private static long _world;
     private static DevLaunch? _current;
     private static Func<DevLaunch, bool>? _opener;
 
@@ -33,7 +33,7 @@ public sealed class DevLaunch
     public bool Opened { get; private set; }
 
     /// <summary>The request of the running world, or null.</summary>
-    public static DevLaunch? Current => ReferenceEquals(_world, World.Current) ? _current : null;
+    public static DevLaunch? Current => _world == World.Current.Id ? _current : null;
 
     /// <summary>True while an autopilot round is asked for in this run.</summary>
     public static bool AutoplayActive => Current is { IsAutoplay: true };
@@ -41,7 +41,7 @@ public sealed class DevLaunch
     /// <summary>Makes this the request of the running world (the boot does this before the start scene loads).</summary>
     public void MakeCurrent()
     {
-        _world = World.Current;
+        _world = World.Current.Id;
         _current = this;
     }
 

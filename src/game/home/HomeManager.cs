@@ -61,13 +61,13 @@ public sealed partial class HomeManager : SingletonMB<HomeManager>
 
     public EditorReferences references = new();
 
-    private static World? _firstAwakeCleared;
+    private static long _firstAwakeCleared;
 
     /// <summary>True until the first home screen of the run has been created (kept per run, so a fresh world starts true).</summary>
     public static bool firstAwake
     {
-        get => !ReferenceEquals(_firstAwakeCleared, World.Current);
-        set => _firstAwakeCleared = value ? null : World.Current;
+        get => _firstAwakeCleared != World.Current.Id;
+        set => _firstAwakeCleared = value ? 0 : World.Current.Id;
     }
 
     private float _startHomeTime = float.PositiveInfinity;

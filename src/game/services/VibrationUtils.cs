@@ -15,7 +15,7 @@ public static class VibrationUtils
 
     public static float timeBetweenVibrations = 1f;
 
-    private static World? _world;
+    private static long _world;
 
     /// <summary>Typed pulses make no vibration.</summary>
     public static void Vibrate(VibrationType type)
@@ -39,8 +39,8 @@ public static class VibrationUtils
     private static void ForgetEarlierRun()
     {
         var world = World.Current;
-        if (ReferenceEquals(_world, world)) return;
-        _world = world;
+        if (_world == world.Id) return;
+        _world = world.Id;
         lastVibration = 0f;
     }
 }

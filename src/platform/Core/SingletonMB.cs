@@ -9,13 +9,13 @@ public abstract class SingletonMB<T> : MonoBehaviour where T : SingletonMB<T>
 {
     private static readonly object _lock = new();
     private static InstanceLookup<T> _instance;
-    private static World? _quittingWorld;
+    private static long _quittingWorld;
 
     /// <summary>Set on a duplicate that removed itself at creation; its other hooks do nothing.</summary>
     protected bool IsDuplicate { get; private set; }
 
     /// <summary>True once the app has begun to quit; <see cref="Instance"/> then answers null.</summary>
-    protected static bool applicationIsQuitting => _quittingWorld is not null && ReferenceEquals(_quittingWorld, World.Current);
+    protected static bool applicationIsQuitting => _quittingWorld != 0 && _quittingWorld == World.Current.Id;
 
     public static T? Instance
     {
@@ -54,7 +54,7 @@ public abstract class SingletonMB<T> : MonoBehaviour where T : SingletonMB<T>
         return true;
     }
 
-    protected internal override void OnApplicationQuit() => _quittingWorld = World.Current;
+    protected internal override void OnApplicationQuit() => _quittingWorld = World.Current.Id;
 
     protected internal override void OnDestroy()
     {

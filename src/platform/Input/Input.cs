@@ -30,7 +30,7 @@ public static class Input
     private static float _horizontal, _vertical;
     private static bool _anyKey, _anyKeyDown;
     private static VirtualJoystick? _joystick;
-    private static World? _world;
+    private static long _world;
     private static bool _blocked;
 
     /// <summary>Where input comes from; a fresh scripted source after each world change until a host sets one.</summary>
@@ -196,8 +196,8 @@ public static class Input
     public static void EnsureSystem()
     {
         var world = World.Current;
-        if (ReferenceEquals(_world, world)) return;
-        _world = world;
+        if (_world == world.Id) return;
+        _world = world.Id;
         world.GetSystem<InputSystem>();
     }
 
@@ -304,7 +304,7 @@ public static class Input
         _horizontal = _vertical = 0f;
         _anyKey = _anyKeyDown = false;
         _joystick = null;
-        _world = null;
+        _world = 0;
         _blocked = false;
         _source = new ScriptedInputSource();
         FloatingJoystick.IsOverInterface = null;

@@ -27,7 +27,7 @@ public static class BinaryPrefs
     private static readonly object _gate = new();
     private static Dictionary<string, object>? _entries;
     private static string? _folder;
-    private static World? _installedOn;
+    private static long _installedOn;
     private static long _maxValueBytes = DEFAULT_MAX_VALUE_BYTES;
 
     /// <summary>
@@ -54,8 +54,8 @@ public static class BinaryPrefs
     {
         lock (_gate)
         {
-            if (ReferenceEquals(_installedOn, world)) return;
-            _installedOn = world;
+            if (_installedOn == world.Id) return;
+            _installedOn = world.Id;
         }
         world.FocusChanged += focused => { if (!focused) ForceSaveIfAny(); };
         // quitting without a focus change first (closing the window) must not lose the last values either
@@ -69,7 +69,7 @@ public static class BinaryPrefs
         {
             _entries = null;
             _folder = null;
-            _installedOn = null;
+            _installedOn = 0;
             _maxValueBytes = DEFAULT_MAX_VALUE_BYTES;
         }
     }
