@@ -7,6 +7,9 @@ public sealed partial class World
 {
     private readonly List<WorldSystem> _systems = new();
 
+    // the per-type caches that point at this world; emptied when it goes, so no static keeps it alive
+    private readonly List<Action<World>> _systemCaches = new();
+
     /// <summary>The moments at which every system is called in turn; see <see cref="WorldSystem"/>.</summary>
     private enum SystemStage
     {
@@ -24,13 +27,25 @@ public sealed partial class World
         var cache = SystemCache<T>.Entry;
         if (cache.world == this && cache.system is not null) return cache.system;
         foreach (var s in _systems)
-            if (s is T found) { SystemCache<T>.Entry = (this, found); return found; }
+            if (s is T found) { Cache(found); return found; }
         var created = new T();
         int i = 0;
         while (i < _systems.Count && _systems[i].order <= created.order) i++;
         _systems.Insert(i, created);
-        SystemCache<T>.Entry = (this, created);
+        Cache(created);
         return created;
+    }
+
+    private void Cache<T>(T system) where T : WorldSystem
+    {
+        SystemCache<T>.Entry = (this, system);
+        _systemCaches.Add(SystemCache<T>.Forget);
+    }
+
+    private void ForgetSystemCaches()
+    {
+        foreach (var forget in _systemCaches) forget(this);
+        _systemCaches.Clear();
     }
 
     /// <summary>The system if it exists already, without creating it.</summary>
@@ -77,5 +92,10 @@ public sealed partial class World
     private static class SystemCache<T> where T : WorldSystem
     {
         public static (World? world, T? system) Entry;
+
+        public static void Forget(World world)
+        {
+            if (Entry.world == world) Entry = default;
+        }
     }
 }

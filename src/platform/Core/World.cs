@@ -65,5 +65,6 @@ public sealed partial class World
         _disposed = true;
         RunSystems(SystemStage.WorldDisposed);
         _systems.Clear();
+        ForgetSystemCaches();
     }
 }
