@@ -25,9 +25,11 @@ public static class BattleRoyaleRoundProfile
         var clock = System.Diagnostics.Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
+            FrameMarks.Log.FrameStart(i);
             long before = GC.GetAllocatedBytesForCurrentThread();
             run.World.Step();
             long b = GC.GetAllocatedBytesForCurrentThread() - before;
+            FrameMarks.Log.FrameKind(i, b > 0 ? "allocating" : "clean");
             bytes += b;
             if (b > 0) allocating++;
         }
