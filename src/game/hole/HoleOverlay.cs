@@ -200,7 +200,7 @@ public sealed class HoleOverlay : MonoBehaviour
 
         // most of twenty holes are off the screen: one far enough out that none of its parts can reach
         // the screen lays out nothing
-        if (inFront && FarOffScreen(cam, c, centre, right, h, openingScale, deathAnchor, pseudo, scale))
+        if (inFront && FarOffScreen(cam, c, h, openingScale, deathAnchor, pseudo, scale))
         {
             SetAll(false);
             return;
@@ -238,18 +238,15 @@ public sealed class HoleOverlay : MonoBehaviour
     public const float LABEL_MAX_WIDTH = 420f + 56f + 28f;
 
     // Whether the hole's screen point lies so far outside the screen that no part can show: the farthest a
-    // part reaches on the ground (the ring, the label's anchor and height, the respawn ring), as seen beside
-    // the hole, doubled for the perspective, plus the label's own widest extent.
-    private static bool FarOffScreen(Camera cam, Vector3 c, Vector3 centre, Vector3 right, Hole h, float openingScale,
-        GameObject? deathAnchor, GameObject? pseudo, float scale)
+    // part reaches on the ground (the ring, the label's anchor and height, the respawn ring) in pixels at the
+    // hole's depth, doubled for the perspective, plus the label's own widest extent. No projection is needed.
+    private static bool FarOffScreen(Camera cam, Vector3 c, Hole h, float openingScale, GameObject? deathAnchor, GameObject? pseudo, float scale)
     {
         float reach = (RING_RADIUS + LABEL_GAP) * MathF.Max(h.Size, openingScale);
         if (pseudo != null) reach += LABEL_WORLD_HEIGHT * MathF.Abs(pseudo.transform.lossyScale.Y);
         if (deathAnchor != null) reach = MathF.Max(reach, 0.35f * MathF.Abs(deathAnchor.transform.lossyScale.X));
-        var edge = cam.WorldToScreenPoint(centre + right * reach);
-        if (edge.Z <= 0f) return false;
-        float margin = 2f * MathF.Sqrt((edge.X - c.X) * (edge.X - c.X) + (edge.Y - c.Y) * (edge.Y - c.Y))
-            + (LABEL_MAX_WIDTH * LABEL_MAX_HEIGHT / LABEL_LAYOUT_HEIGHT + LABEL_MAX_HEIGHT) * scale;
+        float pixelsPerUnit = 0.5f * cam.pixelHeight / (MathF.Tan(cam.fieldOfView * Mathf.Deg2Rad * 0.5f) * MathF.Max(c.Z, 1e-3f));
+        float margin = 2f * reach * pixelsPerUnit + (LABEL_MAX_WIDTH * LABEL_MAX_HEIGHT / LABEL_LAYOUT_HEIGHT + LABEL_MAX_HEIGHT) * scale;
         return c.X < -margin || c.Y < -margin || c.X > cam.pixelWidth + margin || c.Y > cam.pixelHeight + margin;
     }
 
