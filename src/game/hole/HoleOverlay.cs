@@ -31,6 +31,9 @@ public sealed class HoleOverlay : MonoBehaviour
     /// <summary>The layout height of the label, scaled to its drawn height.</summary>
     public const float LABEL_LAYOUT_HEIGHT = 56f;
 
+    /// <summary>The widest the label can draw (its text, the medal and the margins), in interface units.</summary>
+    public const float LABEL_MAX_WIDTH = 420f + 56f + 28f;
+
     public Hole? hole;
     public Transform? opening;
     public RectTransform? label;
@@ -233,9 +236,6 @@ public sealed class HoleOverlay : MonoBehaviour
             LayOutLabel();
         }
     }
-
-    /// <summary>The widest the label can draw (its text, the medal and the margins), in interface units.</summary>
-    public const float LABEL_MAX_WIDTH = 420f + 56f + 28f;
 
     // Whether the hole's screen point lies so far outside the screen that no part can show: the farthest a
     // part reaches on the ground (the ring, the label's anchor and height, the respawn ring) in pixels at the
