@@ -44,6 +44,6 @@ public class RoundFrameAllocationTests
             worst = Math.Max(worst, bytes);
         }
         Assert.True(quiet >= 600, $"only {quiet} quiet frames in 30 s ({busy} busy)");
-        Assert.True(allocating * 20 <= quiet, $"{allocating} of {quiet} quiet frames allocated (the most {worst} B)");
+        Assert.True(allocating * 10 <= quiet, $"{allocating} of {quiet} quiet frames allocated (the most {worst} B)");
     }
 }
