@@ -34,8 +34,7 @@ public sealed partial class UIManager : BaseUIManager
     public GameObject? Revenge;
     public Text? RevengeText;
 
-    /// <summary>The roots of the two classic round-end screens.</summary>
-    public GameObject? gameOverRoot;
+    /// <summary>The root of the second classic round-end screen (the first's is the base's).</summary>
     public GameObject? gameOver2Root;
 
     /// <summary>The finishing place the round ended with (-1 before the end).</summary>
@@ -62,26 +61,24 @@ public sealed partial class UIManager : BaseUIManager
         base.OnDestroy();
     }
 
-    private static bool Autoplay => DevLaunch.AutoplayActive;
-
     // ---- the round's steps ----
 
     /// <summary>Loading: the in-round display, both round-end screens and the revenge panel go, the loading screen comes.</summary>
-    public void OnGameInit()
+    public override void OnGameInit()
     {
         inGameDisplayRoot?.SetActive(false);
         gameOverRoot?.SetActive(false);
         gameOver2Root?.SetActive(false);
         Revenge?.SetActive(false);
         HalfTime?.SetActive(false);
-        InitWidgets();
-    }
-
-    /// <summary>The countdown begins: the in-round display comes, the loading screen goes, the start hint shows.</summary>
-    public void OnGameStart()
-    {
-        inGameDisplayRoot?.SetActive(true);
-        StartWidgets();
+        ResetRoundWidgets();
+        HideAlerts();
+        death?.gameObject.SetActive(false);
+        ranking?.gameObject.SetActive(false);
+        timer?.gameObject.SetActive(false);
+        eventScore?.gameObject.SetActive(false);
+        killCounter?.gameObject.SetActive(false);
+        frenzyPanel?.gameObject.SetActive(false);
     }
 
     /// <summary>The round ended: the in-round display goes and the round-end screen of the leaderboard switch opens.</summary>
@@ -114,13 +111,6 @@ public sealed partial class UIManager : BaseUIManager
     {
         HideHalfTime();
         WatchFSToHide();
-    }
-
-    /// <summary>The extra-time offer; under the autopilot it is refused after a few seconds.</summary>
-    public void OfferExtraTime(Action<int>? addTimeAction)
-    {
-        ShowExtraTime(addTimeAction);
-        if (Autoplay && extraTimeUI != null && extraTimeUI.gameObject.activeSelf) Invoke(nameof(AutoRefuseExtraTime), DevLaunch.AUTO_ANSWER_DELAY);
     }
 
     // ---- revenge ----
@@ -174,11 +164,6 @@ public sealed partial class UIManager : BaseUIManager
     private void AutoEndHalfTime()
     {
         if (HalfTimeWaiting) CALLBACK_Button_EndHalfTime();
-    }
-
-    private void AutoRefuseExtraTime()
-    {
-        if (extraTimeUI != null && extraTimeUI.gameObject.activeSelf) extraTimeUI.CALLBACK_RefuseExtraTime();
     }
 
     private static readonly string[] DIGITS = ["0", "1", "2", "3", "4", "5"];
