@@ -20,6 +20,10 @@ public abstract partial class BaseGameManager
 {
     public const string COP_TAG = "PEOPLE_COP";
 
+    /// <summary>Every mode's experience per level and points per size tier.</summary>
+    public static readonly int[] XP_TABLE = ScoringTables.XP_TABLE;
+    public static readonly int[] POINTS_PER_SIZE_TABLE = ScoringTables.POINTS_PER_SIZE_TABLE;
+
     // "+0" … "+30": the capture texts, made once
     private static readonly string[] PLUS_POINTS = BuildPlusPoints();
 

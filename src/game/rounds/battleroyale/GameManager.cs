@@ -15,8 +15,6 @@ public sealed partial class GameManager : BaseGameManager
 {
     public const float GAME_KILL_COOLDOWN = 5.0f;
 
-    public static readonly int[] XP_TABLE = ScoringTables.XP_TABLE;
-    public static readonly int[] POINTS_PER_SIZE_TABLE = ScoringTables.POINTS_PER_SIZE_TABLE;
     public static readonly int[] STAR_REWARD_TABLE = ScoringTables.BATTLE_ROYALE_STAR_REWARD_TABLE;
 
     public const int BOT_COUNT = 19;

@@ -21,8 +21,6 @@ public sealed partial class GameManager : BaseGameManager
 {
     public const int GAME_DURATION_IN_SECONDS = 120;
 
-    public static readonly int[] XP_TABLE = ScoringTables.XP_TABLE;
-    public static readonly int[] POINTS_PER_SIZE_TABLE = ScoringTables.POINTS_PER_SIZE_TABLE;
     public static readonly int[] STAR_REWARD_TABLE = ScoringTables.SPEED_RUN_STAR_REWARD_TABLE;
     public static readonly float[] STAR_REWARD_THRESHOLD_TABLE = ScoringTables.STAR_REWARD_THRESHOLD_TABLE;
 

@@ -20,8 +20,6 @@ public sealed partial class GameManager : BaseGameManager
     /// <summary>Kills in normal mode that start frenzy mode.</summary>
     public static int NB_KILL_STREAK_FOR_FRENZY_MODE = 3;
 
-    public static readonly int[] XP_TABLE = ScoringTables.XP_TABLE;
-    public static readonly int[] POINTS_PER_SIZE_TABLE = ScoringTables.POINTS_PER_SIZE_TABLE;
     public static readonly int[] STAR_REWARD_TABLE = ScoringTables.CLASSIC_STAR_REWARD_TABLE;
 
     public const int BOT_COUNT = 6;
