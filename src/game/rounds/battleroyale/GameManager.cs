@@ -9,7 +9,8 @@ using Sinkhole.Platform.Core;
 /// The battle royale: the player and nineteen bots on one map without a clock. A swallowed hole is out for
 /// good; the player's round ends when the player is swallowed, or wins by being the last hole left (or with
 /// every hole left at level 20), and the reward follows the number of holes still alive. This file holds the
-/// state and play's start (the loading and the countdown are the base's); the round's building, and the scoring with the end, have their own files.
+/// state and the start of play (the loading and the countdown are the base's); the round's building, and
+/// the scoring with the end, have their own files.
 /// </summary>
 public sealed partial class GameManager : BaseGameManager
 {

@@ -15,7 +15,8 @@ using Sinkhole.Platform.Routines;
 /// The speed run: the player alone on the map with 120 seconds to swallow all of it, measured as the share
 /// of the map's size tiers swallowed. The round ends when the share reaches 100 % or the time runs out; the
 /// share, cut to two decimals of a percent, is the mode's best score and the reward grows in steps with it.
-/// This file holds the state, the map count and the round's building (the loading and the countdown are the base's); the clock and the end have their own files.
+/// This file holds the state, the map count and the round's building (the loading and the countdown are the
+/// base's); the clock and the end have their own files.
 /// </summary>
 public sealed partial class GameManager : BaseGameManager
 {

@@ -10,7 +10,8 @@ using Sinkhole.Platform.Routines;
 /// The classic round: the player and six bots, 120 seconds, ranked by points, with half time, the
 /// extra-time offer, frenzy and chase modes, and the event variant in which five chests hide in the
 /// map. This file holds the state and the start of play (the loading and the countdown are the
-/// base's); the round's building, the clock, the scoring, the special modes, the chests and the end each have their own file.
+/// base's); the round's building, the clock, the scoring, the special modes, the chests and the end each
+/// have their own file.
 /// </summary>
 public sealed partial class GameManager : BaseGameManager
 {
