@@ -3,7 +3,6 @@ namespace Sinkhole.Game.Hole;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.Physics;
-using Sinkhole.Platform.Rendering;
 
 /// <summary>
 /// The recipe of a hole. Sizes are in opening diameters: the size transforms scale them by (Size, 1,

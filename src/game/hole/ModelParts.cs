@@ -1,7 +1,6 @@
 namespace Sinkhole.Game.Hole;
 
 using Sinkhole.Platform.Core;
-using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.Rendering;
 
 /// <summary>The pieces the built 3D models are made of: an empty child, and a child that draws a mesh.</summary>

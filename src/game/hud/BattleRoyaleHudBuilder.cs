@@ -1,9 +1,7 @@
 namespace Sinkhole.Game.Hud;
 
-using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.UI;
-using Sinkhole.Platform.UI.Text;
 
 /// <summary>
 /// Lays out the battle royale's interface on the 720×1280 canvas: the kill counter top left, the holes

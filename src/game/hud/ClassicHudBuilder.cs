@@ -3,7 +3,6 @@ namespace Sinkhole.Game.Hud;
 using Sinkhole.Game.Rounds;
 using Sinkhole.Game.UIKit;
 using Sinkhole.Platform.Core;
-using Sinkhole.Platform.Input;
 using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.UI;
 using Sinkhole.Platform.UI.Text;

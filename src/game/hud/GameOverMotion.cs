@@ -1,7 +1,6 @@
 namespace Sinkhole.Game.Hud;
 
 using Sinkhole.Platform.Core;
-using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.Sdk;
 using Sinkhole.Platform.Tweens;
 using Sinkhole.Platform.UI;

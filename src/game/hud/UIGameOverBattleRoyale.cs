@@ -9,7 +9,6 @@ using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Localization;
 using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.Sdk;
-using Sinkhole.Platform.Tweens;
 using Sinkhole.Platform.UI;
 using Sinkhole.Platform.UI.Text;
 

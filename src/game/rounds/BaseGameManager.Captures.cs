@@ -6,10 +6,8 @@ using Sinkhole.Game.Hole;
 using Sinkhole.Game.Progression;
 using Sinkhole.Game.Services;
 using Sinkhole.Game.World;
-using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Maths;
-using Sinkhole.Platform.Sdk;
 
 /// <summary>
 /// What a capture by the player's hole counts in every mode (the achievements, the animal zoo, the buzz),

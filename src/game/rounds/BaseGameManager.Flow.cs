@@ -1,9 +1,7 @@
 namespace Sinkhole.Game.Rounds;
 
-using Sinkhole.Game.Hole;
 using Sinkhole.Game.Services;
 using Sinkhole.Game.World;
-using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Routines;
 using Sinkhole.Platform.Scenes;

@@ -7,7 +7,6 @@ using Sinkhole.Game.Progression;
 using Sinkhole.Game.Services;
 using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
-using Sinkhole.Platform.Maths;
 
 /// <summary>
 /// The holes every mode builds alike: the player's on spawn point 0 (the joystick, or the autopilot's brain;

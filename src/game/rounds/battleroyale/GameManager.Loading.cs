@@ -6,12 +6,9 @@ using Sinkhole.Game.Bots;
 using Sinkhole.Game.Hole;
 using Sinkhole.Game.Progression;
 using Sinkhole.Game.Rounds.Timer;
-using Sinkhole.Game.Services;
 using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
-using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Maths;
-using Sinkhole.Platform.Scenes;
 
 public sealed partial class GameManager
 {

@@ -1,13 +1,9 @@
-using System.Globalization;
-
 namespace Sinkhole.Game.Rounds.BattleRoyale;
 
 using Sinkhole.Game.Hole;
 using Sinkhole.Game.Progression;
 using Sinkhole.Game.Services;
-using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
-using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.Sdk;
 

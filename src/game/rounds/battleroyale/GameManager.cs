@@ -2,7 +2,6 @@ namespace Sinkhole.Game.Rounds.BattleRoyale;
 
 using Sinkhole.Game.Bots;
 using Sinkhole.Game.Hole;
-using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
 
 /// <summary>

@@ -3,7 +3,6 @@ namespace Sinkhole.Game.Rounds.BattleRoyale;
 using Sinkhole.Game.DevTools;
 using Sinkhole.Game.Hole;
 using Sinkhole.Game.Hud;
-using Sinkhole.Platform.Core;
 
 /// <summary>
 /// The battle royale's interface controller: the loading screen, the countdown and hint, the kill and

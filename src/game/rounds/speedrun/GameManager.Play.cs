@@ -4,9 +4,7 @@ namespace Sinkhole.Game.Rounds.SpeedRun;
 
 using Sinkhole.Game.Hole;
 using Sinkhole.Game.Progression;
-using Sinkhole.Game.Rounds.Timer;
 using Sinkhole.Game.Services;
-using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Maths;

@@ -5,7 +5,6 @@ namespace Sinkhole.Game.Rounds.SpeedRun;
 using Sinkhole.Game.Hole;
 using Sinkhole.Game.Rounds.Timer;
 using Sinkhole.Game.Services;
-using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Maths;

@@ -4,7 +4,6 @@ namespace Sinkhole.Game.Rounds.SpeedRun;
 
 using Sinkhole.Game.DevTools;
 using Sinkhole.Game.Hud;
-using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.UI.Text;
 

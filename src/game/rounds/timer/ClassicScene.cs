@@ -5,7 +5,6 @@ using Sinkhole.Game.Progression;
 using Sinkhole.Game.Services;
 using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
-using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.Scenes;
 

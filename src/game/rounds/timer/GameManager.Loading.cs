@@ -3,15 +3,11 @@ using System.Globalization;
 namespace Sinkhole.Game.Rounds.Timer;
 
 using Sinkhole.Game.Bots;
-using Sinkhole.Game.DevTools;
 using Sinkhole.Game.Hole;
 using Sinkhole.Game.Progression;
-using Sinkhole.Game.Services;
 using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
-using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Maths;
-using Sinkhole.Platform.Scenes;
 
 public sealed partial class GameManager
 {

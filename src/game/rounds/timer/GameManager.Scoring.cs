@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Sinkhole.Game.Rounds.Timer;
 
 using Sinkhole.Game.Hole;
@@ -7,7 +5,6 @@ using Sinkhole.Game.Progression;
 using Sinkhole.Game.Services;
 using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
-using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Maths;
 
 public sealed partial class GameManager

@@ -2,7 +2,6 @@ namespace Sinkhole.Game.Rounds.Timer;
 
 using Sinkhole.Game.Hole;
 using Sinkhole.Game.Services;
-using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Routines;
 

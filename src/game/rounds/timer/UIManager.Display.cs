@@ -2,7 +2,6 @@ namespace Sinkhole.Game.Rounds.Timer;
 
 using Sinkhole.Game.Hole;
 using Sinkhole.Game.Hud;
-using Sinkhole.Game.Services;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Maths;
 

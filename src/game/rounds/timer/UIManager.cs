@@ -1,11 +1,9 @@
 namespace Sinkhole.Game.Rounds.Timer;
 
 using Sinkhole.Game.DevTools;
-using Sinkhole.Game.Hole;
 using Sinkhole.Game.Progression;
 using Sinkhole.Game.Services;
 using Sinkhole.Platform.Core;
-using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.Sdk;
 using Sinkhole.Platform.UI.Text;
 
