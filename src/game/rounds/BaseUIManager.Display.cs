@@ -6,6 +6,7 @@ using Sinkhole.Game.Hud;
 using Sinkhole.Game.Services;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.UI.Text;
 
 /// <summary>
 /// The in-round display the modes drive alike: the loading screen, the countdown and start hint, the
@@ -31,6 +32,10 @@ public abstract partial class BaseUIManager
     public UITimer? timer;
     public UIRemainingTime? remainingTimeAlert;
     public UITimer? finalRemainingTimeAlert;
+
+    /// <summary>The half-time panel's number and its background tap (the timed modes).</summary>
+    public Text? HalfTimeText;
+    public HalfTimeUI? halfTimeUI;
 
     /// <summary>The player's kill counter and the live ranking (the modes with bots).</summary>
     public UICounter? killCounter;
@@ -77,6 +82,8 @@ public abstract partial class BaseUIManager
     {
         extraTimeUI = hud.extraTimeUI;
         HalfTime = hud.HalfTime;
+        HalfTimeText = hud.HalfTimeText;
+        halfTimeUI = hud.halfTimeUI;
         timer = hud.timer;
         remainingTimeAlert = hud.remainingTimeAlert;
         finalRemainingTimeAlert = hud.finalRemainingTimeAlert;
@@ -194,7 +201,34 @@ public abstract partial class BaseUIManager
 
     public void UpdateRanking(List<Hole> holes) => ranking?.UpdateRanking(holes);
 
-    // ---- the extra-time offer under the autopilot ----
+    // ---- half time and the extra-time offer ----
+
+    /// <summary>The half-time panel is up and holds the round until its continue; only a timed mode has one.</summary>
+    public virtual bool HalfTimeWaiting => false;
+
+    /// <summary>
+    /// Half time's last second: the stick goes and the panel waits for its continue (under the autopilot it
+    /// continues by itself after a few seconds; a scene without the panel goes on at once).
+    /// </summary>
+    protected void HoldAtHalfTime()
+    {
+        Joystick?.SetActive(false);
+        halfTimeUI?.ActivateBackgroundClick();
+        if (HalfTime == null) Invoke(nameof(HideHalfTime), 0f); // no panel in this scene: nothing could close it
+        else if (Autoplay) Invoke(nameof(AutoEndHalfTime), DevLaunch.AUTO_ANSWER_DELAY);
+    }
+
+    /// <summary>The half-time panel's continue: the round resumes, then the interstitial plays.</summary>
+    public void CALLBACK_Button_EndHalfTime()
+    {
+        HideHalfTime();
+        WatchFSToHide();
+    }
+
+    private void AutoEndHalfTime()
+    {
+        if (HalfTimeWaiting) CALLBACK_Button_EndHalfTime();
+    }
 
     /// <summary>The extra-time offer; under the autopilot it is refused after a few seconds.</summary>
     public void OfferExtraTime(Action<int>? addTimeAction)

@@ -5,7 +5,6 @@ namespace Sinkhole.Game.Rounds.SpeedRun;
 using Sinkhole.Game.DevTools;
 using Sinkhole.Game.Hud;
 using Sinkhole.Platform.Maths;
-using Sinkhole.Platform.UI.Text;
 
 /// <summary>
 /// The speed run's interface controller: the loading screen, countdown and hint, the clock with its alerts,
@@ -21,8 +20,6 @@ public sealed class UIManager : BaseUIManager
 
     public UIProgressionSpeedRun? progression;
     public UIGameOverSpeedRun? gameOver;
-    public Text? HalfTimeText;
-    public HalfTimeUI? halfTimeUI;
 
     /// <summary>The bar's last values.</summary>
     public int ShownProgress { get; private set; }
@@ -32,7 +29,7 @@ public sealed class UIManager : BaseUIManager
     /// <summary>The seconds the half-time panel showed last (-1 before it opened).</summary>
     public int ShownHalfTime { get; private set; } = -1;
 
-    public bool HalfTimeWaiting => GameManager.InstanceMode is { } game && game.IsHalfTime();
+    public override bool HalfTimeWaiting => GameManager.InstanceMode is { } game && game.IsHalfTime();
 
     protected override void Awake()
     {
@@ -53,8 +50,6 @@ public sealed class UIManager : BaseUIManager
         {
             WireShared(s);
             WireClock(s);
-            HalfTimeText = s.HalfTimeText;
-            halfTimeUI = s.halfTimeUI;
         }
         progression = hud.progression;
         gameOverRoot = hud.gameOverRoot;
@@ -118,11 +113,7 @@ public sealed class UIManager : BaseUIManager
         ShownHalfTime = shown;
         HalfTime?.SetActive(true);
         if (HalfTimeText != null) HalfTimeText.text = shown.ToString(CultureInfo.InvariantCulture);
-        if (timeLeft != 0) return;
-        Joystick?.SetActive(false);
-        halfTimeUI?.ActivateBackgroundClick();
-        if (HalfTime == null) Invoke(nameof(HideHalfTime), 0f); // no panel in this scene: nothing could close it
-        else if (Autoplay) Invoke(nameof(AutoEndHalfTime), DevLaunch.AUTO_ANSWER_DELAY);
+        if (timeLeft == 0) HoldAtHalfTime();
     }
 
     // ---- the display ----
@@ -139,11 +130,4 @@ public sealed class UIManager : BaseUIManager
     // ---- the autopilot's answers ----
 
     private void AutoContinue() => CALLBACK_BUTTON_ReloadGame();
-
-    private void AutoEndHalfTime()
-    {
-        if (!HalfTimeWaiting) return;
-        HideHalfTime();
-        WatchFSToHide();
-    }
 }

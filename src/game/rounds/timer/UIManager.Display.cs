@@ -16,7 +16,6 @@ public sealed partial class UIManager
     public UIFrenzyPanel? frenzyPanel;
     public UIEventScore? eventScore;
     public UIGameOverTimer? gameOver;
-    public HalfTimeUI? halfTimeUI;
 
     /// <summary>The canvas event chests put their edge icons on, and the icon.</summary>
     public Platform.UI.Canvas? chestCanvas;
@@ -29,9 +28,7 @@ public sealed partial class UIManager
     {
         WireShared(hud);
         WireClock(hud);
-        HalfTimeText = hud.HalfTimeText;
         HalfTimeGetBigger = hud.HalfTimeGetBigger;
-        halfTimeUI = hud.halfTimeUI;
         death = hud.death;
         ranking = hud.ranking;
         killCounter = hud.killCounter;
@@ -54,8 +51,6 @@ public sealed partial class UIManager
         gameOver?.gameObject.SetActive(true);
         gameOver?.Show(eaten);
     }
-
-    private void ArmHalfTimePanel() => halfTimeUI?.ActivateBackgroundClick();
 
     /// <summary>Play begins: the clock, the chest counter in event rounds, the kill counter, the ranking and, when either special mode is on, the frenzy panel.</summary>
     public void ShowPlayDisplay(bool missions, bool eventRound, bool frenzy)

@@ -22,9 +22,6 @@ public sealed partial class UIManager : BaseUIManager
 
     public static UIManager? Instance { get => _instanceSlot.Value; private set => _instanceSlot.Value = value; }
 
-    /// <summary>The half-time panel's number.</summary>
-    public Text? HalfTimeText;
-
     /// <summary>The half-time panel's get-bigger button.</summary>
     public GameObject? HalfTimeGetBigger;
 
@@ -42,7 +39,7 @@ public sealed partial class UIManager : BaseUIManager
     public bool eaten;
 
     /// <summary>The half-time panel is up and holds the round until its continue.</summary>
-    public bool HalfTimeWaiting => GameManager.InstanceMode is { } game && game.IsHalfTime();
+    public override bool HalfTimeWaiting => GameManager.InstanceMode is { } game && game.IsHalfTime();
 
     /// <summary>The revenge offer is on screen.</summary>
     public bool RevengeShown => Revenge != null && Revenge.activeSelf;
@@ -97,18 +94,7 @@ public sealed partial class UIManager : BaseUIManager
         HalfTime?.SetActive(true);
         if (HalfTimeText != null) HalfTimeText.text = Digits(timeLeft);
         HalfTimeGetBigger?.SetActive(RemoteTuning.HalfTime.RVToGetBigger);
-        if (timeLeft != 0) return;
-        Joystick?.SetActive(false);
-        ArmHalfTimePanel();
-        if (HalfTime == null) Invoke(nameof(HideHalfTime), 0f); // no panel in this scene: nothing could close it
-        else if (Autoplay) Invoke(nameof(AutoEndHalfTime), DevLaunch.AUTO_ANSWER_DELAY);
-    }
-
-    /// <summary>The half-time panel's continue: the round resumes, then the interstitial plays.</summary>
-    public void CALLBACK_Button_EndHalfTime()
-    {
-        HideHalfTime();
-        WatchFSToHide();
+        if (timeLeft == 0) HoldAtHalfTime();
     }
 
     // ---- revenge ----
@@ -157,11 +143,6 @@ public sealed partial class UIManager : BaseUIManager
     {
         if (RevengeShown) return;
         CALLBACK_BUTTON_ReloadGame();
-    }
-
-    private void AutoEndHalfTime()
-    {
-        if (HalfTimeWaiting) CALLBACK_Button_EndHalfTime();
     }
 
     private static readonly string[] DIGITS = ["0", "1", "2", "3", "4", "5"];
