@@ -22,6 +22,7 @@ internal static unsafe class GlDirect
     private static delegate* unmanaged<uint, void> _enable;
     private static delegate* unmanaged<uint, void> _disable;
     private static delegate* unmanaged<uint, int, int, void> _drawArrays;
+    private static delegate* unmanaged<void> _finish;
 
     public static bool Available => _depthFunc != null && _clear != null;
 
@@ -42,6 +43,7 @@ internal static unsafe class GlDirect
         _clear = null;
         _enable = _disable = null;
         _drawArrays = null;
+        _finish = null;
         Source = "none";
         if (NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var raylib))
         {
@@ -68,6 +70,7 @@ internal static unsafe class GlDirect
         _enable = (delegate* unmanaged<uint, void>)find("glEnable");
         _disable = (delegate* unmanaged<uint, void>)find("glDisable");
         _drawArrays = (delegate* unmanaged<uint, int, int, void>)find("glDrawArrays");
+        _finish = (delegate* unmanaged<void>)find("glFinish");
     }
 
     private static nint ReadPointer(nint library, string symbol) =>
@@ -98,6 +101,12 @@ internal static unsafe class GlDirect
     public static void Disable(uint capability)
     {
         if (_disable != null) _disable(capability);
+    }
+
+    /// <summary>Waits until the card has drawn everything sent so far (measurements only: it stalls the pipeline).</summary>
+    public static void Finish()
+    {
+        if (_finish != null) _finish();
     }
 
     /// <summary>glDrawArrays with the vertex array, program and textures that are bound.</summary>
