@@ -196,6 +196,8 @@ public static class RaylibHost
             long t0 = Stopwatch.GetTimestamp();
             RL.BeginDrawing();
             int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+            RaylibOverlays.PrepareAll(w, h);
+            long t0s = Stopwatch.GetTimestamp();
             _renderer.RenderFrame(w, h);
             if (FINISH_EACH_PART) { Rlgl.DrawRenderBatchActive(); GlDirect.Finish(); }
             long t1 = Stopwatch.GetTimestamp();
@@ -205,8 +207,8 @@ public static class RaylibHost
             if (_captureThisFrame) Capture();
             RL.EndDrawing();
             long t3 = Stopwatch.GetTimestamp();
-            _sceneTicks += t1 - t0;
-            _overlayTicks += t2 - t1;
+            _sceneTicks += t1 - t0s;
+            _overlayTicks += t2 - t1 + (t0s - t0);
             _presentTicks += t3 - t2;
             _drawTicks += t3 - t0;
         }

@@ -16,6 +16,8 @@ internal static unsafe class GlDirect
     public const uint GL_POINTS = 0x0000;
     public const uint GL_TRIANGLES = 0x0004;
     public const uint GL_PROGRAM_POINT_SIZE = 0x8642;
+    public const uint GL_RGBA = 0x1908;
+    public const uint GL_UNSIGNED_BYTE = 0x1401;
 
     private static delegate* unmanaged<uint, void> _depthFunc;
     private static delegate* unmanaged<uint, void> _clear;
@@ -23,6 +25,7 @@ internal static unsafe class GlDirect
     private static delegate* unmanaged<uint, void> _disable;
     private static delegate* unmanaged<uint, int, int, void> _drawArrays;
     private static delegate* unmanaged<void> _finish;
+    private static delegate* unmanaged<int, int, int, int, uint, uint, void*, void> _readPixels;
 
     public static bool Available => _depthFunc != null && _clear != null;
 
@@ -44,6 +47,7 @@ internal static unsafe class GlDirect
         _enable = _disable = null;
         _drawArrays = null;
         _finish = null;
+        _readPixels = null;
         Source = "none";
         if (NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var raylib))
         {
@@ -71,6 +75,7 @@ internal static unsafe class GlDirect
         _disable = (delegate* unmanaged<uint, void>)find("glDisable");
         _drawArrays = (delegate* unmanaged<uint, int, int, void>)find("glDrawArrays");
         _finish = (delegate* unmanaged<void>)find("glFinish");
+        _readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)find("glReadPixels");
     }
 
     private static nint ReadPointer(nint library, string symbol) =>
@@ -107,6 +112,14 @@ internal static unsafe class GlDirect
     public static void Finish()
     {
         if (_finish != null) _finish();
+    }
+
+    public static bool CanReadPixels => _readPixels != null;
+
+    /// <summary>RGBA bytes of a rectangle of the bound framebuffer (rows bottom-up); waits for its drawing.</summary>
+    public static void ReadPixels(int x, int y, int width, int height, byte* into)
+    {
+        if (_readPixels != null) _readPixels(x, y, width, height, GL_RGBA, GL_UNSIGNED_BYTE, into);
     }
 
     /// <summary>glDrawArrays with the vertex array, program and textures that are bound.</summary>

@@ -28,9 +28,22 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
     private UIBatch? _batch;
     private int _batchGeneration;
 
-    // where each run's vertices start and how many it has, this frame
-    private int[] _runFirst = new int[16];
-    private int[] _runVertices = new int[16];
+    private readonly UITextCache _textCache = new();
+
+    // one draw each: a range of the batch with one texture, inside a run (its clip and blending)
+    private readonly record struct Segment(int Run, uint Texture, int First, int Count, bool Cached);
+    private Segment[] _segments = new Segment[32];
+    private int _segmentCount;
+
+    // labels that held still this frame, drawn into the cache before the next frame's 3D view
+    private struct Pending
+    {
+        public UITextCache.Entry? Entry;
+        public uint Texture;
+        public int First, Count;
+    }
+    private Pending[] _pending = new Pending[16];
+    private int _pendingCount;
 
     public int Order => ORDER;
 
@@ -63,36 +76,105 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
         bool scissor = false;
         Rect currentClip = default;
         var blend = UIBlendMode.Normal;
+        bool premultiplied = false;
         float h = screenHeight;
-        for (int i = 0; i < runs.Length; i++)
+        int lastRun = -1;
+        for (int s = 0; s < _segmentCount; s++)
         {
-            ref readonly var run = ref runs[i];
-            if (run.Clipped != scissor || (run.Clipped && run.Clip != currentClip))
+            ref readonly var seg = ref _segments[s];
+            if (seg.Run != lastRun)
             {
-                if (scissor) Raylib_cs.Raylib.EndScissorMode();
-                scissor = run.Clipped;
-                currentClip = run.Clip;
-                if (scissor)
+                lastRun = seg.Run;
+                ref readonly var run = ref runs[seg.Run];
+                if (run.Clipped != scissor || (run.Clipped && run.Clip != currentClip))
                 {
-                    var c = run.Clip;
-                    Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(c.x), (int)MathF.Floor(h - c.yMax), (int)MathF.Ceiling(c.width), (int)MathF.Ceiling(c.height));
+                    if (scissor) Raylib_cs.Raylib.EndScissorMode();
+                    scissor = run.Clipped;
+                    currentClip = run.Clip;
+                    if (scissor)
+                    {
+                        var c = run.Clip;
+                        Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(c.x), (int)MathF.Floor(h - c.yMax), (int)MathF.Ceiling(c.width), (int)MathF.Ceiling(c.height));
+                    }
+                    batch.Rebind();
                 }
-                batch.Rebind();
+                if (run.Blend != blend)
+                {
+                    if (blend != UIBlendMode.Normal) Raylib_cs.Raylib.EndBlendMode();
+                    blend = run.Blend;
+                    if (blend == UIBlendMode.Additive) Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
+                    batch.Rebind();
+                }
             }
-            if (run.Blend != blend)
+            // cached pictures hold premultiplied colour; they only come from runs in normal blending
+            if (seg.Cached != premultiplied)
             {
-                if (blend != UIBlendMode.Normal) Raylib_cs.Raylib.EndBlendMode();
-                blend = run.Blend;
-                if (blend == UIBlendMode.Additive) Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
+                premultiplied = seg.Cached;
+                if (premultiplied) Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                else Raylib_cs.Raylib.EndBlendMode();
                 batch.Rebind();
             }
-            batch.Draw(_textures.Resolve(run.Texture), _runFirst[i], _runVertices[i]);
+            batch.Draw(seg.Texture, seg.First, seg.Count);
             LastDrawCalls++;
         }
-        batch.End();
+        if (premultiplied) Raylib_cs.Raylib.EndBlendMode();
         if (scissor) Raylib_cs.Raylib.EndScissorMode();
         if (blend != UIBlendMode.Normal) Raylib_cs.Raylib.EndBlendMode();
+        batch.End();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// The labels that held still last frame, into the cache: drawn into the off-screen image (colour
+    /// blended as on the screen, coverage summed, so it holds each label's premultiplied picture over
+    /// nothing) from the vertices last frame's batch still holds, then read back into the texture labels
+    /// are copied from. Before the 3D view the card has nothing else queued, so the read-back waits only
+    /// for these few labels.
+    /// </summary>
+    public void BeforeScene(int screenWidth, int screenHeight)
+    {
+        if (_pendingCount == 0) return;
+        var batch = _batch;
+        if (batch is null || _batchGeneration != GlDirect.Generation)
+        {
+            Array.Clear(_pending, 0, _pendingCount);
+            _pendingCount = 0;
+            return;
+        }
+        var target = _textCache.Target();
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.BeginTextureMode(target);
+        if (_textCache.NeedsClear)
+        {
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            _textCache.Cleared();
+        }
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        batch.SetTargetSize(UITextCache.WIDTH, UITextCache.HEIGHT);
+        batch.Rebind();
+        for (int i = 0; i < _pendingCount; i++)
+        {
+            ref readonly var p = ref _pending[i];
+            if (_textCache.IsCurrent(p.Entry!)) batch.Draw(p.Texture, p.First, p.Count);
+        }
+        batch.End();
+        for (int i = 0; i < _pendingCount; i++)
+        {
+            var e = _pending[i].Entry!;
+            // a place that went with an image that filled up is not copied
+            if (!_textCache.IsCurrent(e)) continue;
+            _textCache.CopyOut(e);
+            _textCache.MarkReady(e);
+        }
+        Raylib_cs.Raylib.EndBlendMode();
+        Raylib_cs.Raylib.EndTextureMode();
+        batch.SetTargetSize(screenWidth, screenHeight);
+        Rlgl.EnableBackfaceCulling();
+        Array.Clear(_pending, 0, _pendingCount);
+        _pendingCount = 0;
     }
 
     /// <summary>The vertex batch of the current window (one made for an earlier, closed window is dropped with it).</summary>
@@ -106,20 +188,24 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
         return _batch;
     }
 
-    /// <summary>Every drawn graphic's triangles into the batch, run by run.</summary>
+    /// <summary>
+    /// Every drawn graphic's triangles into the batch, run by run, as segments of one texture each:
+    /// a label with a cached picture is one quad from the cache. After them come the triangles of the
+    /// labels to cache next frame, at their place in the cache image (whole pixels, so the picture is the same).
+    /// </summary>
     private void Collect(UIBatch batch, ReadOnlySpan<UIBatchRun> runs)
     {
         batch.Clear();
-        if (_runFirst.Length < runs.Length)
-        {
-            _runFirst = new int[Math.Max(runs.Length, _runFirst.Length * 2)];
-            _runVertices = new int[_runFirst.Length];
-        }
+        _segmentCount = 0;
+        Array.Clear(_pending, 0, _pendingCount);
+        _pendingCount = 0;
+        _textCache.BeginFrame();
         var items = _list.Items;
         var order = _batcher.Order;
         for (int r = 0; r < runs.Length; r++)
         {
             ref readonly var run = ref runs[r];
+            uint texture = _textures.Resolve(run.Texture);
             int first = batch.Count;
             for (int k = run.Start; k < run.Start + run.Count; k++)
             {
@@ -127,18 +213,66 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
                 var g = item.graphic;
                 var tint = g.tint;
                 var mesh = g.GetMesh();
-                batch.Add(mesh.vertices, tint.r, tint.g, tint.b, item.alpha * tint.a);
+                float alpha = item.alpha * tint.a;
                 LastGraphicCount++;
                 LastTriangleCount += mesh.triangleCount;
+                if (UITextCache.Cacheable(g, run.Blend))
+                {
+                    bool cached = _textCache.TryUse(g, mesh.vertices, tint, alpha, out var entry, out bool draw);
+                    if (draw) AddPending(entry, texture);
+                    if (cached)
+                    {
+                        AddSegment(r, texture, first, batch.Count - first, false);
+                        var offset = entry.Origin + Round(mesh.vertices[0].position - entry.Reference);
+                        var uvMin = new Vector2(entry.X / (float)UITextCache.WIDTH, entry.Y / (float)UITextCache.HEIGHT);
+                        var uvMax = new Vector2((entry.X + entry.W) / (float)UITextCache.WIDTH, (entry.Y + entry.H) / (float)UITextCache.HEIGHT);
+                        int at = batch.Count;
+                        batch.AddRect(offset, offset + new Vector2(entry.W, entry.H), uvMin, uvMax);
+                        AddSegment(r, _textCache.TextureId, at, 6, true);
+                        first = batch.Count;
+                        continue;
+                    }
+                }
+                batch.Add(mesh.vertices, tint.r, tint.g, tint.b, alpha);
             }
-            _runFirst[r] = first;
-            _runVertices[r] = batch.Count - first;
+            AddSegment(r, texture, first, batch.Count - first, false);
         }
+        for (int i = 0; i < _pendingCount; i++)
+        {
+            ref var p = ref _pending[i];
+            var e = p.Entry!;
+            p.First = batch.Count;
+            batch.Add(new ReadOnlySpan<UIVertex>(e.Shape, 0, e.Count), e.Tint.r, e.Tint.g, e.Tint.b, e.Alpha, new Vector2(e.X, e.Y) - e.Origin);
+            p.Count = batch.Count - p.First;
+        }
+
+        static Vector2 Round(Vector2 v) => new(MathF.Round(v.X), MathF.Round(v.Y));
+    }
+
+    private void AddSegment(int run, uint texture, int first, int count, bool cached)
+    {
+        if (count <= 0) return;
+        // neighbours in the buffer with the same state are one draw
+        if (_segmentCount > 0 && _segments[_segmentCount - 1] is var last && last.Run == run && last.Texture == texture
+            && last.Cached == cached && last.First + last.Count == first)
+        {
+            _segments[_segmentCount - 1] = last with { Count = last.Count + count };
+            return;
+        }
+        if (_segmentCount == _segments.Length) Array.Resize(ref _segments, _segmentCount * 2);
+        _segments[_segmentCount++] = new Segment(run, texture, first, count, cached);
+    }
+
+    private void AddPending(UITextCache.Entry entry, uint texture)
+    {
+        if (_pendingCount == _pending.Length) Array.Resize(ref _pending, _pendingCount * 2);
+        _pending[_pendingCount++] = new Pending { Entry = entry, Texture = texture };
     }
 
     public void Dispose()
     {
         _textures.Dispose();
+        _textCache.Dispose();
         // only while the window that made it is open: a closed window took its objects with it
         if (_batch is not null && _batchGeneration == GlDirect.Generation) _batch.Dispose();
         _batch = null;
