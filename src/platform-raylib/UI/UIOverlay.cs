@@ -206,6 +206,8 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
         {
             ref readonly var run = ref runs[r];
             uint texture = _textures.Resolve(run.Texture);
+            int textureVersion = run.Texture?.version ?? 0;
+            bool cacheable = UITextCache.Cacheable(run.Blend);
             int first = batch.Count;
             for (int k = run.Start; k < run.Start + run.Count; k++)
             {
@@ -216,9 +218,9 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
                 float alpha = item.alpha * tint.a;
                 LastGraphicCount++;
                 LastTriangleCount += mesh.triangleCount;
-                if (UITextCache.Cacheable(g, run.Blend))
+                if (cacheable)
                 {
-                    bool cached = _textCache.TryUse(g, mesh.vertices, tint, alpha, out var entry, out bool draw);
+                    bool cached = _textCache.TryUse(g, mesh.vertices, tint, alpha, texture, textureVersion, out var entry, out bool draw);
                     if (draw) AddPending(entry, texture);
                     if (cached)
                     {

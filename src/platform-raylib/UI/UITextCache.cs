@@ -32,6 +32,8 @@ internal sealed unsafe class UITextCache : IDisposable
         public int Count;
         public Color Tint;
         public float Alpha;
+        public uint Texture;
+        public int TextureVersion;
         public int SeenFrame;
         public int Epoch = -1;            // the cache image the picture is in; -1: not cached
         public bool Ready;                // drawn into the image in an earlier frame
@@ -77,13 +79,14 @@ internal sealed unsafe class UITextCache : IDisposable
         _forget.Clear();
     }
 
-    public static bool Cacheable(Graphic g, UIBlendMode blend) => blend == UIBlendMode.Normal && g is Text && Supported;
+    /// <summary>Any graphic in normal blending: panels and icons sample their shapes through the smaller levels too, which costs the rasteriser several times a plain copy.</summary>
+    public static bool Cacheable(UIBlendMode blend) => blend == UIBlendMode.Normal && Supported;
 
     /// <summary>
     /// Looks at a label's triangles this frame. True with the entry when its cached picture can be drawn;
     /// <paramref name="draw"/> is set when the label should be drawn into the image this frame (it held still).
     /// </summary>
-    public bool TryUse(Graphic g, ReadOnlySpan<UIVertex> vertices, Color tint, float alpha, out Entry entry, out bool draw)
+    public bool TryUse(Graphic g, ReadOnlySpan<UIVertex> vertices, Color tint, float alpha, uint texture, int textureVersion, out Entry entry, out bool draw)
     {
         draw = false;
         if (!_entries.TryGetValue(g, out entry!))
@@ -93,7 +96,8 @@ internal sealed unsafe class UITextCache : IDisposable
         }
         entry.SeenFrame = _frame;
         if (vertices.Length == 0) return false;
-        bool same = entry.Count == vertices.Length && entry.Tint == tint && entry.Alpha == alpha && SameShape(entry.Shape, vertices);
+        bool same = entry.Count == vertices.Length && entry.Tint == tint && entry.Alpha == alpha && entry.Texture == texture
+            && entry.TextureVersion == textureVersion && SameShape(entry.Shape, vertices);
         if (!same)
         {
             if (entry.Shape.Length < vertices.Length) entry.Shape = new UIVertex[Math.Max(vertices.Length, entry.Shape.Length * 2)];
@@ -101,6 +105,8 @@ internal sealed unsafe class UITextCache : IDisposable
             entry.Count = vertices.Length;
             entry.Tint = tint;
             entry.Alpha = alpha;
+            entry.Texture = texture;
+            entry.TextureVersion = textureVersion;
             entry.Epoch = -1;
             entry.Ready = false;
             return false;
