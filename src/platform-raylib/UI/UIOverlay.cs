@@ -13,9 +13,10 @@ using Sinkhole.Platform.UI;
 /// its texture, the canvas-group alpha and the button tint applied per vertex, clipping by
 /// scissor and additive graphics in additive blending. All of a frame's triangles go to the card in
 /// one buffer, in the order <see cref="UIBatcher"/> finds (overlapping graphics keep their order), and
-/// each run of graphics sharing a texture, a blending and a clip box is one draw call. Meshes are
-/// rebuilt by the graphics only when they change, and the lists are reused, so a steady frame
-/// allocates nothing.
+/// each run of graphics sharing a texture, a blending and a clip box is one draw call. A graphic in
+/// normal blending that held still is copied from its finished picture instead (see
+/// <see cref="UIGraphicCache"/>), which splits its run where it stands. Meshes are rebuilt by the
+/// graphics only when they change, and the lists are reused, so a steady frame allocates nothing.
 /// </summary>
 public sealed class UIOverlay : IOverlayDrawer, IDisposable
 {
@@ -28,17 +29,17 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
     private UIBatch? _batch;
     private int _batchGeneration;
 
-    private readonly UITextCache _textCache = new();
+    private readonly UIGraphicCache _cache = new();
 
     // one draw each: a range of the batch with one texture, inside a run (its clip and blending)
     private readonly record struct Segment(int Run, uint Texture, int First, int Count, bool Cached);
     private Segment[] _segments = new Segment[32];
     private int _segmentCount;
 
-    // labels that held still this frame, drawn into the cache before the next frame's 3D view
+    // graphics that held still this frame, drawn into the cache before the next frame's 3D view
     private struct Pending
     {
-        public UITextCache.Entry? Entry;
+        public UIGraphicCache.Entry? Entry;
         public uint Texture;
         public int First, Count;
     }
@@ -54,11 +55,14 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
     /// <summary>Draw calls the interface took in the last frame.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Graphics copied from their finished pictures in the last frame (the rest were drawn).</summary>
+    public int LastCopiedGraphics { get; private set; }
+
     public void Draw(int screenWidth, int screenHeight)
     {
         if (Screen.width != screenWidth || Screen.height != screenHeight) Screen.SetSize(screenWidth, screenHeight);
         var registry = World.Current.TryGetSystem<CanvasRegistry>();
-        LastGraphicCount = LastTriangleCount = LastDrawCalls = 0;
+        LastGraphicCount = LastTriangleCount = LastDrawCalls = LastCopiedGraphics = 0;
         if (registry is null || registry.CanvasCount == 0) return;
         registry.BuildDrawList(_list);
         if (_list.Count == 0) return;
@@ -75,17 +79,16 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
         batch.Begin(screenWidth, screenHeight);
         bool scissor = false;
         Rect currentClip = default;
-        var blend = UIBlendMode.Normal;
-        bool premultiplied = false;
+        var mode = BlendMode.Alpha;
         float h = screenHeight;
         int lastRun = -1;
         for (int s = 0; s < _segmentCount; s++)
         {
             ref readonly var seg = ref _segments[s];
+            ref readonly var run = ref runs[seg.Run];
             if (seg.Run != lastRun)
             {
                 lastRun = seg.Run;
-                ref readonly var run = ref runs[seg.Run];
                 if (run.Clipped != scissor || (run.Clipped && run.Clip != currentClip))
                 {
                     if (scissor) Raylib_cs.Raylib.EndScissorMode();
@@ -98,38 +101,30 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
                     }
                     batch.Rebind();
                 }
-                if (run.Blend != blend)
-                {
-                    if (blend != UIBlendMode.Normal) Raylib_cs.Raylib.EndBlendMode();
-                    blend = run.Blend;
-                    if (blend == UIBlendMode.Additive) Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
-                    batch.Rebind();
-                }
             }
             // cached pictures hold premultiplied colour; they only come from runs in normal blending
-            if (seg.Cached != premultiplied)
+            var wanted = seg.Cached ? BlendMode.AlphaPremultiply : run.Blend == UIBlendMode.Additive ? BlendMode.Additive : BlendMode.Alpha;
+            if (wanted != mode)
             {
-                premultiplied = seg.Cached;
-                if (premultiplied) Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-                else Raylib_cs.Raylib.EndBlendMode();
+                mode = wanted;
+                Raylib_cs.Raylib.BeginBlendMode(mode);
                 batch.Rebind();
             }
             batch.Draw(seg.Texture, seg.First, seg.Count);
             LastDrawCalls++;
         }
-        if (premultiplied) Raylib_cs.Raylib.EndBlendMode();
         if (scissor) Raylib_cs.Raylib.EndScissorMode();
-        if (blend != UIBlendMode.Normal) Raylib_cs.Raylib.EndBlendMode();
+        if (mode != BlendMode.Alpha) Raylib_cs.Raylib.EndBlendMode();
         batch.End();
         Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>
-    /// The labels that held still last frame, into the cache: drawn into the off-screen image (colour
-    /// blended as on the screen, coverage summed, so it holds each label's premultiplied picture over
-    /// nothing) from the vertices last frame's batch still holds, then read back into the texture labels
+    /// The graphics that held still last frame, into the cache: drawn into the off-screen image (colour
+    /// blended as on the screen, coverage summed, so it holds each graphic's premultiplied picture over
+    /// nothing) from the vertices last frame's batch still holds, then read back into the texture graphics
     /// are copied from. Before the 3D view the card has nothing else queued, so the read-back waits only
-    /// for these few labels.
+    /// for these few graphics.
     /// </summary>
     public void BeforeScene(int screenWidth, int screenHeight)
     {
@@ -141,33 +136,33 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
             _pendingCount = 0;
             return;
         }
-        var target = _textCache.Target();
+        var target = _cache.Target();
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Raylib.BeginTextureMode(target);
-        if (_textCache.NeedsClear)
+        if (_cache.NeedsClear)
         {
             Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-            _textCache.Cleared();
+            _cache.Cleared();
         }
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        batch.SetTargetSize(UITextCache.WIDTH, UITextCache.HEIGHT);
+        batch.SetTargetSize(UIGraphicCache.WIDTH, UIGraphicCache.HEIGHT);
         batch.Rebind();
         for (int i = 0; i < _pendingCount; i++)
         {
             ref readonly var p = ref _pending[i];
-            if (_textCache.IsCurrent(p.Entry!)) batch.Draw(p.Texture, p.First, p.Count);
+            if (_cache.IsCurrent(p.Entry!)) batch.Draw(p.Texture, p.First, p.Count);
         }
         batch.End();
         for (int i = 0; i < _pendingCount; i++)
         {
             var e = _pending[i].Entry!;
             // a place that went with an image that filled up is not copied
-            if (!_textCache.IsCurrent(e)) continue;
-            _textCache.CopyOut(e);
-            _textCache.MarkReady(e);
+            if (!_cache.IsCurrent(e)) continue;
+            _cache.CopyOut(e);
+            _cache.MarkReady(e);
         }
         Raylib_cs.Raylib.EndBlendMode();
         Raylib_cs.Raylib.EndTextureMode();
@@ -190,8 +185,8 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
 
     /// <summary>
     /// Every drawn graphic's triangles into the batch, run by run, as segments of one texture each:
-    /// a label with a cached picture is one quad from the cache. After them come the triangles of the
-    /// labels to cache next frame, at their place in the cache image (whole pixels, so the picture is the same).
+    /// a graphic with a cached picture is one quad from the cache. After them come the triangles of the
+    /// graphics to cache next frame, at their place in the cache image (whole pixels, so the picture is the same).
     /// </summary>
     private void Collect(UIBatch batch, ReadOnlySpan<UIBatchRun> runs)
     {
@@ -199,7 +194,7 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
         _segmentCount = 0;
         Array.Clear(_pending, 0, _pendingCount);
         _pendingCount = 0;
-        _textCache.BeginFrame();
+        _cache.BeginFrame();
         var items = _list.Items;
         var order = _batcher.Order;
         for (int r = 0; r < runs.Length; r++)
@@ -207,7 +202,7 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
             ref readonly var run = ref runs[r];
             uint texture = _textures.Resolve(run.Texture);
             int textureVersion = run.Texture?.version ?? 0;
-            bool cacheable = UITextCache.Cacheable(run.Blend);
+            bool cacheable = UIGraphicCache.Cacheable(run.Blend);
             int first = batch.Count;
             for (int k = run.Start; k < run.Start + run.Count; k++)
             {
@@ -220,24 +215,25 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
                 LastTriangleCount += mesh.triangleCount;
                 if (cacheable)
                 {
-                    bool cached = _textCache.TryUse(g, mesh.vertices, tint, alpha, texture, textureVersion, out var entry, out bool draw);
+                    bool cached = _cache.TryUse(g, mesh.vertices, tint, alpha, texture, textureVersion, out var entry, out bool draw);
                     if (draw) AddPending(entry, texture);
                     if (cached)
                     {
-                        AddSegment(r, texture, first, batch.Count - first, false);
+                        AddSegment(runs, r, texture, first, batch.Count - first, false);
                         var offset = entry.Origin + Round(mesh.vertices[0].position - entry.Reference);
-                        var uvMin = new Vector2(entry.X / (float)UITextCache.WIDTH, entry.Y / (float)UITextCache.HEIGHT);
-                        var uvMax = new Vector2((entry.X + entry.W) / (float)UITextCache.WIDTH, (entry.Y + entry.H) / (float)UITextCache.HEIGHT);
+                        var uvMin = new Vector2(entry.X / (float)UIGraphicCache.WIDTH, entry.Y / (float)UIGraphicCache.HEIGHT);
+                        var uvMax = new Vector2((entry.X + entry.W) / (float)UIGraphicCache.WIDTH, (entry.Y + entry.H) / (float)UIGraphicCache.HEIGHT);
                         int at = batch.Count;
                         batch.AddRect(offset, offset + new Vector2(entry.W, entry.H), uvMin, uvMax);
-                        AddSegment(r, _textCache.TextureId, at, 6, true);
+                        AddSegment(runs, r, _cache.TextureId, at, 6, true);
+                        LastCopiedGraphics++;
                         first = batch.Count;
                         continue;
                     }
                 }
                 batch.Add(mesh.vertices, tint.r, tint.g, tint.b, alpha);
             }
-            AddSegment(r, texture, first, batch.Count - first, false);
+            AddSegment(runs, r, texture, first, batch.Count - first, false);
         }
         for (int i = 0; i < _pendingCount; i++)
         {
@@ -251,12 +247,12 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
         static Vector2 Round(Vector2 v) => new(MathF.Round(v.X), MathF.Round(v.Y));
     }
 
-    private void AddSegment(int run, uint texture, int first, int count, bool cached)
+    private void AddSegment(ReadOnlySpan<UIBatchRun> runs, int run, uint texture, int first, int count, bool cached)
     {
         if (count <= 0) return;
-        // neighbours in the buffer with the same state are one draw
-        if (_segmentCount > 0 && _segments[_segmentCount - 1] is var last && last.Run == run && last.Texture == texture
-            && last.Cached == cached && last.First + last.Count == first)
+        // neighbours in the buffer with the same state are one draw; copies only need the same clip
+        if (_segmentCount > 0 && _segments[_segmentCount - 1] is var last && last.Texture == texture && last.Cached == cached
+            && last.First + last.Count == first && (last.Run == run || (cached && SameClip(runs[last.Run], runs[run]))))
         {
             _segments[_segmentCount - 1] = last with { Count = last.Count + count };
             return;
@@ -265,7 +261,9 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
         _segments[_segmentCount++] = new Segment(run, texture, first, count, cached);
     }
 
-    private void AddPending(UITextCache.Entry entry, uint texture)
+    private static bool SameClip(in UIBatchRun a, in UIBatchRun b) => a.Clipped == b.Clipped && (!a.Clipped || a.Clip == b.Clip);
+
+    private void AddPending(UIGraphicCache.Entry entry, uint texture)
     {
         if (_pendingCount == _pending.Length) Array.Resize(ref _pending, _pendingCount * 2);
         _pending[_pendingCount++] = new Pending { Entry = entry, Texture = texture };
@@ -274,7 +272,7 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
     public void Dispose()
     {
         _textures.Dispose();
-        _textCache.Dispose();
+        _cache.Dispose();
         // only while the window that made it is open: a closed window took its objects with it
         if (_batch is not null && _batchGeneration == GlDirect.Generation) _batch.Dispose();
         _batch = null;

@@ -5,23 +5,24 @@ namespace Sinkhole.Platform.Raylib.UI;
 using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.Raylib.Rendering;
 using Sinkhole.Platform.UI;
-using Sinkhole.Platform.UI.Text;
 
 /// <summary>
-/// Finished pictures of labels that keep their look. An outlined label is each glyph drawn ten times
-/// over (shadow, eight outline copies, the glyph), every copy sampling the glyph atlas through its
-/// smaller levels and blending: on a software rasteriser that was most of the interface's cost. A label
-/// whose triangles stayed the same from one frame to the next (it may have moved) is drawn once into
-/// an off-screen image, with coverage summed so that the image holds premultiplied colour, and from
-/// then on it is one quad copied at whole pixels: the same picture, placed to the nearest pixel.
-/// A label that changes shape, colour or fade is drawn as before until it holds still again.
+/// Finished pictures of interface graphics that keep their look. An outlined label is each glyph drawn
+/// ten times over (shadow, eight outline copies, the glyph), every copy sampling the glyph atlas through
+/// its smaller levels and blending, and panels and icons sample their shapes the same way: on a software
+/// rasteriser, filtering between two levels costs several times a plain copy, and that was most of the
+/// interface's cost. A graphic whose triangles stayed the same from one frame to the next (it may have
+/// moved) is drawn once into an off-screen image, with coverage summed so that the image holds
+/// premultiplied colour, and from then on it is one quad copied texel for pixel: the same picture, placed
+/// to the nearest whole pixel. One that changes shape, colour, texture or fade is drawn as before until
+/// it holds still again. Graphics too large for the image are always drawn as before.
 /// </summary>
-internal sealed unsafe class UITextCache : IDisposable
+internal sealed unsafe class UIGraphicCache : IDisposable
 {
     public const int WIDTH = 2048;
     public const int HEIGHT = 1024;
 
-    /// <summary>Entries of labels not drawn for this many frames are forgotten.</summary>
+    /// <summary>Entries of graphics not drawn for this many frames are forgotten.</summary>
     private const int FORGET_AFTER_FRAMES = 300;
 
     private const float SAME = 1e-3f;
@@ -53,7 +54,7 @@ internal sealed unsafe class UITextCache : IDisposable
     private int _generation;
 
     /// <summary>
-    /// What labels are copied from: a plain texture that the drawn pictures are read back into. Mesa's
+    /// What graphics are copied from: a plain texture that the drawn pictures are read back into. Mesa's
     /// software renderer waits for all queued drawing whenever a render target is sampled, so the
     /// render target itself is never read by the screen.
     /// </summary>
@@ -83,8 +84,8 @@ internal sealed unsafe class UITextCache : IDisposable
     public static bool Cacheable(UIBlendMode blend) => blend == UIBlendMode.Normal && Supported;
 
     /// <summary>
-    /// Looks at a label's triangles this frame. True with the entry when its cached picture can be drawn;
-    /// <paramref name="draw"/> is set when the label should be drawn into the image this frame (it held still).
+    /// Looks at a graphic's triangles this frame. True with the entry when its cached picture can be drawn;
+    /// <paramref name="draw"/> is set when the graphic should be drawn into the image this frame (it held still).
     /// </summary>
     public bool TryUse(Graphic g, ReadOnlySpan<UIVertex> vertices, Color tint, float alpha, uint texture, int textureVersion, out Entry entry, out bool draw)
     {
@@ -117,7 +118,7 @@ internal sealed unsafe class UITextCache : IDisposable
         return false;
     }
 
-    /// <summary>The label's triangles are equal up to a move of the whole label.</summary>
+    /// <summary>The graphic's triangles are equal up to a move of the whole graphic.</summary>
     private static bool SameShape(UIVertex[] shape, ReadOnlySpan<UIVertex> v)
     {
         var d = v[0].position - shape[0].position;
@@ -132,7 +133,7 @@ internal sealed unsafe class UITextCache : IDisposable
         return true;
     }
 
-    /// <summary>Finds room for the label in the image (starting a new epoch when it is full).</summary>
+    /// <summary>Finds room for the graphic in the image (starting a new epoch when it is full).</summary>
     private bool Place(Entry e, ReadOnlySpan<UIVertex> v)
     {
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
@@ -148,7 +149,7 @@ internal sealed unsafe class UITextCache : IDisposable
         if (w > WIDTH || h > HEIGHT / 4) return false;
         if (!Allocate(w, h, out int x, out int y))
         {
-            // full: everything is drawn again into a cleared image, as labels ask for it
+            // full: everything is drawn again into a cleared image, as graphics ask for it
             _epoch++;
             _shelfX = _shelfY = _shelfHeight = 0;
             NeedsClear = true;
@@ -160,13 +161,13 @@ internal sealed unsafe class UITextCache : IDisposable
         e.H = h;
         e.Origin = origin;
         e.Reference = v[0].position;
-        v.CopyTo(e.Shape); // the picture is drawn from where the label is now
+        v.CopyTo(e.Shape); // the picture is drawn from where the graphic is now
         e.Epoch = _epoch;
         e.Ready = false;
         return true;
     }
 
-    // shelves: rows as high as their tallest label, filled left to right, one pixel apart
+    // shelves: rows as high as their tallest graphic, filled left to right, one pixel apart
     private bool Allocate(int w, int h, out int x, out int y)
     {
         if (_shelfX + w > WIDTH)
@@ -202,7 +203,7 @@ internal sealed unsafe class UITextCache : IDisposable
         return _target;
     }
 
-    /// <summary>Copies a label's drawn picture from the render target (bound) into the texture labels are drawn from.</summary>
+    /// <summary>Copies a graphic's drawn picture from the render target (bound) into the texture graphics are drawn from.</summary>
     public static bool Supported => GlDirect.CanReadPixels;
 
     public void CopyOut(Entry e)
@@ -218,7 +219,7 @@ internal sealed unsafe class UITextCache : IDisposable
 
     public void Cleared() => NeedsClear = false;
 
-    /// <summary>The labels drawn into the image this frame can be copied from the next frame on.</summary>
+    /// <summary>The graphics drawn into the image this frame can be copied from the next frame on.</summary>
     public void MarkReady(Entry e) => e.Ready = e.Epoch == _epoch;
 
     public void Dispose()
