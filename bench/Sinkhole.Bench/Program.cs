@@ -31,4 +31,11 @@ if (args.Length >= 1 && args[0] == "profile-br-rounds")
     return;
 }
 
+// "profile-split classic|br [frames]": stopwatch splits of a frame's parts
+if (args.Length >= 1 && args[0] == "profile-split")
+{
+    FrameSplitProfile.Run(args);
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

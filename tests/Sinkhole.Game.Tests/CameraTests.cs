@@ -142,4 +142,18 @@ public class CameraTests
         Assert.Equal(0f, _grayscale.amount);
         Assert.False(_grayscale.enabled);
     }
+
+    [Theory]
+    [InlineData(130f, 13f)] // a level-20 camera: markings a few centimetres apart stay apart in depth
+    [InlineData(70f, 7f)]
+    [InlineData(2f, CameraSmoothFollow.MIN_NEAR_PLANE)] // low down it never comes closer than the floor value
+    public void The_near_plane_rises_with_the_camera_over_its_target(float heightOverTarget, float near)
+    {
+        var cam = _rig.GetComponent<Camera>()!;
+        _target.position = new Vector3(4f, 0f, 9f);
+        _rig.target = _target;
+        _rig.transform.position = new Vector3(0f, heightOverTarget, 0f);
+        _rig.Follow(0f); // no time passes: the camera keeps its height
+        Assert.Equal(near, cam.nearClipPlane, 3);
+    }
 }

@@ -154,4 +154,38 @@ public class MapSceneTests : IDisposable
         Assert.True(colours.Length >= 5, string.Join(", ", colours));
         Assert.Contains(colours, c => Math.Abs(c.r - 0x4a / 255f) < 0.01f && Math.Abs(c.b - 0xd9 / 255f) < 0.01f);
     }
+
+    [Fact]
+    public void Scenery_beyond_the_border_is_only_drawn_and_the_apron_takes_the_maps_colour()
+    {
+        var file = WorldFixture.Map("Edge");
+        file.look!.apron = "#2f8fd0";
+        file.outskirts = [
+            new MapObjectRecord { kind = "Car", position = [75f, 0f, 10f], rotation = 90f },
+            new MapObjectRecord { kind = "Cone", position = [-20f, 0f, -100f], scale = 2f },
+        ];
+        var edge = WorldFixture.Read(file)!;
+        var builder = new MapSceneBuilder(edge, WorldFixture.Catalogue);
+        var e = builder.Build();
+        while (e.MoveNext()) { }
+        var root = builder.Map!.transform;
+        var scenery = root.Find(MapSceneBuilder.OUTSKIRTS_NAME)!;
+        Assert.Equal(2, scenery.childCount);
+        var car = scenery.GetChild(0);
+        Assert.Equal("Car", car.name);
+        Assert.True(Vector3.Distance(new Vector3(75f, 0f, 10f), car.position) < 0.01f, car.position.ToString());
+        Assert.Equal(2f, scenery.GetChild(1).localScale.X);
+        foreach (var t in new[] { car, scenery.GetChild(1) })
+        {
+            Assert.NotEmpty(t.GetComponentsInChildren<MeshRenderer>());
+            // nothing a hole could meet, take or count
+            Assert.Empty(t.GetComponentsInChildren<Collider>());
+            Assert.Null(t.GetComponent<Rigidbody>());
+            Assert.Null(t.GetComponent<FallingObject>());
+        }
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<FallingObject>(), f => f.transform.IsChildOf(scenery));
+        var apron = root.Find(MapSceneBuilder.GROUND_NAME)!.Find("Apron")!.GetComponent<MeshFilter>()!.sharedMesh!;
+        Assert.NotEmpty(apron.colors!);
+        Assert.All(apron.colors!, c => Assert.True(MathF.Abs(c.r - 0x2f / 255f) < 0.01f && MathF.Abs(c.b - 0xd0 / 255f) < 0.01f, c.ToString()));
+    }
 }

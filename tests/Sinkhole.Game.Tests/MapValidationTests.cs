@@ -76,6 +76,10 @@ public class MapValidationTests : IDisposable
         { "mission with an unknown tag", m => m.missions![0]!.uniqueObjectTag = "Dragon", "missions[0].uniqueObjectTag", "\"Dragon\" is not one of None" },
         { "belly count too high", m => m.bellyFallObjects![0]!.count = 5000, "bellyFallObjects[0].count", "5000 is outside 1..200" },
         { "null entry", m => m.objects![4] = null, "objects[4]", "is null" },
+        { "scenery on the ground", m => m.outskirts = [new MapObjectRecord { kind = "Cone", position = [10f, 0f, 59f] }], "outskirts[0].position", "lies on the ground: scenery stands beyond its edge" },
+        { "scenery beyond the apron", m => m.outskirts = [new MapObjectRecord { kind = "Cone", position = [0f, 0f, -181f] }], "outskirts[0].position", "lies beyond the apron (360 x 360 m)" },
+        { "scenery of an unknown kind", m => m.outskirts = [new MapObjectRecord { kind = "Spaceship", position = [70f, 0f, 0f] }], "outskirts[0].kind", "\"Spaceship\" is not a kind of the object catalogue" },
+        { "bad apron colour", m => m.look!.apron = "sea", "look.apron", "\"sea\" is not a colour" },
     };
 
     [Theory]

@@ -55,6 +55,59 @@ public class RenderingQualityTests : IDisposable
             Assert.Equal(i == expected, parts[i].isVisible);
     }
 
+    /// <summary>A group at distance 5 (level 1), settled for a few frames; each change must bring a new level in the next frame.</summary>
+    public static TheoryData<string, int> ChangesAfterSettling => new()
+    {
+        { "camera walks up", 0 },
+        { "camera walks away", 2 },
+        { "group moves away", -1 },
+        { "parent scaled up", 0 },
+        { "size shrunk", 2 },
+        { "field of view narrowed", 0 },
+        { "bias raised", 0 },
+        { "cap raised", 2 },
+        { "another camera picked by hand", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesAfterSettling))]
+    public void A_settled_level_changes_with_whatever_moves_its_band(string change, int expected)
+    {
+        QualitySettings.lodBias = 1f;
+        var parent = new GameObject("parent");
+        parent.transform.position = new Vector3(0, 0, 5f); // scaling it grows the group in place
+        var (group, parts) = MakeGroup(5f);
+        group.transform.SetParent(parent.transform, true);
+        for (int i = 0; i < 3; i++) World.Current.Step();
+        Assert.Equal(1, group.currentLOD);
+        switch (change)
+        {
+            case "camera walks up": _camera.transform.position = new Vector3(0, 0, 3f); break;
+            case "camera walks away": _camera.transform.position = new Vector3(0, 0, -15f); break;
+            case "group moves away": group.transform.position = new Vector3(0, 0, 60f); break;
+            case "parent scaled up": parent.transform.localScale = new Vector3(3f, 3f, 3f); break;
+            case "size shrunk": group.size = 0.5f; break;
+            case "field of view narrowed": _camera.fieldOfView = 15f; break;
+            case "bias raised": QualitySettings.lodBias = 4f; break;
+            case "cap raised": QualitySettings.maximumLODLevel = 2; break;
+            default:
+                var far = new GameObject("far").AddComponent<Camera>();
+                far.transform.position = new Vector3(0, 0, -15f);
+                group.UpdateLOD(far);
+                Assert.Equal(2, group.currentLOD);
+                far.enabled = false;
+                // back on the main camera at the next frame
+                World.Current.Step();
+                Assert.Equal(1, group.currentLOD);
+                group.UpdateLOD(far);
+                break;
+        }
+        if (change != "another camera picked by hand") World.Current.Step();
+        Assert.Equal(expected, group.currentLOD);
+        for (int i = 0; i < parts.Length; i++)
+            Assert.Equal(i == expected, parts[i].LodHidden == false);
+    }
+
     [Fact]
     public void The_quality_cap_keeps_finer_levels_out()
     {

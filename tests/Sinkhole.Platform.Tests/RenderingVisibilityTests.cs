@@ -89,6 +89,64 @@ public class RenderingVisibilityTests
         Assert.Equal(new[] { "visible" }, log.events);
     }
 
+    /// <summary>Two levels of one object in view, level 0 shown; each case changes the group and its renderers.</summary>
+    public static TheoryData<string, string[], string[]> LevelChanges => new()
+    {
+        // a hidden level is seen by no camera: the level that leaves hears "invisible", the one that comes "visible"
+        { "switch", ["visible", "invisible"], ["visible"] },
+        // hidden and shown again before the frame ends: nothing happened
+        { "flicker", ["visible"], [] },
+        // hidden while its renderer was switched off, then switched back on: it is out of view
+        { "hidden while off", ["visible", "invisible"], ["visible"] },
+        // shown again while its renderer was off: it comes back into view with the renderer
+        { "off, hidden, shown, on", ["visible", "invisible", "visible"], [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelChanges))]
+    public void Levels_of_detail_decide_what_is_seen(string change, string[] fine, string[] coarse)
+    {
+        var (r0, log0) = MakeBox(new Vector3(0, 0, 10));
+        var (r1, log1) = MakeBox(new Vector3(0, 0, 10));
+        var group = new GameObject("group").AddComponent<LODGroup>();
+        group.SetLODs(new[] { new LOD(0.5f, r0), new LOD(0.1f, r1) });
+        group.ForceLOD(0);
+        World.Current.Step();
+        Assert.True(r0.isVisible);
+        Assert.False(r1.isVisible);
+        switch (change)
+        {
+            case "switch":
+                group.ForceLOD(1);
+                World.Current.Step();
+                break;
+            case "flicker":
+                group.ForceLOD(1);
+                group.ForceLOD(0);
+                World.Current.Step();
+                break;
+            case "hidden while off":
+                r0.enabled = false;
+                group.ForceLOD(1);
+                r0.enabled = true;
+                World.Current.Step();
+                break;
+            default:
+                r0.enabled = false;
+                World.Current.Step();
+                group.ForceLOD(1);
+                group.ForceLOD(0);
+                r0.enabled = true;
+                World.Current.Step();
+                break;
+        }
+        World.Current.Step();
+        Assert.Equal(fine, log0.events);
+        Assert.Equal(coarse, log1.events);
+        Assert.Equal(fine[^1] == "visible", r0.isVisible);
+        Assert.Equal(coarse.Length > 0, r1.isVisible);
+    }
+
     [Fact]
     public void An_object_deactivated_while_seen_hears_nothing_while_inactive()
     {
@@ -101,6 +159,39 @@ public class RenderingVisibilityTests
         World.Current.Step();
         Assert.True(r.isVisible);
         Assert.Equal(new[] { "visible", "visible" }, log.events);
+    }
+
+    /// <summary>A box in view, seen for a frame; each change takes it out of view without touching its own position.</summary>
+    public static TheoryData<string> ChangesOutOfView => new()
+    {
+        "parent moved", "parent scaled down to nothing", "layer culled", "mesh swapped", "mesh emptied", "mesh moved inside", "filter destroyed",
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesOutOfView))]
+    public void Whatever_takes_a_seen_renderer_out_of_view_is_noticed(string change)
+    {
+        var parent = new GameObject("parent");
+        var (r, log) = MakeBox(new Vector3(0, 0, 10));
+        r.transform.SetParent(parent.transform);
+        _camera.cullingMask = ~(1 << 5);
+        World.Current.Step();
+        World.Current.Step(); // the box is kept from here on
+        Assert.True(r.isVisible);
+        var filter = r.GetComponent<MeshFilter>()!;
+        switch (change)
+        {
+            case "parent moved": parent.transform.position = new Vector3(0, 0, -30); break;
+            case "parent scaled down to nothing": parent.transform.localScale = Vector3.Zero; parent.transform.position = new Vector3(0, 0, -5); break;
+            case "layer culled": r.gameObject.layer = 5; break;
+            case "mesh swapped": filter.sharedMesh = new Mesh { vertices = [new Vector3(0, 0, -40), new Vector3(1, 0, -40), new Vector3(0, 1, -40)], triangles = [0, 1, 2] }; break;
+            case "mesh emptied": filter.sharedMesh = new Mesh(); break;
+            case "mesh moved inside": filter.sharedMesh!.bounds = new Bounds(new Vector3(0, 0, -40), Vector3.One); break;
+            default: EngineObject.DestroyImmediate(filter); break;
+        }
+        World.Current.Step();
+        Assert.False(r.isVisible);
+        Assert.Equal(new[] { "visible", "invisible" }, log.events);
     }
 
     [Fact]

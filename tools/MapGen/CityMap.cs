@@ -168,6 +168,8 @@ internal static class CityMap
         p.Belly("Person", 40);
         p.Belly("Car", 12);
         p.Belly("TrashBin", 20);
+        // beyond the border the land goes on, so a hole at the edge never looks out over an empty field
+        p.Outskirts([("Bush", 6), ("Car", 2), ("Bench", 1), ("FlowerPot", 1), ("TownHouse", 5), ("Apartment", 2), ("OfficeBlock", 1), ("Shop", 2), ("StreetTree", 6), ("BigTree", 4), ("Bush", 5), ("Skyscraper", 0.4), ("ParkingGarage", 0.5)], 832, 110, 0x0575C1UL + 0);
         return p;
     }
 }

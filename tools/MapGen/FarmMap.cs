@@ -108,6 +108,8 @@ internal static class FarmMap
         p.Belly("Chicken", 40);
         p.Belly("HayBale", 20);
         p.Belly("Cow", 8);
+        // beyond the border the land goes on, so a hole at the edge never looks out over an empty field
+        p.Outskirts([("HayBale", 3), ("Pumpkin", 2), ("Bush", 2), ("OakTree", 6), ("AppleTree", 5), ("Bush", 4), ("RoundHayBale", 4), ("Haystack", 2), ("Barn", 1), ("Silo", 1), ("Shed", 1.5), ("Farmhouse", 0.8), ("Windmill", 0.4), ("Cow", 1.5), ("Sheep", 1.5)], 832, 110, 0x0575C1UL + 1);
         return p;
     }
 

@@ -19,6 +19,8 @@ internal sealed class MapPlan
     private readonly List<MapMovableSetRecord?> _sets = new();
     private readonly List<MapPrespawnRecord?> _prespawned = new();
     private readonly List<MapBellyFallRecord?> _belly = new();
+    private readonly List<MapObjectRecord?> _outskirts = new();
+    private readonly List<(double x, double z, double r)> _sceneryDiscs = new();
     private readonly ObjectCatalogue _catalogue;
 
     public MapPlan(string id, ObjectCatalogue catalogue, double size, ulong seed)
@@ -212,6 +214,50 @@ internal sealed class MapPlan
         return placed;
     }
 
+    // ---- beyond the border
+
+    /// <summary>
+    /// Scenery on the apron round the ground, so that a camera near the edge sees the land go on: count
+    /// copies drawn by weight, out to depth metres beyond the border, closer ones likelier, kept apart by
+    /// their footprints. Its own random stream, seeded from the map's, so the map itself stays as it was.
+    /// The round camera may stand beyond the border looking in, so a piece stands back from the ground by
+    /// at least <see cref="MapLimits.OUTSKIRT_STANDBACK"/> times its height: under the steepest line the camera
+    /// looks down (its level-20 height over distance), it never hides a hole at the edge.
+    /// </summary>
+    public int Outskirts(IReadOnlyList<(string kind, double weight)> kinds, int count, double depth, ulong seed, double gap = 1.0)
+    {
+        var rng = new Rng(seed);
+        int placed = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var kind = rng.Weighted(kinds);
+            var k = Kind(kind);
+            double r = k.Footprint / 2 + gap;
+            double back = 2 + r + k.bounds.max.Y * MapLimits.OUTSKIRT_STANDBACK;
+            if (back >= depth) continue;
+            for (int t = 0; t < 20; t++)
+            {
+                double along = rng.Range(-Half - depth, Half + depth);
+                double off = Half + back + (depth - back) * Math.Pow(rng.Unit(), 2.2);
+                var (x, z) = rng.Int(0, 4) switch { 0 => (along, off), 1 => (along, -off), 2 => (off, along), _ => (-off, along) };
+                if (_sceneryDiscs.Any(d => (d.x - x) * (d.x - x) + (d.z - z) * (d.z - z) < (d.r + r) * (d.r + r))) continue;
+                _sceneryDiscs.Add((x, z, r));
+                double yaw = rng.Range(0, 360);
+                int v = rng.Int(0, Math.Max(1, k.VariantCount));
+                _outskirts.Add(new MapObjectRecord
+                {
+                    kind = kind,
+                    position = [R(x), 0, R(z)],
+                    rotation = R(yaw),
+                    variant = k.VariantCount > 1 ? v : null,
+                });
+                placed++;
+                break;
+            }
+        }
+        return placed;
+    }
+
     // ---- ground markings
 
     public void Rect(double x, double z, double w, double d, string color, double lift = 0.01, double yaw = 0) =>
@@ -327,6 +373,7 @@ internal sealed class MapPlan
             ],
             fallback = new MapFallbackRecord { depth = 40, margin = 1.5f },
             objects = _objects,
+            outskirts = _outskirts.Count > 0 ? _outskirts : null,
             spawnSets = spawnSets,
             EventPositions = events.Select(p => (float[]?)[R(p.x), R(p.z)]).ToList(),
             EventItems = items,

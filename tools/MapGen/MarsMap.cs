@@ -96,6 +96,8 @@ internal static class MarsMap
         p.Belly("Rock", 30);
         p.Belly("Barrel", 20);
         p.Belly("Astronaut", 20);
+        // beyond the border the land goes on, so a hole at the edge never looks out over an empty field
+        p.Outskirts([("Barrel", 1), ("SupplyCrate", 1), ("Rock", 8), ("Outcrop", 5), ("Mesa", 1.2), ("SolarArray", 1), ("HabDome", 0.6), ("CommDish", 0.8), ("Probe", 1)], 736, 110, 0x0575C1UL + 5);
         return p;
     }
 }

@@ -70,6 +70,8 @@ internal static class OfficeMap
         p.Belly("Computer", 30);
         p.Belly("OfficeChair", 20);
         p.Belly("OfficeWorker", 30);
+        // beyond the border the land goes on, so a hole at the edge never looks out over an empty field
+        p.Outskirts([("Cubicle", 6), ("MeetingRoom", 1.2), ("Kitchenette", 1), ("BossOffice", 0.8), ("Desk", 3), ("Bookshelf", 2), ("BigPlant", 3), ("ServerRack", 1.5), ("Sofa", 1), ("Reception", 0.4)], 960, 110, 0x0575C1UL + 2);
         return p;
     }
 

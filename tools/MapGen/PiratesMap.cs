@@ -12,7 +12,7 @@ internal static class PiratesMap
     public static MapPlan Build(Sinkhole.Game.World.ObjectCatalogue catalogue)
     {
         var p = new MapPlan("Pirates", catalogue, 240, 0x9A7E5UL) { GroundColor = "#e9d39a" };
-        p.Look = new() { sky = "#8fd0f2", sunPitch = 55, sunYaw = -40, sunColor = "#fff0d0" };
+        p.Look = new() { sky = "#8fd0f2", sunPitch = 55, sunYaw = -40, sunColor = "#fff0d0", apron = "#2f8fd0" };
         // bays bite into the coast and sand spits run out, so the island is no square
         var bays = new (double x, double z, double r)[] { (-SHORE, 40, 16), (SHORE, -22, 13), (34, SHORE, 12), (-48, -SHORE, 11), (SHORE - 6, SHORE - 6, 14), (-SHORE + 4, -SHORE + 4, 16) };
         p.Land = Area.Rect(-SHORE + 4, -SHORE + 4, SHORE - 4, SHORE - 4).Except(Area.Union(bays.Select(b => Area.Disc(b.x, b.z, b.r + 4)).ToArray()));
@@ -56,8 +56,9 @@ internal static class PiratesMap
 
         // the volcano in the north with the jungle round it
         p.Disc(0, 62, 42, "#3f8f3a", 0.03);
-        p.Disc(-52, 40, 26, "#4f9f42", 0.03);
-        p.Disc(48, 30, 22, "#4f9f42", 0.03);
+        // the smaller jungles overlap the big one: a layer above it, never level with it (they would flicker through each other)
+        p.Disc(-52, 40, 26, "#4f9f42", 0.05);
+        p.Disc(48, 30, 22, "#4f9f42", 0.05);
         p.Disc(-40, -20, 18, "#58a845", 0.03);
         p.Place("Volcano", 0, 66, 0, -1, 1.0);
         p.Place("SmallVolcano", -66, 66, 40, -1, 1.0);
@@ -68,7 +69,7 @@ internal static class PiratesMap
         p.Rect(72, -72, 40, 40, "#c8b890", 0.03);
         p.Place("Fort", 72, -72, 315, -1, 1.0);
         p.Place("Mansion", 74, 6, 270, -1, 1.0);
-        p.Rect(74, 6, 30, 24, "#9bd47a", 0.03);
+        p.Rect(74, 6, 30, 24, "#9bd47a", 0.07); // over the east jungle's edge
         p.Place("Lighthouse", 84, 84, 0, -1, 1.0);
         p.Place("Boulder", 70, 70, 30, -1, 1.0);
         p.Place("Shipwreck", -80, -80, 40, -1, 1.0);
@@ -105,6 +106,8 @@ internal static class PiratesMap
         p.Belly("TreasureChest", 20);
         p.Belly("Skeleton", 30);
         p.Belly("RumBarrel", 20);
+        // beyond the border the land goes on, so a hole at the edge never looks out over an empty field
+        p.Outskirts([("BeachRock", 5), ("Boulder", 3), ("Rowboat", 3), ("Sloop", 1.2), ("Galleon", 0.3), ("Shipwreck", 0.3), ("Whale", 0.4)], 416, 110, 0x0575C1UL + 3);
         return p;
     }
 }

@@ -87,6 +87,8 @@ internal static class SciFiMap
         p.Belly("Robot", 30);
         p.Belly("TechCrate", 20);
         p.Belly("Drone", 20);
+        // beyond the border the land goes on, so a hole at the edge never looks out over an empty field
+        p.Outskirts([("FuelCell", 2), ("Beacon", 1), ("Antenna", 3), ("EnergyPylon", 3), ("FuelTanks", 3), ("SatelliteRadar", 1.5), ("Pod", 3), ("Barracks", 1.5), ("Hangar", 1), ("Biodome", 0.5), ("TechCrate", 4), ("Terminal", 2)], 736, 110, 0x0575C1UL + 4);
         return p;
     }
 }

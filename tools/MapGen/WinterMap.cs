@@ -11,7 +11,7 @@ internal static class WinterMap
     public static MapPlan Build(Sinkhole.Game.World.ObjectCatalogue catalogue)
     {
         var p = new MapPlan("Winter", catalogue, 240, 0x5A0E1UL) { GroundColor = "#eef3f8" };
-        p.Look = new() { sky = "#c4dcef", sunPitch = 38, sunYaw = -30, sunColor = "#fff4e6" };
+        p.Look = new() { sky = "#c4dcef", sunPitch = 38, sunYaw = -30, sunColor = "#fff4e6", apron = "#e4ebf2" };
         var streets = new Streets(p, [-90, -30, 30, 90], "#a9b4c2", "#dfe7ef", "#f8fbff");
         streets.Draw();
         var blocks = streets.Blocks().Select(b => new Block(b.x0, b.z0, b.x1, b.z1)).ToList();
@@ -83,6 +83,8 @@ internal static class WinterMap
         p.Belly("Snowman", 20);
         p.Belly("Gift", 30);
         p.Belly("Skater", 20);
+        // beyond the border the land goes on, so a hole at the edge never looks out over an empty field
+        p.Outskirts([("Sled", 1), ("Gift", 1), ("PineTree", 8), ("TallPine", 5), ("GiantPine", 1), ("SnowPile", 5), ("Cabin", 1.5), ("Chalet", 1), ("House", 1.5), ("Snowman", 1)], 896, 110, 0x0575C1UL + 6);
         return p;
     }
 }

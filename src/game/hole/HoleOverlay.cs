@@ -2,6 +2,7 @@ namespace Sinkhole.Game.Hole;
 
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Physics;
 using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.UI;
 using Sinkhole.Platform.UI.Text;
@@ -12,11 +13,21 @@ using Sinkhole.Platform.UI.Text;
 /// around the opening and the respawn ring with its digit, each laid on the ground as the camera
 /// sees it. The 3D anchors (<see cref="Hole.EditorReferences.pseudoObject"/>,
 /// <see cref="Hole.EditorReferences.deathTimerObject"/>) say whether each part shows and how big it is.
+/// The player's opening also gets a veil: when something too big to take stands between the camera
+/// and the opening (a flat roof, a pool, a stand), a dark see-through disc fades in over it, so the
+/// player still sees where the opening is. The world is drawn as it is: what falls in still falls in.
 /// </summary>
 public sealed class HoleOverlay : MonoBehaviour
 {
     /// <summary>The experience ring's radius beside the rim, in opening diameters.</summary>
     public const float RING_RADIUS = 0.62f;
+
+    /// <summary>The veil's opacity over a hidden opening, and how fast it fades in and out (opacity per second).</summary>
+    public const float VEIL_ALPHA = 0.62f;
+    public const float VEIL_FADE_SPEED = 4f;
+
+    /// <summary>What stands on the ground and can hide the opening: placed objects and the movables.</summary>
+    public const int VEIL_MASK = (1 << 0) | (1 << PhysicsLayers.ON_GROUND_LAYER);
 
     /// <summary>The label's height per unit of the name label's scale, in world units.</summary>
     public const float LABEL_WORLD_HEIGHT = 0.55f;
@@ -39,10 +50,14 @@ public sealed class HoleOverlay : MonoBehaviour
     public RectTransform? rankIcon;
     public RectTransform? ring;
     public RectTransform? deathRing;
+    public RectTransform? veil;
+    public Image? veilImage;
 
     private Camera? _camera;
     private string? _laidOutText;
-    private bool _labelShown = true, _ringShown = true, _deathShown = true;
+    private bool _labelShown = true, _ringShown = true, _deathShown = true, _veilShown = true;
+    private float _veilAlpha;
+    private readonly RaycastHit[] _hits = new RaycastHit[8];
 
     /// <summary>Builds the interface parts of <paramref name="h"/> in the shared overlay canvas and wires them to its references.</summary>
     public static HoleOverlay Create(Hole h, Transform openingTransform)
@@ -52,6 +67,15 @@ public sealed class HoleOverlay : MonoBehaviour
         overlay.opening = openingTransform;
         var root = (RectTransform)HoleOverlayCanvas.Get().transform;
         var r = h.references;
+
+        // the veil over a hidden opening, under the ring and the label
+        var veilGo = GameObject.Create<RectTransform>(h.name + " Veil", root);
+        overlay.veil = (RectTransform)veilGo.transform;
+        Place(overlay.veil);
+        var veilImage = Graphic<Image>(overlay.veil, "Mouth");
+        veilImage.sprite = HoleTemplateAssets.CircleSprite;
+        veilImage.color = HoleTemplateAssets.MOUTH_COLOR with { a = 0f };
+        overlay.veilImage = veilImage;
 
         // the experience ring in a canvas of its own, whose drawing order the skin sets
         var ringGo = GameObject.Create<RectTransform>(h.name + " XP", root);
@@ -149,6 +173,7 @@ public sealed class HoleOverlay : MonoBehaviour
         if (label != null) Destroy(label.gameObject);
         if (ring != null) Destroy(ring.gameObject);
         if (deathRing != null) Destroy(deathRing.gameObject);
+        if (veil != null) Destroy(veil.gameObject);
     }
 
     private void SetAll(bool shown)
@@ -156,6 +181,7 @@ public sealed class HoleOverlay : MonoBehaviour
         Show(label, ref _labelShown, shown);
         Show(ring, ref _ringShown, shown);
         Show(deathRing, ref _deathShown, shown);
+        Show(veil, ref _veilShown, shown && _veilAlpha > 0f);
     }
 
     private static void Show(RectTransform? rt, ref bool state, bool shown)
@@ -224,6 +250,38 @@ public sealed class HoleOverlay : MonoBehaviour
             label.localScale = new Vector3(k, k, 1f);
             LayOutLabel();
         }
+
+        // the veil: only the player's, as it costs a ray a frame
+        bool hidden = ringOn && h.IsLocalPlayer && IsOpeningHidden(cam.transform.position, centre, openingScale);
+        _veilAlpha = Mathf.MoveTowards(_veilAlpha, hidden ? VEIL_ALPHA : 0f, VEIL_FADE_SPEED * Time.deltaTime);
+        bool veilOn = ringOn && _veilAlpha > 0f;
+        Show(veil, ref _veilShown, veilOn);
+        if (veilOn && veil != null && veilImage != null)
+        {
+            LayOnGround(cam, veil, centre, HoleTemplate.OPENING_RADIUS * openingScale, right, forward, scale);
+            veilImage.color = HoleTemplateAssets.MOUTH_COLOR with { a = _veilAlpha };
+        }
+    }
+
+    /// <summary>
+    /// Whether something standing on the ground, at least as wide as the opening, lies on the line from
+    /// the camera to the opening's centre. Smaller things (a passer-by) would fall in or pass, and the
+    /// rim still shows round them.
+    /// </summary>
+    public bool IsOpeningHidden(Vector3 eye, Vector3 centre, float openingDiameter)
+    {
+        var aim = centre + Vector3.UnitY * 0.05f - eye;
+        float length = aim.Length();
+        if (length < 1e-3f) return false;
+        int n = Physics.RaycastNonAlloc(eye, aim / length, _hits, length, VEIL_MASK, QueryTriggerInteraction.Ignore);
+        bool hidden = false;
+        for (int i = 0; i < n; i++)
+        {
+            var size = _hits[i].collider?.bounds.size ?? Vector3.Zero;
+            if (MathF.Max(size.X, size.Z) >= openingDiameter) hidden = true;
+            _hits[i] = default; // no collider kept alive by the scratch array
+        }
+        return hidden;
     }
 
     // the ellipse of a ground circle: its width from the camera's right, its height and centre from the forward pair

@@ -2,6 +2,7 @@ namespace Sinkhole.Game.World;
 
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Rendering;
 
 /// <summary>
 /// The round camera's follow rig: behind and above the target, turning with it, and gliding to a new
@@ -12,6 +13,16 @@ public sealed class CameraSmoothFollow : MonoBehaviour
 {
     /// <summary>Units per second at which distance and height approach their wanted values.</summary>
     public const float GLIDE_SPEED = 30f;
+
+    /// <summary>
+    /// The near plane sits this far ahead per unit of the camera's height over its target (never closer
+    /// than <see cref="MIN_NEAR_PLANE"/>). Depth precision follows the near plane, so a camera risen over a
+    /// big hole would otherwise let the ground's markings flicker through each other; nothing stands
+    /// within a tenth of the height of a camera that high.
+    /// </summary>
+    public const float NEAR_PLANE_PER_HEIGHT = 0.1f;
+
+    public const float MIN_NEAR_PLANE = 0.5f;
 
     public Transform? target;
 
@@ -29,6 +40,8 @@ public sealed class CameraSmoothFollow : MonoBehaviour
     private float _wantedDistance;
     private float _wantedHeight;
     private bool _started;
+    private Camera? _camera;
+    private bool _cameraLooked;
 
     public float WantedDistance => _started ? _wantedDistance : distance;
 
@@ -72,7 +85,18 @@ public sealed class CameraSmoothFollow : MonoBehaviour
         var back = Vector3.Transform(Vector3.UnitZ, Quaternion.Euler(0f, yaw, 0f)) * (distance * zoom);
         t.position = (targetPosition - back) with { Y = y };
         t.LookAt(targetPosition);
+        FitNearPlane(y - targetPosition.Y);
         if (MathF.Abs(distance - _wantedDistance) > float.Epsilon) distance = Mathf.MoveTowards(distance, _wantedDistance, GLIDE_SPEED * dt);
         if (MathF.Abs(height - _wantedHeight) > float.Epsilon) height = Mathf.MoveTowards(height, _wantedHeight, GLIDE_SPEED * dt);
+    }
+
+    private void FitNearPlane(float heightOverTarget)
+    {
+        if (!_cameraLooked)
+        {
+            _cameraLooked = true;
+            _camera = GetComponent<Camera>();
+        }
+        if (_camera != null) _camera.nearClipPlane = MathF.Max(MIN_NEAR_PLANE, heightOverTarget * NEAR_PLANE_PER_HEIGHT);
     }
 }

@@ -29,6 +29,8 @@ public sealed class MapFile
     public MapFallbackRecord? fallback { get; set; }
     /// <summary>Every placed object, by kind id of the object catalogue.</summary>
     public List<MapObjectRecord?>? objects { get; set; }
+    /// <summary>Scenery beyond the border, on the apron: drawn only, never touched, never swallowed.</summary>
+    public List<MapObjectRecord?>? outskirts { get; set; }
     public List<MapSpawnSetRecord?>? spawnSets { get; set; }
     /// <summary>Where event chests may be put, children of the object tagged "EventPositions".</summary>
     public List<float[]?>? EventPositions { get; set; }
@@ -63,6 +65,8 @@ public sealed class MapLookRecord
     public float? sunPitch { get; set; }
     public float? sunYaw { get; set; }
     public string? sunColor { get; set; }
+    /// <summary>The band of land round the ground; the ground's colour, darkened, when absent.</summary>
+    public string? apron { get; set; }
 }
 
 /// <summary>

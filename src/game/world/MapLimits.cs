@@ -22,6 +22,16 @@ public static class MapLimits
     /// <summary>Landmarks only a hole near level 20 can take.</summary>
     public const int LANDMARK_SIZE = 17;
 
+    /// <summary>Scenery pieces beyond the border, so a camera at the edge never looks out over an empty field.</summary>
+    public const int MIN_OUTSKIRTS = 200;
+
+    /// <summary>
+    /// A piece of scenery stands back from the ground by at least this many times its height: the round
+    /// camera may stand beyond the border looking in, and its steepest line of sight (level 20: 130 m up,
+    /// 175 m back) then passes over it to a hole at the edge.
+    /// </summary>
+    public const float OUTSKIRT_STANDBACK = 1.6f;
+
     /// <summary>The one-of-a-kind objects each theme carries.</summary>
     public static readonly IReadOnlyDictionary<string, UniqueObject[]> THEME_UNIQUES = new Dictionary<string, UniqueObject[]>
     {
@@ -96,6 +106,20 @@ public static class MapLimits
         var movableTypes = MovableKinds(file, catalogue).Select(k => k.ObjectType).ToHashSet();
         if (!movableTypes.Contains(FallingObjectType.People)) problems.Add($"{map.id}: nobody walks its paths");
         if ((file.movableSets?.Count ?? 0) == 0) problems.Add($"{map.id}: no movable sets");
+
+        var scenery = file.outskirts ?? [];
+        if (scenery.Count < MIN_OUTSKIRTS)
+            problems.Add($"{map.id}: {scenery.Count} pieces of scenery beyond the border, fewer than {MIN_OUTSKIRTS}");
+        if (size is { Length: 2 })
+            foreach (var o in scenery)
+            {
+                if (o?.kind is null || o.position is not { Length: 3 } p || catalogue.Find(o.kind) is not { } kind) continue;
+                float scale = o.scale ?? 1f, height = kind.bounds.max.Y * scale;
+                float dx = MathF.Max(0f, MathF.Abs(p[0]) - size[0] * 0.5f), dz = MathF.Max(0f, MathF.Abs(p[2]) - size[1] * 0.5f);
+                float clear = MathF.Sqrt(dx * dx + dz * dz) - kind.Footprint * scale * 0.5f;
+                if (clear < height * OUTSKIRT_STANDBACK)
+                    problems.Add($"{map.id}: the {kind.id} at ({p[0]}, {p[2]}) stands {clear:0.#} m off the ground, closer than {OUTSKIRT_STANDBACK} x its height ({height:0.#} m): it would hide a hole at the edge from the camera");
+            }
         return problems;
     }
 

@@ -21,6 +21,7 @@ public sealed class MapSceneBuilder
 
     public const string GROUND_NAME = "Ground";
     public const string OBJECTS_NAME = "Objects";
+    public const string OUTSKIRTS_NAME = "Outskirts";
     public const string WALLS_NAME = "Walls";
     public const string SPAWN_SETS_NAME = "SpawnSets";
     public const string PATHS_NAME = "Paths";
@@ -86,6 +87,7 @@ public sealed class MapSceneBuilder
                 _done++;
                 if ((i + 1) % OBJECTS_PER_STEP == 0) yield return Progress();
             }
+        BuildOutskirts(root.transform);
         yield return Progress();
 
         map.spawnPoints = BuildSpawnSets(root.transform);
@@ -138,6 +140,7 @@ public sealed class MapSceneBuilder
         var apron = new FlatMeshWriter();
         var apronColour = groundColour * 0.78f;
         apronColour.a = 1f;
+        apronColour = Colour(_file.look?.apron, apronColour);
         float aw = w * APRON_FACTOR, ad = d * APRON_FACTOR, y = -0.05f;
         apron.Rect(new Vector3(0f, y, (ad + d) * 0.25f), aw, (ad - d) * 0.5f, 0f, apronColour);
         apron.Rect(new Vector3(0f, y, -(ad + d) * 0.25f), aw, (ad - d) * 0.5f, 0f, apronColour);
@@ -220,6 +223,20 @@ public sealed class MapSceneBuilder
         t.localRotation = Quaternion.Euler(0f, o.rotation ?? 0f, 0f);
         if (o.scale is { } s && s != 1f) t.localScale = new Vector3(s, s, s);
         return go;
+    }
+
+    private void BuildOutskirts(Transform root)
+    {
+        if (_file.outskirts is not { Count: > 0 } scenery) return;
+        var parent = Child(root, OUTSKIRTS_NAME).transform;
+        foreach (var o in scenery)
+        {
+            if (o?.kind is null || _catalogue.Find(o.kind) is not { } kind) continue;
+            var t = _objects.BuildScenery(kind, o.variant ?? 0, parent).transform;
+            t.localPosition = V3(o.position!);
+            t.localRotation = Quaternion.Euler(0f, o.rotation ?? 0f, 0f);
+            if (o.scale is { } s && s != 1f) t.localScale = new Vector3(s, s, s);
+        }
     }
 
     /// <summary>A movable from a pool is recycled after its capture, whatever its kind says for placed copies.</summary>

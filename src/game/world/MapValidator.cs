@@ -70,6 +70,7 @@ public sealed class MapValidator
         List(map.walls, "walls", required: true, Wall);
         Fallback(map.fallback);
         List(map.objects, "objects", required: true, (o, at) => Placed(o, at));
+        List(map.outskirts, "outskirts", required: false, Outskirt);
         List(map.spawnSets, "spawnSets", required: true, (s, at) => SpawnSet(s, at, map.walls));
         List(map.EventPositions, "EventPositions", required: false, (p, at) => GroundPoint(p, at));
         List(map.EventItems, "EventItems", required: false, (o, at) => Placed(o, at));
@@ -122,6 +123,7 @@ public sealed class MapValidator
         if (look is null) return;
         Colour("look.sky", look.sky, required: false);
         Colour("look.sunColor", look.sunColor, required: false);
+        Colour("look.apron", look.apron, required: false);
         Finite("look.sunPitch", look.sunPitch);
         Finite("look.sunYaw", look.sunYaw);
     }
@@ -203,6 +205,21 @@ public sealed class MapValidator
             if (scale > 1f && kind.Footprint * scale > ObjectKind.OPENING_FILL * ObjectKind.OpeningWidth(kind.SizeRequired) + 1e-3f)
                 _reader.Error($"{at}.scale", $"{scale} makes {kind.id} span {kind.Footprint * scale:0.##} m, wider than 90 % of the level-{kind.SizeRequired} opening that must accept it");
         }
+    }
+
+    /// <summary>A piece of scenery: a kind and variant like a placed object, standing off the ground but on the apron round it.</summary>
+    private void Outskirt(MapObjectRecord o, string at)
+    {
+        var kind = Kind($"{at}.kind", o.kind);
+        if (kind is not null) Variant($"{at}.variant", o.variant, kind, allowRandom: false);
+        Finite($"{at}.rotation", o.rotation);
+        if (o.scale is { } sc && !(sc >= MIN_SCALE && sc <= MAX_SCALE)) _reader.Error($"{at}.scale", $"{sc} is outside {MIN_SCALE}..{MAX_SCALE}");
+        if (Vector($"{at}.position", o.position, 3, required: true) is not { } p || _halfW <= 0f) return;
+        float x = MathF.Abs(p[0]), z = MathF.Abs(p[2]), reach = MapSceneBuilder.APRON_FACTOR;
+        if (x <= _halfW && z <= _halfD) _reader.Error($"{at}.position", $"({p[0]}, {p[2]}) lies on the ground: scenery stands beyond its edge");
+        else if (x > _halfW * reach || z > _halfD * reach)
+            _reader.Error($"{at}.position", $"({p[0]}, {p[2]}) lies beyond the apron ({_halfW * 2f * reach} x {_halfD * 2f * reach} m)");
+        if (MathF.Abs(p[1]) > 100f) _reader.Error($"{at}.position", $"height {p[1]} is outside -100..100");
     }
 
     private void SpawnSet(MapSpawnSetRecord set, string at, List<MapWallRecord?>? walls)

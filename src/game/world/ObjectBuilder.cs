@@ -26,6 +26,9 @@ public sealed class ObjectBuilder
 
     public const string LOD_NAME = "LOD";
 
+    /// <summary>The finest level of detail scenery draws (<see cref="BuildScenery"/>).</summary>
+    public const int SCENERY_FIRST_LOD = 1;
+
     /// <summary>
     /// Screen height shares from which each level shows (a 720×1280 window: 90, 38, 15 and 3 pixels);
     /// below the last the object is not drawn.
@@ -111,19 +114,37 @@ public sealed class ObjectBuilder
     }
 
     /// <summary>
+    /// A copy that is only seen: the model with its levels of detail, no collider, no body and no capture
+    /// data (the scenery round a map, beyond its walls).
+    /// </summary>
+    public GameObject BuildScenery(ObjectKind kind, int variant, Transform? parent = null)
+    {
+        var root = new GameObject(kind.id);
+        if (parent is not null) root.transform.SetParent(parent, false);
+        var model = new GameObject(MODEL_NAME);
+        model.transform.SetParent(root.transform, false);
+        // scenery is never close to the hole: its finest level is the first coarser one
+        model.AddComponent<MeshFilter>().sharedMesh = MeshOf(kind, variant, SCENERY_FIRST_LOD);
+        var fine = model.AddComponent<MeshRenderer>();
+        fine.sharedMaterial = Material;
+        AddLevels(root, model.transform, fine, kind, variant, SCENERY_FIRST_LOD);
+        return root;
+    }
+
+    /// <summary>
     /// One renderer per distinct mesh, the coarser ones below the model so that its animation moves them
     /// too; every level is listed, a level that adds nothing naming the renderer before it, so a quality
     /// level's detail cap means the same for every kind.
     /// </summary>
-    private void AddLevels(GameObject root, Transform model, MeshRenderer fine, ObjectKind kind, int variant)
+    private void AddLevels(GameObject root, Transform model, MeshRenderer fine, ObjectKind kind, int variant, int firstLod = 0)
     {
         var lods = new LOD[ObjectMeshBaker.LOD_COUNT];
         Renderer shown = fine;
-        var shownMesh = MeshOf(kind, variant, 0);
+        var shownMesh = MeshOf(kind, variant, firstLod);
         lods[0] = new LOD(LOD_HEIGHTS[0], fine);
         for (int lod = 1; lod < lods.Length; lod++)
         {
-            var mesh = MeshOf(kind, variant, lod);
+            var mesh = MeshOf(kind, variant, Math.Max(lod, firstLod));
             if (!ReferenceEquals(mesh, shownMesh))
             {
                 var go = new GameObject(LOD_NAME + lod);

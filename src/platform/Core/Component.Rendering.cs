@@ -7,4 +7,10 @@ public abstract partial class Component
 
     /// <summary>No camera sees this object's renderer any more, or the renderer was switched off while seen.</summary>
     protected internal virtual void OnBecameInvisible() { }
+
+    /// <summary>The object this component watches moved, or (<paramref name="moved"/> false) its layer changed; see <see cref="Transform.AddPlacementWatcher"/>.</summary>
+    internal virtual void OnPlacementChanged(bool moved) { }
+
+    internal Component? NextPlacementWatcher;
+    internal bool WatchesPlacement;
 }

@@ -62,6 +62,7 @@ public sealed class GameObject : EngineObject
             if ((uint)value >= LayerMask.COUNT) throw new ArgumentOutOfRangeException(nameof(value), $"layer {value} is outside 0..31");
             if (_layer == value) return;
             _layer = value;
+            transform.TellPlacementWatchers(moved: false);
             LayerChanged?.Invoke(this);
         }
     }

@@ -23,6 +23,37 @@ public partial class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
     private int _version;
 
+    /// <summary>
+    /// The first of the components told of every change of this object's placement or layer (the rest
+    /// follow through <see cref="Component.NextPlacementWatcher"/>): the mesh renderer keeps its world box
+    /// and the physics its resting bodies until then, so per-frame work never looks at what did not move.
+    /// </summary>
+    private Component? _placementWatcher;
+
+    internal void AddPlacementWatcher(Component c)
+    {
+        if (c.WatchesPlacement) return;
+        c.WatchesPlacement = true;
+        c.NextPlacementWatcher = _placementWatcher;
+        _placementWatcher = c;
+    }
+
+    internal void RemovePlacementWatcher(Component c)
+    {
+        if (!c.WatchesPlacement) return;
+        c.WatchesPlacement = false;
+        if (ReferenceEquals(_placementWatcher, c)) _placementWatcher = c.NextPlacementWatcher;
+        else
+            for (var w = _placementWatcher; w is not null; w = w.NextPlacementWatcher)
+                if (ReferenceEquals(w.NextPlacementWatcher, c)) { w.NextPlacementWatcher = c.NextPlacementWatcher; break; }
+        c.NextPlacementWatcher = null;
+    }
+
+    internal void TellPlacementWatchers(bool moved)
+    {
+        for (var w = _placementWatcher; w is not null; w = w.NextPlacementWatcher) w.OnPlacementChanged(moved);
+    }
+
     /// <summary>Counts changes of this transform's world placement; renderers and colliders compare it.</summary>
     public int version => _version;
 
@@ -263,6 +294,7 @@ public partial class Transform : Component
     {
         hasChanged = true;
         _version++;
+        if (_placementWatcher is not null) TellPlacementWatchers(moved: true);
         // every change reaches the whole subtree's versions, even when this one is dirty already: a reader
         // may have sampled a child's version since the first change (a moved body's collider does), and
         // would otherwise miss the second (a child scaled in the same frame the body moved)

@@ -37,9 +37,13 @@ public sealed partial class World
             RunSystems(SystemStage.EarlyUpdate);
             RunPendingStarts();
             RunFixedSteps(dt);
+            long t = FrameSplits.Start();
             Dispatch(_update, HookKind.Update);
+            FrameSplits.Stop(FrameSplit.Update, t);
             RunSystems(SystemStage.AfterUpdate);
+            t = FrameSplits.Start();
             Dispatch(_late, HookKind.Late);
+            FrameSplits.Stop(FrameSplit.LateUpdate, t);
             RunSystems(SystemStage.AfterLateUpdate);
             draw?.Invoke();
             RunSystems(SystemStage.EndOfFrame);
@@ -78,7 +82,9 @@ public sealed partial class World
             Time.inFixedTimeStep = true;
             try
             {
+                long t = FrameSplits.Start();
                 Dispatch(_fixed, HookKind.Fixed);
+                FrameSplits.Stop(FrameSplit.FixedUpdate, t);
                 RunSystems(SystemStage.AfterFixedUpdate);
             }
             finally

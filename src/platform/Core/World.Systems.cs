@@ -47,6 +47,13 @@ public sealed partial class World
     /// </summary>
     private void RunSystems(SystemStage stage, GameObject? destroyed = null)
     {
+        long t = FrameSplits.Start();
+        RunEachSystem(stage, destroyed);
+        FrameSplits.Stop(FrameSplit.Systems, t);
+    }
+
+    private void RunEachSystem(SystemStage stage, GameObject? destroyed)
+    {
         for (int i = 0; i < _systems.Count; i++)
         {
             var s = _systems[i];

@@ -75,6 +75,7 @@ public abstract class Collider : Behaviour
 
     protected internal sealed override void OnEnable()
     {
+        transform.AddPlacementWatcher(this);
         Layer = gameObject.layer;
         _onLayerChanged ??= OnLayerChanged;
         gameObject.LayerChanged += _onLayerChanged;
@@ -87,7 +88,17 @@ public abstract class Collider : Behaviour
         Physics?.UnregisterCollider(this);
     }
 
-    protected internal sealed override void OnDestroy() => Parked?.World.Release(ref Parked);
+    protected internal sealed override void OnDestroy()
+    {
+        transform.RemovePlacementWatcher(this);
+        Parked?.World.Release(ref Parked);
+    }
+
+    /// <summary>Its object moved: the next step looks at its body, which it otherwise skips while at rest.</summary>
+    internal sealed override void OnPlacementChanged(bool moved)
+    {
+        if (Shape?.Body is { Index: >= 0 } pb) pb.World.Flag(pb.Index);
+    }
 
     protected internal sealed override void OnTransformParentChanged() => Physics?.MarkPending(this);
 

@@ -169,14 +169,28 @@ internal sealed partial class PhysicsWorld
     {
         pb.Index = _bodies.Count;
         _bodies.Add(pb);
-        if (pb.Index == _slots.Length) Array.Resize(ref _slots, _slots.Length * 2);
+        if (pb.Index == _slots.Length)
+        {
+            Array.Resize(ref _slots, _slots.Length * 2);
+            Array.Resize(ref _flagged, _slots.Length / 64);
+        }
         _slots[pb.Index] = new BodySlot { Owner = pb.Owner, Version = int.MinValue, Attention = true };
+        Flag(pb.Index);
     }
+
+    /// <summary>The body in this slot moved or needs a look: the next step's scan visits it.</summary>
+    internal void Flag(int index) => _flagged[index >> 6] |= 1UL << index;
+
+    private bool IsFlagged(int index) => (_flagged[index >> 6] & (1UL << index)) != 0;
+
+    private void Unflag(int index) => _flagged[index >> 6] &= ~(1UL << index);
 
     /// <summary>The next step looks at this body in full (a request, or its colliders changed).</summary>
     internal void Attend(PhysicsBody pb)
     {
-        if (pb.Index >= 0) _slots[pb.Index].Attention = true;
+        if (pb.Index < 0) return;
+        _slots[pb.Index].Attention = true;
+        Flag(pb.Index);
     }
 
     private void RemoveBody(PhysicsBody pb)
@@ -189,6 +203,9 @@ internal sealed partial class PhysicsWorld
         _bodies.RemoveAt(last);
         _slots[i] = _slots[last];
         _slots[last] = default;
+        if (IsFlagged(last)) Flag(i);
+        else Unflag(i);
+        Unflag(last);
         pb.Index = -1;
         for (int s = pb.Shapes.Count - 1; s >= 0; s--) DetachShape(pb.Shapes[s].Owner, pb);
     }

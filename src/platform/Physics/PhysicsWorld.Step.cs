@@ -26,14 +26,24 @@ internal sealed partial class PhysicsWorld
         _simulating = true;
         try
         {
+            long t = FrameSplits.Start();
             FlushPending();
             SyncBodies(step);
             FlushPending(); // colliders found moved inside their body or re-parented
             ApplyLayerChanges();
+            FrameSplits.Stop(FrameSplit.PhysicsSync, t);
+            t = FrameSplits.Start();
             Jitter.Step(step, MultiThreaded);
+            FrameSplits.Stop(FrameSplit.PhysicsStep, t);
+            t = FrameSplits.Start();
             WriteBack();
+            FrameSplits.Stop(FrameSplit.PhysicsWriteBack, t);
+            t = FrameSplits.Start();
             _contacts.DetectTriggers(_triggers);
+            FrameSplits.Stop(FrameSplit.PhysicsTriggers, t);
+            t = FrameSplits.Start();
             _contacts.Dispatch();
+            FrameSplits.Stop(FrameSplit.PhysicsCallbacks, t);
         }
         finally
         {
@@ -43,11 +53,25 @@ internal sealed partial class PhysicsWorld
 
     private void SyncBodies(float dt)
     {
+        // Only flagged bodies are visited, in slot order: their transforms or colliders' transforms told
+        // that they moved, or they were attended. A resting body nobody touched costs nothing at all.
+        // A body flagged while an earlier one syncs is visited in this pass if it comes later, in the next
+        // step if it came before, as when every slot was scanned in turn.
         var slots = _slots;
-        for (int i = 0; i < _bodies.Count; i++)
+        var flagged = _flagged;
+        int count = _bodies.Count;
+        for (int i = 0; i < count; i++)
         {
-            // the common case, a resting body nobody touched, reads nothing but its slot and its transform
-            // (and, for a body of several colliders, their transforms)
+            int w = i >> 6;
+            ulong bits = flagged[w] & (ulong.MaxValue << (i & 63));
+            if (bits == 0)
+            {
+                i = ((w + 1) << 6) - 1;
+                continue;
+            }
+            i = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+            if (i >= count) break;
+            flagged[w] &= ~(1UL << i); // a move or request during its own sync flags it again, for the next step
             ref var slot = ref slots[i];
             if (!slot.Attention && slot.Owner.version == slot.Version && (!slot.Compound || InnerStill(_bodies[i]))) continue;
             var pb = _bodies[i];
@@ -55,6 +79,7 @@ internal sealed partial class PhysicsWorld
             slot.Version = pb.OwnerVersion;
             slot.Compound = !pb.Simple;
             slot.Attention = pb.Requested || pb.KinematicVelocitySet || (!pb.IsStatic && pb.DampingStep != dt);
+            if (slot.Attention) Flag(i);
         }
     }
 

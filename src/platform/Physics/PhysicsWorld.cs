@@ -26,6 +26,7 @@ internal sealed partial class PhysicsWorld : WorldSystem
     private readonly ContactReporter _contacts;
     private readonly List<PhysicsBody> _bodies = new();
     private BodySlot[] _slots = new BodySlot[256]; // parallel to _bodies, packed for the per-step scan
+    private ulong[] _flagged = new ulong[256 / 64]; // one bit per slot: moved or attended since the last step
     private readonly List<Collider> _triggers = new();
     private List<Collider> _pending = new();
     private List<Collider> _pendingWork = new();

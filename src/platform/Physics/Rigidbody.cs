@@ -227,11 +227,25 @@ public sealed class Rigidbody : Component
         _angularVelocity = body.AngularVelocity.ToV();
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.Current.RegisterRigidbody(this);
+    protected internal override void OnEnable()
+    {
+        transform.AddPlacementWatcher(this);
+        PhysicsWorld.Current.RegisterRigidbody(this);
+    }
 
     protected internal override void OnDisable() => Body?.World.UnregisterRigidbody(this);
 
-    protected internal override void OnDestroy() => Parked?.World.Release(ref Parked);
+    protected internal override void OnDestroy()
+    {
+        transform.RemovePlacementWatcher(this);
+        Parked?.World.Release(ref Parked);
+    }
+
+    /// <summary>Its object moved: the next step looks at the body, which it otherwise skips while at rest.</summary>
+    internal override void OnPlacementChanged(bool moved)
+    {
+        if (Body is { Index: >= 0 } pb) pb.World.Flag(pb.Index);
+    }
 
     protected internal override void OnTransformParentChanged() => Body?.World.MarkSubtreePending(transform);
 }

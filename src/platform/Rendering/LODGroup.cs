@@ -30,6 +30,13 @@ public sealed class LODGroup : Behaviour
     private float _cutBias = float.NaN;
     private float _cutSize = float.NaN;
     private float[] _cutDistanceSq = [];
+    private RenderRegistry? _registry;
+
+    // the squared camera distances (BandLow, BandHigh] over which the last pick's level holds, so the registry
+    // can keep the level without calling the group while the camera stays inside them; invalid while forced
+    internal float BandLow, BandHigh;
+    internal bool BandValid;
+    internal Vector3 WorldReference => _worldReference;
 
     /// <summary>Centre of the object in its own space, where the camera distance is measured to.</summary>
     public Vector3 localReferencePoint
@@ -39,6 +46,7 @@ public sealed class LODGroup : Behaviour
         {
             _localReference = value;
             _placedVersion = int.MinValue;
+            Unsettle();
         }
     }
 
@@ -50,6 +58,7 @@ public sealed class LODGroup : Behaviour
         {
             _size = value;
             _placedVersion = int.MinValue;
+            Unsettle();
         }
     }
 
@@ -72,6 +81,7 @@ public sealed class LODGroup : Behaviour
         _applied = int.MinValue;
         _cutDistanceSq = new float[_lods.Length];
         _cutSize = float.NaN;
+        Unsettle();
         RecalculateBounds();
         Apply(Math.Min(Capped(0), _lods.Length - 1));
     }
@@ -102,6 +112,7 @@ public sealed class LODGroup : Behaviour
     public void ForceLOD(int index)
     {
         _forced = index < 0 ? -1 : Math.Min(index, _lods.Length - 1);
+        Unsettle();
         if (_forced >= 0) Apply(Capped(_forced));
     }
 
@@ -116,12 +127,15 @@ public sealed class LODGroup : Behaviour
         }
         camera ??= Camera.main ?? World.Current.GetSystem<RenderRegistry>().FirstCamera;
         if (camera is null) return _current;
-        return Pick(camera.transform.position, camera.fieldOfView, QualitySettings.lodBias);
+        int level = Pick(camera.transform.position, camera.fieldOfView, QualitySettings.lodBias);
+        Unsettle(); // picked for a camera of the caller's choice: the registry picks again for its own
+        return level;
     }
 
     /// <summary>The per-frame pick for a camera at <paramref name="cameraPosition"/>; the registry reads the camera once for all groups.</summary>
     internal int Pick(Vector3 cameraPosition, float fieldOfView, float bias)
     {
+        BandValid = false;
         if (_lods.Length == 0) return _current;
         if (_forced >= 0)
         {
@@ -144,8 +158,26 @@ public sealed class LODGroup : Behaviour
             for (int i = 0; i < _cutDistanceSq.Length; i++)
                 if (d2 <= _cutDistanceSq[i]) { level = i; break; }
         Apply(Capped(level));
+        // the distances that give the same level by the loop above: past every earlier cut, within this one
+        float low = float.NegativeInfinity;
+        int end = level < 0 ? _cutDistanceSq.Length : level;
+        for (int i = 0; i < end; i++) low = MathF.Max(low, _cutDistanceSq[i]);
+        BandLow = low;
+        BandHigh = level < 0 ? float.PositiveInfinity : _cutDistanceSq[level];
+        BandValid = true;
         return _current;
     }
+
+    /// <summary>Whether a camera this far away (squared) gets the level of the last pick without calling <see cref="Pick"/>.</summary>
+    internal static bool InBand(float distanceSq, float low, float high) =>
+        distanceSq >= MIN_DISTANCE * MIN_DISTANCE && distanceSq > low && distanceSq <= high;
+
+    private void Unsettle()
+    {
+        if (RegistryIndex >= 0) _registry?.UnsettleLevel(RegistryIndex);
+    }
+
+    internal override void OnPlacementChanged(bool moved) => Unsettle();
 
     private const float MIN_DISTANCE = 1e-4f;
 
@@ -180,26 +212,32 @@ public sealed class LODGroup : Behaviour
         _applied = level;
         foreach (var lod in _lods)
             foreach (var r in lod.renderers)
-                if (r is not null) r._lodHidden = true;
+                if (r is not null) r.SetLodHidden(true);
         if (level < 0) return;
         foreach (var r in _lods[level].renderers)
-            if (r is not null) r._lodHidden = false;
+            if (r is not null) r.SetLodHidden(false);
     }
 
     private void ShowAll()
     {
         foreach (var lod in _lods)
             foreach (var r in lod.renderers)
-                if (r is not null) r._lodHidden = false;
+                if (r is not null) r.SetLodHidden(false);
     }
 
-    protected internal override void OnEnable() => World.Current.GetSystem<RenderRegistry>().Add(this);
+    protected internal override void OnEnable()
+    {
+        transform.AddPlacementWatcher(this);
+        _registry = World.Current.GetSystem<RenderRegistry>();
+        _registry.Add(this);
+    }
 
     protected internal override void OnDisable() => World.Current.GetSystem<RenderRegistry>().Remove(this);
 
     protected internal override void OnDestroy()
     {
         // without its group every renderer draws again, as if it had never been part of one
+        transform.RemovePlacementWatcher(this);
         ShowAll();
         _lods = [];
     }

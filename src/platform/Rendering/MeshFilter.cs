@@ -7,6 +7,7 @@ public sealed class MeshFilter : Component
 {
     private Mesh? _mesh;
     private bool _ownsMesh;
+    internal MeshRenderer? Renderer; // the renderer drawing this filter's mesh, told when the mesh changes
 
     /// <summary>The mesh, possibly shared with other objects.</summary>
     public Mesh? sharedMesh
@@ -16,6 +17,7 @@ public sealed class MeshFilter : Component
         {
             _mesh = value;
             _ownsMesh = false;
+            Renderer?.OnPlacementChanged(moved: false);
         }
     }
 
@@ -28,6 +30,7 @@ public sealed class MeshFilter : Component
             {
                 _mesh = _mesh.Copy(_mesh.name + " (Instance)");
                 _ownsMesh = true;
+                Renderer?.OnPlacementChanged(moved: false);
             }
             return _mesh;
         }
@@ -35,18 +38,20 @@ public sealed class MeshFilter : Component
         {
             _mesh = value;
             _ownsMesh = false;
+            Renderer?.OnPlacementChanged(moved: false);
         }
     }
 
     protected internal override void Awake()
     {
         var r = GetComponent<MeshRenderer>();
-        if (r is not null) r.Filter = this;
+        if (r is not null) r.Link(this);
     }
 
     protected internal override void OnDestroy()
     {
         var r = GetComponent<MeshRenderer>();
-        if (r is not null && ReferenceEquals(r.Filter, this)) r.Filter = null;
+        if (r is not null && ReferenceEquals(r.Filter, this)) r.Link(null);
+        Renderer = null;
     }
 }

@@ -44,5 +44,31 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
-    protected internal override void Awake() => Filter ??= GetComponent<MeshFilter>();
+    /// <summary>
+    /// Its box is kept by the registry until the object moves, changes layer or mesh: true while this
+    /// renderer is told by its transform and by its filter of new meshes.
+    /// </summary>
+    internal override bool KeepsBounds => Filter is { } f && ReferenceEquals(f.Renderer, this) && WatchesPlacement;
+
+    internal override Mesh? BoundsMesh => mesh;
+
+    internal void Link(MeshFilter? filter)
+    {
+        Filter = filter;
+        if (filter is not null) filter.Renderer = this;
+        OnPlacementChanged(moved: false);
+    }
+
+    protected internal override void Awake()
+    {
+        if (Filter is null) { if (GetComponent<MeshFilter>() is { } f) Link(f); }
+        else Filter.Renderer ??= this;
+        transform.AddPlacementWatcher(this);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        transform.RemovePlacementWatcher(this);
+        if (Filter is { } f && ReferenceEquals(f.Renderer, this)) f.Renderer = null;
+    }
 }

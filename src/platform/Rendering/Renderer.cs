@@ -20,8 +20,11 @@ public abstract class Renderer : Behaviour
 
     internal int RegistryIndex = -1;
     internal uint VisibleMask;
-    internal bool _lodHidden;
+    private bool _lodHidden;
     internal bool LeavingQueued;
+    internal RenderRegistry? Registry; // the one it is registered with, while enabled
+    internal int LookedIndex = -1;     // in the registry's list of renderers the visibility pass tests
+    internal bool HiddenQueued;        // hidden by its level-of-detail group while seen: the pass clears it once
 
     /// <summary>The material drawn with; changing it changes every renderer that shares it.</summary>
     public Material? sharedMaterial
@@ -71,6 +74,25 @@ public abstract class Renderer : Behaviour
 
     /// <summary>Hidden by a level-of-detail group (another level is shown); the backend skips it.</summary>
     public bool LodHidden => _lodHidden;
+
+    /// <summary>Whether the registry may keep this renderer's box, content and layer until it is told of a change.</summary>
+    internal virtual bool KeepsBounds => false;
+
+    /// <summary>The mesh whose edits change the box (checked by version each frame), or null.</summary>
+    internal virtual Mesh? BoundsMesh => null;
+
+    internal override void OnPlacementChanged(bool moved)
+    {
+        if (LookedIndex >= 0) Registry?.MarkStale(LookedIndex, moved);
+    }
+
+    /// <summary>Its group shows or hides it; the registry only tests what is shown.</summary>
+    internal void SetLodHidden(bool hidden)
+    {
+        if (_lodHidden == hidden) return;
+        _lodHidden = hidden;
+        if (RegistryIndex >= 0) Registry?.OnLodHiddenChanged(this);
+    }
 
     public bool HasPropertyBlock() => _block is not null && !_block.isEmpty;
 
