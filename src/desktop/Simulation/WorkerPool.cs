@@ -17,9 +17,9 @@ public sealed class WorkerPool
     public const int MAX_RESTARTS = 8;
 
     /// <summary>
-    /// Rounds a worker plays before a fresh one takes over. A worker's memory grows with every round it
-    /// plays (from about 190 MB to several hundred after a dozen rounds; one was killed by the machine at
-    /// 2.3 GB in a run of 1,400 rounds); starting a new process now and then bounds it for a second's cost.
+    /// Rounds a worker plays before a fresh one takes over. A finished round leaves nothing of its world
+    /// behind any more (it used to keep about 24 MB a round, up to 2.3 GB in a long run); the fresh process
+    /// stays as a safety net against the next thing that outlives a round, for a second's cost in twenty rounds.
     /// </summary>
     public const int ROUNDS_PER_WORKER = 20;
 
