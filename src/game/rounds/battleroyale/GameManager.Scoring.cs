@@ -88,10 +88,7 @@ public sealed partial class GameManager
         bool alive = player != null && _currentHoles.Contains(player);
         if (alive)
         {
-            bool allMax = true;
-            foreach (var h in _currentHoles)
-                if (h.Level < Hole.HOLE_LEVEL_MAX) { allMax = false; break; }
-            if (_currentHoles.Count != 1 && !allMax) return;
+            if (_currentHoles.Count != 1 && !IsStandoff(_currentHoles)) return;
             Victory = true;
             EndRank = 0;
             Killer = null;
@@ -106,6 +103,21 @@ public sealed partial class GameManager
         _reward = GetStarRewardByRank(EndRank);
         RankManager.Instance?.AddXpReward(_reward);
         GameEnd(false, -1);
+    }
+
+    /// <summary>
+    /// True when no hole left can ever swallow another: all stand at one level, and captures cannot lift
+    /// them past it. Every hole at level 20 is such a standoff; so is every hole at level 19, the highest
+    /// captures and kills reach, which would otherwise leave the round running for ever.
+    /// </summary>
+    public static bool IsStandoff(IReadOnlyList<Hole> holes)
+    {
+        if (holes.Count == 0) return false;
+        int level = holes[0].Level;
+        if (level < ScoringTables.TOP_CAPTURE_LEVEL) return false;
+        for (int i = 1; i < holes.Count; i++)
+            if (holes[i].Level != level) return false;
+        return true;
     }
 
     /// <summary>The round's end: the base bookkeeping, the round-end screen, the end-of-round achievements, analytics and a strong buzz. No best score is kept for this mode.</summary>
