@@ -85,9 +85,10 @@ public static class ClassicHudBuilder
         score.txtChestCount = chestCount;
         hud.eventScore = score;
 
-        var kills = HudWidgets.Panel(display, "KillCounter", TOP_LEFT, new Vector2(18f, -22f), new Vector2(196f, 54f), HudWidgets.INK, 27f, new Vector2(0f, 1f));
-        HudWidgets.Glyph(kills.transform, "Skull", HudArt.Glyph.Skull, new Vector2(-66f, 0f), 40f, HudWidgets.CORAL);
-        var killText = HudWidgets.Label(kills.transform, "Count", "0", 28, new Vector2(22f, 0f), new Vector2(140f, 50f), Color.white, TextAnchor.MiddleCenter, bold: true);
+        // short enough to leave a clear gap before the clock on a narrow screen
+        var kills = HudWidgets.Panel(display, "KillCounter", TOP_LEFT, new Vector2(18f, -22f), new Vector2(176f, 54f), HudWidgets.INK, 27f, new Vector2(0f, 1f));
+        HudWidgets.Glyph(kills.transform, "Skull", HudArt.Glyph.Skull, new Vector2(-58f, 0f), 40f, HudWidgets.CORAL);
+        var killText = HudWidgets.Label(kills.transform, "Count", "0", 28, new Vector2(20f, 0f), new Vector2(124f, 50f), Color.white, TextAnchor.MiddleCenter, bold: true);
         killText.resizeTextForBestFit = true;
         killText.resizeTextMinSize = 16;
         killText.resizeTextMaxSize = 28;
