@@ -281,21 +281,22 @@ public static class ClassicHudBuilder
     internal static void BuildFloatingTexts(ClassicHud hud, RectTransform display)
     {
         // texts rise from over the player's hole; laid out small and scaled, as the timings' distances expect
-        var anchor = HudWidgets.Rect(display, "FloatingTexts", new Vector2(0f, 0f), new Vector2(360f, 600f), new Vector2(200f, 200f), new Vector2(0.5f, 0.5f));
+        // its bottom is on the hole and its top at the hole's name (set as it follows); the texts hang from its top
+        var anchor = HudWidgets.Rect(display, "FloatingTexts", new Vector2(0f, 0f), new Vector2(360f, 600f), new Vector2(200f, 0f), new Vector2(0.5f, 0f));
         anchor.localScale = new Vector3(2.1f);
         hud.floatingTextAnchor = anchor.gameObject.AddComponent<UIFollowTarget>();
         var pool = new Text[FLOATING_POOL];
         for (int i = 0; i < pool.Length; i++)
         {
-            var t = HudWidgets.Label(anchor, "Score" + i, "", UIFloatingText.TEXT_FONT_SIZE, new Vector2(0f, 20f), new Vector2(160f, 30f), Color.white, bold: true);
+            var t = HudWidgets.Label(anchor, "Score" + i, "", UIFloatingText.TEXT_FONT_SIZE, new Vector2(0f, 20f), new Vector2(160f, 30f), Color.white, anchor: TOP, bold: true);
             t.outlineWidth = 1.4f;
             t.gameObject.SetActive(false);
             pool[i] = t;
         }
-        var levelUp = HudWidgets.Label(anchor, "LevelUp", "", 24, new Vector2(0f, 20f), new Vector2(240f, 34f), Color.white, bold: true);
+        var levelUp = HudWidgets.Label(anchor, "LevelUp", "", 24, new Vector2(0f, 20f), new Vector2(240f, 34f), Color.white, anchor: TOP, bold: true);
         levelUp.outlineWidth = 1.6f;
         levelUp.gameObject.SetActive(false);
-        var kill = HudWidgets.Label(anchor, "Kill", "", 22, new Vector2(0f, 20f), new Vector2(260f, 32f), Color.white, bold: true);
+        var kill = HudWidgets.Label(anchor, "Kill", "", 22, new Vector2(0f, 20f), new Vector2(260f, 32f), Color.white, anchor: TOP, bold: true);
         kill.outlineWidth = 1.6f;
         kill.gameObject.SetActive(false);
         var floating = anchor.gameObject.AddComponent<UIFloatingText>();
