@@ -443,11 +443,13 @@ public static class ClassicHudBuilder
         var buttons = HudWidgets.Rect(card, "Buttons", BOTTOM, new Vector2(0f, 150f), new Vector2(560f, 260f));
         var accept = HudWidgets.Button(buttons, "Accept", TOP, new Vector2(0f, -60f), new Vector2(460f, 120f), HudWidgets.GREEN, ExtraTimeUI.ACCEPT_KEY, 22, out var acceptLabel, HudArt.Glyph.Video);
         LocalizedText.Unbind(acceptLabel);
-        // the accept label is laid out small and scaled so its auto-size limits match the panel's design
-        acceptLabel.rectTransform.sizeDelta = new Vector2(180f, 66f);
+        // the accept label is laid out small and scaled so its auto-size limits match the panel's design; it
+        // reads on one line in every language, shrinking to fit the button rather than breaking
+        acceptLabel.rectTransform.sizeDelta = new Vector2(200f, 66f);
         acceptLabel.rectTransform.localScale = new Vector3(1.5f);
         acceptLabel.resizeTextMaxSize = 22;
-        acceptLabel.lineSpacing = 0.9f;
+        acceptLabel.singleLine = true;
+        acceptLabel.horizontalOverflow = HorizontalWrapMode.Overflow;
         var refuse = HudWidgets.Rect(buttons, "Refuse", BOTTOM, new Vector2(0f, 20f), new Vector2(300f, 64f));
         var refuseHit = HudWidgets.Picture(refuse, null, new Color(0f, 0f, 0f, 0f), raycast: true);
         var refuseButton = refuse.gameObject.AddComponent<Button>();
