@@ -6,7 +6,7 @@ using Sinkhole.Game.Rounds.BattleRoyale;
 
 /// <summary>
 /// "profile-br [frames] [seconds played]": twenty holes that cannot swallow each other, timed without the
-/// harness; "profile-br-rounds [count]": whole battle royales from the countdown's end to the round's end,
+/// harness, with the bytes and the frames that allocate; "profile-br-rounds [count]": whole battle royales from the countdown's end to the round's end,
 /// holes eliminated as they are swallowed, timed as played.
 /// </summary>
 public static class BattleRoyaleRoundProfile
@@ -19,12 +19,22 @@ public static class BattleRoyaleRoundProfile
         if (args.Contains("nobots")) foreach (var b in Sinkhole.Platform.Core.EngineObject.FindObjectsOfType<Sinkhole.Game.Bots.BotHoleController>()) b.enabled = false;
         if (args.Contains("noui") && UIManager.Instance is { } ui) ui.inGameDisplayRoot?.SetActive(false);
         if (args.Contains("nomovables")) foreach (var m in Sinkhole.Platform.Core.EngineObject.FindObjectsOfType<Sinkhole.Game.World.MovableManager>()) m.enabled = false;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var game = GameManager.InstanceMode!;
+        long bytes = 0;
+        int allocating = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) run.World.Step();
+        for (int i = 0; i < frames; i++)
+        {
+            FrameMarks.Log.FrameStart(i);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run.World.Step();
+            long b = GC.GetAllocatedBytesForCurrentThread() - before;
+            FrameMarks.Log.FrameKind(i, b > 0 ? "allocating" : "clean");
+            bytes += b;
+            if (b > 0) allocating++;
+        }
         double seconds = clock.Elapsed.TotalSeconds;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"{GameManager.InstanceMode!.CurrentHoles.Count} holes, {frames} frames after {played} s of play: {seconds * 1e6 / frames:0.0} us a frame = {frames / 60.0 / seconds:0} times real time, {bytes / (double)frames:0} bytes a frame");
+        Console.WriteLine($"{game.CurrentHoles.Count} holes, {frames} frames after {played} s of play: {seconds * 1e6 / frames:0.0} us a frame = {frames / 60.0 / seconds:0} times real time, {bytes / (double)frames:0} bytes a frame, {allocating} frames allocating");
         run.Dispose();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }

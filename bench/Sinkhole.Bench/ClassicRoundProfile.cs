@@ -6,8 +6,9 @@ using Sinkhole.Game.Rounds.Timer;
 
 /// <summary>
 /// "profile-classic N [seconds played] [ticks] [nobots] [nomovables] [noui]": a classic round's frames without
-/// the harness, for a sampling profiler and for the allocation split: frames that refresh the ranking, frames
-/// with a capture or a kill, and the quiet rest; the switches freeze the bots, the walkers or the interface
+/// the harness, for a sampling profiler and for the allocation split: frames that refresh the ranking (the clock
+/// steps with them), frames in which a movable pool ran dry and grew, frames with a capture or a kill, and the
+/// quiet rest; the switches freeze the bots, the walkers or the interface
 /// to see whose allocation is whose.
 /// </summary>
 public static class ClassicRoundProfile
@@ -49,35 +50,61 @@ public static class ClassicRoundProfile
         long refreshBytes = 0, otherBytes = 0, scoringBytes = 0;
         int scoringFrames = 0, scoringAllocating = 0, quietAllocating = 0, quietFrames = 0, secondFrames = 0, secondAllocating = 0;
         int Total() { int t = 0; foreach (var h in game.CurrentHoles) t += h.Points; return t; }
-        int refreshFrames = 0, otherFrames = 0, otherAllocating = 0;
+        int refreshFrames = 0, otherFrames = 0, otherAllocating = 0, growthFrames = 0;
+        long growthBytes = 0;
+        var lookup = Sinkhole.Game.Hole.FallingObjectLookup.Current;
+        int removedFrames = 0, removedAllocating = 0;
+        var movables = Sinkhole.Platform.Core.EngineObject.FindObjectsOfType<Sinkhole.Game.World.MovableManager>();
+        // a pool that runs dry makes four new movables, which allocates by nature; those frames are told apart
+        int PoolSizes()
+        {
+            int n = 0;
+            foreach (var m in movables)
+                foreach (var set in m.movableSets)
+                    foreach (var pool in set.movablePools) n += pool.PoolSize;
+            return n;
+        }
         var clock = System.Diagnostics.Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
             int refreshes = game.RankingRefreshes;
-            int points = Total(), clockBefore = game.gameDuration;
+            int points = Total(), clockBefore = game.gameDuration, pools = PoolSizes(), known = lookup.Count;
+            FrameMarks.Log.FrameStart(i);
             long before = GC.GetAllocatedBytesForCurrentThread();
             run.World.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            string kind = "quiet";
             if (game.RankingRefreshes != refreshes)
             {
                 refreshFrames++;
+                kind = "ranking";
                 refreshBytes += bytes;
+            }
+            else if (PoolSizes() != pools)
+            {
+                growthFrames++;
+                kind = "growth";
+                growthBytes += bytes;
             }
             else
             {
                 otherFrames++;
                 otherBytes += bytes;
                 if (bytes > 0) otherAllocating++;
-                if (Total() != points) { scoringFrames++; scoringBytes += bytes; if (bytes > 0) scoringAllocating++; }
+                if (Total() != points) { kind = "capture"; scoringFrames++; scoringBytes += bytes; if (bytes > 0) scoringAllocating++; }
+                else if (lookup.Count < known) { kind = "removed"; removedFrames++; if (bytes > 0) removedAllocating++; }
                 else if (game.gameDuration != clockBefore) { secondFrames++; if (bytes > 0) secondAllocating++; }
-                else { quietFrames++; if (bytes > 0) quietAllocating++; }
+                else { if (bytes == 0) kind = "clean"; quietFrames++; if (bytes > 0) quietAllocating++; }
             }
+            FrameMarks.Log.FrameKind(i, kind);
         }
         double us = clock.Elapsed.TotalMilliseconds * 1000.0 / frames;
         Console.WriteLine($"{frames} frames after {played} s of play: {us:0.0} us a frame ({1_000_000.0 / 60.0 / us:0} times real time)");
         Console.WriteLine($"  ranking frames: {refreshFrames}, {refreshBytes / (double)Math.Max(1, refreshFrames):0} B each");
+        Console.WriteLine($"  pool growth frames: {growthFrames}, {growthBytes / (double)Math.Max(1, growthFrames):0} B each");
         Console.WriteLine($"  other frames:   {otherFrames}, {otherBytes / (double)Math.Max(1, otherFrames):0.0} B each, {otherAllocating} allocating");
         Console.WriteLine($"    with a capture or kill: {scoringFrames}, {scoringAllocating} allocating, {scoringBytes / (double)Math.Max(1, scoringFrames):0} B each");
+        Console.WriteLine($"    with a swallowed object destroyed: {removedFrames}, {removedAllocating} allocating");
         Console.WriteLine($"    with a clock step: {secondFrames}, {secondAllocating} allocating");
         Console.WriteLine($"    quiet: {quietFrames}, {quietAllocating} allocating");
         if (ticks is not null) foreach (var kv in ticks.Types.OrderByDescending(k => k.Value).Take(12)) Console.WriteLine($"  allocation ticks {kv.Key}: {kv.Value}");

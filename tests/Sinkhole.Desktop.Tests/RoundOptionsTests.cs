@@ -74,11 +74,12 @@ public class RoundOptionsTests
     [Fact]
     public void The_same_seed_plays_the_same_round_in_two_separate_runs()
     {
-        // .NET seeds its hash codes per process; nothing the physics or the round does may depend on them
+        // .NET seeds its hash codes per process; nothing the physics or the round does may depend on them.
+        // On the city, seed 10's hard autopilot lives past half time, so the round has points to compare.
         string Run()
         {
             var dir = ExecutableRunner.TempDir();
-            var r = ExecutableRunner.Run(new[] { "--headless", "--mode", "Timer", "--map", "City", "--autoplay", "hard", "--seed", "9", "--data-dir", dir });
+            var r = ExecutableRunner.Run(new[] { "--headless", "--mode", "Timer", "--map", "City", "--autoplay", "hard", "--seed", "10", "--data-dir", dir });
             Assert.True(r.ExitCode == 0, r.Stderr);
             var events = File.ReadAllLines(Path.Combine(dir, "analytics.jsonl"))
                 .Where(l => l.Contains("\"points\"") || l.Contains("\"score\""))

@@ -145,16 +145,16 @@ internal static class CityMap
             b.Frontage(p, [("TownHouse", 2), ("Cafe", 2), ("Shop", 2)], 1.0, 2.5,
                 south: j == 4 && !tall, north: j == 0 && !tall, east: i == 0, west: i == 4);
             p.ScatterMix([("BigTree", 2), ("StreetTree", 2), ("Bush", 3), ("Fountain", 0.3)], 14, b.Inner(1.5));
-            p.ScatterMix(yard, 18, b.Inner(1.0));
+            p.ScatterMix(yard, 30, b.Inner(1.0));
             p.ScatterMix([("Car", 4), ("Van", 2), ("Scooter", 1), ("Bicycle", 1)], 8, b.Inner(1.0), r => r.Pick(new double[] { 0, 90, 180, 270 }));
         }
 
-        streets.Kerbs([("LampPost", 3), ("TrashBin", 1.5), ("Bench", 1), ("Hydrant", 1), ("Mailbox", 0.6), ("PhoneBooth", 0.4), ("NewsStand", 0.4), ("BusStop", 0.5), ("TrafficCone", 0.6), ("Bicycle", 0.6)], 9, "StreetTree", 22);
-        streets.Pedestrians(smallPeople, 200);
+        streets.Kerbs([("LampPost", 3), ("TrashBin", 1.5), ("Bench", 1), ("Hydrant", 1), ("Mailbox", 0.6), ("PhoneBooth", 0.4), ("NewsStand", 0.4), ("BusStop", 0.5), ("TrafficCone", 0.6), ("Bicycle", 0.6)], 4.5, "StreetTree", 22);
+        streets.Pedestrians(smallPeople, 700);
 
         // a few vehicles standing at the kerb and on the square's edge
         p.ScatterMix([("Car", 6), ("Taxi", 2), ("PoliceCar", 1), ("Van", 2), ("Bus", 1), ("FireTruck", 0.4), ("Scooter", 1)], 60, Area.Rect(-118, -118, 118, 118), r => r.Pick(new double[] { 0, 90, 180, 270 }), 0.5);
-        p.ScatterMix([("TrafficCone", 3), ("Hydrant", 1), ("FlowerPot", 1), ("Person", 3), ("Bush", 1), ("IceCreamCart", 1), ("NewsStand", 1), ("PhoneBooth", 1)], 120, Area.Rect(-118, -118, 118, 118));
+        p.ScatterMix([("TrafficCone", 3), ("Hydrant", 1), ("FlowerPot", 1), ("Person", 3), ("Bush", 1), ("IceCreamCart", 1), ("NewsStand", 1), ("PhoneBooth", 1)], 400, Area.Rect(-118, -118, 118, 118));
 
         // life: cars and buses drive round, people walk the pavements, a cat roams the park
         var drives = streets.DrivingLoops();

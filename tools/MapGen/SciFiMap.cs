@@ -68,16 +68,16 @@ internal static class SciFiMap
                     default: p.Scatter("Mech", 1, b.Inner(2), Turn, 1.0, 60); p.Scatter("Pod", 1, b.Inner(2), Turn, 1.0, 60); break;
                 }
                 p.ScatterMix([("Turret", 2), ("EnergyPylon", 1), ("SatelliteRadar", 0.1), ("Dropship", 0.15)], 3, b.Inner(2), Turn, 0.8);
-                p.ScatterMix(small, 28, b.Inner(1), Turn, 0.3);
+                p.ScatterMix(small, 55, b.Inner(1), Turn, 0.3);
             }
         foreach (var (i, j) in new[] { (1, 1), (1, 2), (1, 3), (2, 1), (2, 2), (2, 3), (3, 1), (3, 2), (3, 3) })
         {
             var b = At(i, j);
             p.ScatterMix([("Pod", 1), ("Tank", 1), ("HoverCar", 2), ("Turret", 1), ("EnergyPylon", 1)], 6, b.Inner(2), Turn, 0.8);
-            p.ScatterMix(small, 60, b.Inner(1), Turn, 0.3);
+            p.ScatterMix(small, 110, b.Inner(1), Turn, 0.3);
         }
-        streets.Kerbs([("Beacon", 3), ("Terminal", 1), ("FuelCell", 1), ("TechCrate", 1), ("Antenna", 0.7), ("Robot", 1)], 8, "EnergyPylon", 44);
-        streets.Pedestrians([("Trooper", 3), ("Robot", 2), ("Drone", 1)], 220);
+        streets.Kerbs([("Beacon", 3), ("Terminal", 1), ("FuelCell", 1), ("TechCrate", 1), ("Antenna", 0.7), ("Robot", 1)], 4, "EnergyPylon", 44);
+        streets.Pedestrians([("Trooper", 3), ("Robot", 2), ("Drone", 1)], 650);
 
         var drives = streets.DrivingLoops();
         p.MovableSet("Vehicles", [.. drives], 3, 6, MapPlan.Mover("HoverCar", "Hover", 8, 12), MapPlan.Mover("HoverBike", "Hover", 10, 14), MapPlan.Mover("Tank", "Drive", 3, 5));

@@ -25,7 +25,8 @@ public static class ComparisonWriter
         if (run.Interrupted) md.Append(inv, $"**Stopped early:** {run.Played} of the {run.Planned} rounds were finished.\n\n");
         var o = run.Options;
         md.Append(inv, $"- mode {o.Mode}; maps: {string.Join(", ", groupsA.Maps.Union(groupsB.Maps))}; seeds {o.Seed} to {o.Seed + o.Rounds - 1}; player: {string.Join(", ", o.Players)}\n");
-        md.Append(inv, $"- {rounds.Count} rounds played ({run.Failed} failed) in {ProgressBar.Clock(run.Wall)} with {o.Jobs} jobs; machine: {run.LoadBefore}\n");
+        if (run.Source is { } source) md.Append(inv, $"- {rounds.Count} rounds read from {source}\n");
+        else md.Append(inv, $"- {rounds.Count} rounds played ({run.Failed} failed) in {ProgressBar.Clock(run.Wall)} with {o.Jobs} jobs; machine: {run.LoadBefore}\n");
         md.Append("- A and B are means over rounds (a round's figure is the mean over the group's holes in it); Δ = B − A with its 95 % interval over the paired rounds; **bold**: the interval leaves out 0\n\n");
 
         foreach (var map in groupsA.Maps.Union(groupsB.Maps))

@@ -20,4 +20,7 @@ public sealed class RunFacts
     public string LoadBefore { get; init; } = "";
 
     public string LoadAfter { get; init; } = "";
+
+    /// <summary>Where the rounds were read from when they were not played in this run (a comparison of two finished runs).</summary>
+    public string? Source { get; init; }
 }

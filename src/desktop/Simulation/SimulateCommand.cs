@@ -6,7 +6,8 @@ using Sinkhole.Game.World;
 /// <summary>
 /// <c>sinkhole simulate</c>: checks everything it was given before it plays a round (ids, tuning files,
 /// the output folder), then plays the rounds in worker processes and writes rounds.csv as they finish,
-/// then the summary and the plots; or compares two tunings, records one round, or plays a replay back.
+/// then the summary and the plots; or compares two tunings (or two finished runs), records one round,
+/// or plays a replay back.
 /// </summary>
 public static class SimulateCommand
 {
@@ -33,6 +34,7 @@ public static class SimulateCommand
         // the game's own log stays in the rounds' log files; the simulator says what matters
         Sinkhole.Platform.Diagnostics.Debug.echoToStderr = false;
         if (o.Replay is { } replay) return ReplayCommand.PlayHeadless(replay, Console.Out, Console.Error);
+        if (o.Compare is { } runs && RunComparison.AreRuns(runs.A, runs.B)) return RunComparison.Execute(o, runs.A, runs.B, Console.Out, Console.Error);
 
         if (Problem(o) is { } problem)
         {

@@ -25,7 +25,9 @@ public sealed record SimulationOptions
           --compare FILE_A FILE_B
                                 play the same seeds under two tunings (a file, or the word default)
                                 and write compare.md: every summary figure side by side with the
-                                difference and its 95 % interval
+                                difference and its 95 % interval; given two finished runs (their
+                                folders or rounds.csv files, e.g. before and after a content
+                                change), pair their rounds by map, tier and seed without playing
           --record FILE         play one round (one map, --rounds 1) and save its replay in FILE
           --replay FILE         play a saved replay headless and check it ends as recorded
           --help                show this text
@@ -131,7 +133,7 @@ public sealed record SimulationOptions
                     var first = Value();
                     var second = Value();
                     if (string.IsNullOrWhiteSpace(first) || string.IsNullOrWhiteSpace(second) || second.StartsWith("--", StringComparison.Ordinal))
-                        return Fail("--compare needs two tuning files (or the word default)");
+                        return Fail("--compare needs two tuning files (or the word default), or two finished runs");
                     o = o with { Compare = (first, second) };
                     break;
                 case "--record":

@@ -16,6 +16,13 @@ public sealed class WorkerPool
     /// <summary>Workers replaced after a crash before the pool gives up on the run.</summary>
     public const int MAX_RESTARTS = 8;
 
+    /// <summary>
+    /// Rounds a worker plays before a fresh one takes over. A worker's memory grows with every round it
+    /// plays (from about 190 MB to several hundred after a dozen rounds; one was killed by the machine at
+    /// 2.3 GB in a run of 1,400 rounds); starting a new process now and then bounds it for a second's cost.
+    /// </summary>
+    public const int ROUNDS_PER_WORKER = 20;
+
     private readonly int _jobs;
     private readonly ConcurrentQueue<RoundPlan> _queue;
     private readonly BlockingCollection<RoundResult> _results = new();
@@ -46,17 +53,28 @@ public sealed class WorkerPool
     private void Feed(CancellationToken cancel)
     {
         Worker? worker = null;
+        int played = 0;
         try
         {
             while (!cancel.IsCancellationRequested && _queue.TryDequeue(out var spec))
             {
-                worker ??= Start();
+                if (worker is not null && played >= ROUNDS_PER_WORKER)
+                {
+                    Retire(worker);
+                    worker = null;
+                }
+                if (worker is null)
+                {
+                    worker = Start();
+                    played = 0;
+                }
                 if (worker is null)
                 {
                     _results.Add(RoundResult.Failed(spec, "no worker process could be started"));
                     continue;
                 }
                 var result = worker.Play(spec);
+                played++;
                 if (result is null)
                 {
                     if (cancel.IsCancellationRequested) break;

@@ -10,8 +10,9 @@ using Sinkhole.Platform.Maths;
 /// <summary>
 /// The base of every bot brain. Each frame a tier picks or keeps a target (a swallowable object, or for
 /// the extreme tier a smaller hole), moves its hole straight at it and turns the heading marker to the
-/// direction of travel; captures then happen through the ordinary capture pipeline. Searches walk the
-/// game manager's registry and keep their candidates in one shared buffer, so a search allocates nothing.
+/// direction of travel; captures then happen through the ordinary capture pipeline. A search walks the
+/// game manager's registry once, keeping each valid object's distance in shared buffers, so it allocates
+/// nothing and reads each object's position once.
 /// </summary>
 public abstract class BotHoleController : HoleController
 {
@@ -118,26 +119,20 @@ public abstract class BotHoleController : HoleController
         var hole = _hole;
         var gm = BaseGameManager.Instance;
         if (hole == null || gm == null) return null;
-        var from = _cachedTransform.position;
-        int level = hole.Level;
-        float min = float.MaxValue;
-        bool any = false;
-        foreach (var fob in gm.CurrentFallingObjects)
-        {
-            if (!IsCandidate(fob, level, tag)) continue;
-            float d = Vector3.DistanceSquared(from, fob.GetTargetTransform().position);
-            if (d < min) min = d;
-            any = true;
-        }
-        if (!any)
+        int count = Scan(gm, _cachedTransform.position, hole.Level, tag);
+        if (count == 0)
         {
             LastBandSize = 0;
             return null;
         }
+        float min = float.MaxValue;
+        for (int i = 0; i < count; i++)
+            if (_scanDistances[i] < min) min = _scanDistances[i];
         float band = min + Random.Range(200, 500);
         _candidates.Clear();
-        foreach (var fob in gm.CurrentFallingObjects)
-            if (IsCandidate(fob, level, tag) && Vector3.DistanceSquared(from, fob.GetTargetTransform().position) < band) _candidates.Add(fob);
+        for (int i = 0; i < count; i++)
+            if (_scanDistances[i] < band) _candidates.Add(_scanObjects[i]!);
+        Array.Clear(_scanObjects, 0, count); // the buffer keeps no object past its search
         return Pick();
     }
 
@@ -146,27 +141,44 @@ public abstract class BotHoleController : HoleController
         var hole = _hole;
         var gm = BaseGameManager.Instance;
         if (hole == null || gm == null) return null;
-        var from = _cachedTransform.position;
-        int level = hole.Level;
-        float max = -1f;
-        bool any = false;
-        foreach (var fob in gm.CurrentFallingObjects)
-        {
-            if (!IsCandidate(fob, level, null)) continue;
-            float d = Vector3.DistanceSquared(from, fob.GetTargetTransform().position);
-            if (d > max) max = d;
-            any = true;
-        }
-        if (!any)
+        int count = Scan(gm, _cachedTransform.position, hole.Level, null);
+        if (count == 0)
         {
             LastBandSize = 0;
             return null;
         }
+        float max = -1f;
+        for (int i = 0; i < count; i++)
+            if (_scanDistances[i] > max) max = _scanDistances[i];
         float band = max - Random.Range(150f, 500f);
         _candidates.Clear();
-        foreach (var fob in gm.CurrentFallingObjects)
-            if (IsCandidate(fob, level, null) && Vector3.DistanceSquared(from, fob.GetTargetTransform().position) > band) _candidates.Add(fob);
+        for (int i = 0; i < count; i++)
+            if (_scanDistances[i] > band) _candidates.Add(_scanObjects[i]!);
+        Array.Clear(_scanObjects, 0, count); // the buffer keeps no object past its search
         return Pick();
+    }
+
+    // the valid objects and their squared distances, in the registry's order: one walk over the registry
+    // (each object's validity and position read once), then the band is cut from the kept distances
+    private static FallingObjectBehaviour?[] _scanObjects = new FallingObjectBehaviour?[256];
+    private static float[] _scanDistances = new float[256];
+
+    private static int Scan(BaseGameManager gm, Vector3 from, int level, string? tag)
+    {
+        int n = 0;
+        foreach (var fob in gm.CurrentFallingObjects)
+        {
+            if (!IsCandidate(fob, level, tag)) continue;
+            if (n == _scanObjects.Length)
+            {
+                Array.Resize(ref _scanObjects, n * 2);
+                Array.Resize(ref _scanDistances, n * 2);
+            }
+            _scanObjects[n] = fob;
+            _scanDistances[n] = Vector3.DistanceSquared(from, fob.GetTargetTransform().position);
+            n++;
+        }
+        return n;
     }
 
     private static bool IsCandidate(FallingObjectBehaviour fob, int level, string? tag)

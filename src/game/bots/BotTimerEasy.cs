@@ -2,12 +2,16 @@ namespace Sinkhole.Game.Bots;
 
 using Sinkhole.Game.Hole;
 using Sinkhole.Game.Rounds;
+using Sinkhole.Game.Tuning;
 using Sinkhole.Platform.Maths;
 
 /// <summary>The easy classic bot: wanders between near and far objects, flees any other hole that comes close, drifts while dead.</summary>
 public sealed class BotTimerEasy : BotHoleController
 {
     public bool runAway;
+
+    /// <summary>Its chances and keep times: designer data (content/bots/bots.json), read once per process.</summary>
+    public BotTuning Tuning { get; set; } = BotTuning.Shared;
 
     protected override void Think(BaseGameManager gm, Hole hole)
     {
@@ -18,10 +22,10 @@ public sealed class BotTimerEasy : BotHoleController
         }
         if (target != null)
         {
-            FollowAndMaybeFlee(ref runAway, 5f, 10f, flightTakesObject: false);
+            FollowAndMaybeFlee(ref runAway, Tuning.EasyFlightKeep.min, Tuning.EasyFlightKeep.max, flightTakesObject: false);
             return;
         }
-        if (Random.value < 0.5f) TakeFound(FindClosestTarget(), Random.Range(5f, 10f));
-        else TakeFound(FindFurthestTarget(), Random.Range(10f, 15f));
+        if (Random.value < Tuning.EasyClosestChance) TakeFound(FindClosestTarget(), Random.Range(Tuning.EasyClosestKeep.min, Tuning.EasyClosestKeep.max));
+        else TakeFound(FindFurthestTarget(), Random.Range(Tuning.EasyFurthestKeep.min, Tuning.EasyFurthestKeep.max));
     }
 }

@@ -19,8 +19,12 @@ public sealed class FallingObjectLookup : WorldSystem
 
     internal void Forget(FallingObject owner)
     {
-        foreach (var c in owner.Colliders)
+        var colliders = owner.Colliders; // indexed: walking the interface would box its enumerator
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
             if (_owners.TryGetValue(c, out var o) && ReferenceEquals(o, owner)) _owners.Remove(c);
+        }
     }
 
     /// <summary>The nearest <see cref="FallingObject"/> at or above the collider, or null.</summary>

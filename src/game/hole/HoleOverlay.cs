@@ -42,6 +42,9 @@ public sealed class HoleOverlay : MonoBehaviour
     /// <summary>The layout height of the label, scaled to its drawn height.</summary>
     public const float LABEL_LAYOUT_HEIGHT = 56f;
 
+    /// <summary>The widest the label can draw (its text, the medal and the margins), in interface units.</summary>
+    public const float LABEL_MAX_WIDTH = 420f + 56f + 28f;
+
     public Hole? hole;
     public Transform? opening;
     public RectTransform? label;
@@ -220,23 +223,31 @@ public sealed class HoleOverlay : MonoBehaviour
 
         var c = cam.WorldToScreenPoint(centre);
         bool inFront = c.Z > 0f;
+        float openingScale = opening != null ? opening.lossyScale.X : h.Size;
+        var deathAnchor = h.references.deathTimerObject;
+        var pseudo = h.references.pseudoObject;
+
+        // most of twenty holes are off the screen: one far enough out that none of its parts can reach
+        // the screen lays out nothing
+        if (inFront && FarOffScreen(cam, c, h, openingScale, deathAnchor, pseudo, scale))
+        {
+            SetAll(false);
+            return;
+        }
 
         // experience ring: the ground circle just outside the rim, as the camera sees it
-        float openingScale = opening != null ? opening.lossyScale.X : h.Size;
         bool ringOn = inFront && openingScale > 1e-3f;
         Show(ring, ref _ringShown, ringOn);
         if (ringOn && ring != null)
             LayOnGround(cam, ring, centre, RING_RADIUS * openingScale, right, forward, scale);
 
         // respawn countdown: centred on the hole, sized by its anchor
-        var deathAnchor = h.references.deathTimerObject;
         bool deathOn = inFront && deathAnchor != null && deathAnchor.activeInHierarchy;
         Show(deathRing, ref _deathShown, deathOn);
         if (deathOn && deathRing != null)
             LayOnGround(cam, deathRing, centre, 0.35f * deathAnchor!.transform.lossyScale.X, right, forward, scale);
 
         // name label: beyond the ring on the far side, sized by the label's scale, clamped to stay readable
-        var pseudo = h.references.pseudoObject;
         bool labelOn = inFront && pseudo != null && pseudo.activeInHierarchy;
         Show(label, ref _labelShown, labelOn);
         if (labelOn && label != null)
@@ -282,6 +293,19 @@ public sealed class HoleOverlay : MonoBehaviour
             _hits[i] = default; // no collider kept alive by the scratch array
         }
         return hidden;
+    }
+
+    // Whether the hole's screen point lies so far outside the screen that no part can show: the farthest a
+    // part reaches on the ground (the ring, the label's anchor and height, the respawn ring) in pixels at the
+    // hole's depth, doubled for the perspective, plus the label's own widest extent. No projection is needed.
+    private static bool FarOffScreen(Camera cam, Vector3 c, Hole h, float openingScale, GameObject? deathAnchor, GameObject? pseudo, float scale)
+    {
+        float reach = (RING_RADIUS + LABEL_GAP) * MathF.Max(h.Size, openingScale);
+        if (pseudo != null) reach += LABEL_WORLD_HEIGHT * MathF.Abs(pseudo.transform.lossyScale.Y);
+        if (deathAnchor != null) reach = MathF.Max(reach, 0.35f * MathF.Abs(deathAnchor.transform.lossyScale.X));
+        float pixelsPerUnit = 0.5f * cam.pixelHeight / (MathF.Tan(cam.fieldOfView * Mathf.Deg2Rad * 0.5f) * MathF.Max(c.Z, 1e-3f));
+        float margin = 2f * reach * pixelsPerUnit + (LABEL_MAX_WIDTH * LABEL_MAX_HEIGHT / LABEL_LAYOUT_HEIGHT + LABEL_MAX_HEIGHT) * scale;
+        return c.X < -margin || c.Y < -margin || c.X > cam.pixelWidth + margin || c.Y > cam.pixelHeight + margin;
     }
 
     // the ellipse of a ground circle: its width from the camera's right, its height and centre from the forward pair

@@ -75,13 +75,26 @@ public sealed class UIFloatingText : MonoBehaviour
         if (count == 1 || !label.gameObject.activeSelf) rt.anchoredPosition = new Vector2(0f, START_Y);
         label.gameObject.SetActive(true);
         Stop(label);
-        label.text = string.Format(CultureInfo.InvariantCulture, "{0} +{1}", LocalizationManager.GetTranslation(KillKey(count)), pts);
+        label.text = KillText(LocalizationManager.GetTranslation(KillKey(count)), pts);
         label.color = color.WithAlpha(1f);
         rt.localScale = new Vector3(0.9f);
         Tween.Scale(rt, 1.2f, 0.2f).SetEase(Ease.OutBack);
         MoveY(rt, 110f, 0.5f, Ease.OutBack);
         FadeOut(label, 0.5f, 1f);
     }
+
+    /// <summary>"{word} +{points}", made once per word and points: a kill's frame then allocates nothing of its own.</summary>
+    public static string KillText(string word, int pts)
+    {
+        lock (_killTexts)
+        {
+            if (!_killTexts.TryGetValue((word, pts), out var text))
+                _killTexts[(word, pts)] = text = string.Format(CultureInfo.InvariantCulture, "{0} +{1}", word, pts);
+            return text;
+        }
+    }
+
+    private static readonly Dictionary<(string word, int pts), string> _killTexts = new();
 
     /// <summary>"TXT_GAME_KILL_{count - 1}" below seven kills, else the serial-kill key.</summary>
     public static string KillKey(int count) => count >= 1 && count < KILL_KEYS ? KILL_KEYS_BY_STREAK[count - 1] : SERIAL_KILL_KEY;

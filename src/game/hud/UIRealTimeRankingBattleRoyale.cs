@@ -11,23 +11,20 @@ public sealed class UIRealTimeRankingBattleRoyale : UIRealTimeRanking
 {
     public const string LEVEL_KEY = "TXT_GAME_LEVEL";
 
-    public override GameRank[] ConvertToRanking(List<Hole> holes)
+    private static readonly Func<int, int, string, string, string> ROW_FORMAT =
+        static (_, level, word, pseudo) => string.Format(CultureInfo.InvariantCulture, "{0} {1} - {2}", word, level, pseudo);
+
+    protected override GameRank ConvertToRank(Hole h, int index)
     {
-        var ranks = new GameRank[holes.Count];
-        string level = LocalizationManager.GetTranslation(LEVEL_KEY);
-        for (int i = 0; i < holes.Count; i++)
+        var skin = h.CurrentSkinParameters;
+        return new GameRank
         {
-            var h = holes[i];
-            var skin = h.CurrentSkinParameters;
-            ranks[i] = new GameRank
-            {
-                points = h.Points,
-                content = string.Format(CultureInfo.InvariantCulture, "{0} {1} - {2}", level, h.Level, h.Pseudo),
-                textColor = h.IsLocalPlayer ? skin?.rankingColor ?? Color.white : skin?.botRankingColor ?? Color.white,
-                backgroundColor = h.IsLocalPlayer ? skin?.mainColor ?? Color.white : UIRealTimeRankingTimer.BOT_BACKGROUND,
-                isLocalPlayer = h.IsLocalPlayer,
-            };
-        }
-        return ranks;
+            points = h.Points,
+            // no place is shown, so a row keeps its text when it only moves
+            content = RowTexts.Get(h, 0, h.Level, LocalizationManager.GetTranslation(LEVEL_KEY), ROW_FORMAT),
+            textColor = h.IsLocalPlayer ? skin?.rankingColor ?? Color.white : skin?.botRankingColor ?? Color.white,
+            backgroundColor = h.IsLocalPlayer ? skin?.mainColor ?? Color.white : UIRealTimeRankingTimer.BOT_BACKGROUND,
+            isLocalPlayer = h.IsLocalPlayer,
+        };
     }
 }

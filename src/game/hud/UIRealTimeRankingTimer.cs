@@ -15,23 +15,20 @@ public sealed class UIRealTimeRankingTimer : UIRealTimeRanking
     /// <summary>Black at 150/255: the bots' rows sit on a dark band.</summary>
     public static readonly Color BOT_BACKGROUND = new(0f, 0f, 0f, 0.5882353f);
 
-    public override GameRank[] ConvertToRanking(List<Hole> holes)
+    private static readonly Func<int, int, string, string, string> ROW_FORMAT =
+        static (place, points, word, pseudo) => string.Format(CultureInfo.InvariantCulture, "{0} - {1}{2} {3}", place, points, word, pseudo);
+
+    protected override GameRank ConvertToRank(Hole h, int index)
     {
-        var ranks = new GameRank[holes.Count];
-        for (int i = 0; i < holes.Count; i++)
+        var skin = h.CurrentSkinParameters;
+        return new GameRank
         {
-            var h = holes[i];
-            var skin = h.CurrentSkinParameters;
-            ranks[i] = new GameRank
-            {
-                points = h.Points,
-                content = string.Format(CultureInfo.InvariantCulture, "{0} - {1}{2} {3}", i + 1, h.Points, PointsWord(h.Points), h.Pseudo),
-                textColor = h.IsLocalPlayer ? skin?.rankingColor ?? Color.white : skin?.botRankingColor ?? Color.white,
-                backgroundColor = h.IsLocalPlayer ? skin?.mainColor ?? Color.white : BOT_BACKGROUND,
-                isLocalPlayer = h.IsLocalPlayer,
-            };
-        }
-        return ranks;
+            points = h.Points,
+            content = RowTexts.Get(h, index + 1, h.Points, PointsWord(h.Points), ROW_FORMAT),
+            textColor = h.IsLocalPlayer ? skin?.rankingColor ?? Color.white : skin?.botRankingColor ?? Color.white,
+            backgroundColor = h.IsLocalPlayer ? skin?.mainColor ?? Color.white : BOT_BACKGROUND,
+            isLocalPlayer = h.IsLocalPlayer,
+        };
     }
 
     /// <summary>The singular word for exactly 1 point; 0 points read "0 points" like 2 or more.</summary>

@@ -139,13 +139,18 @@ public sealed class UISkinNotification : SingletonMB<UISkinNotification>
         sequence.AppendInterval(1.5f);
         sequence.Append(panel.TweenAnchorPosY(HIDDEN_Y, 0.3f).SetEase(Ease.InBack));
         sequence.SetTarget(panel);
-        sequence.OnComplete(() =>
-        {
-            _isShowingNotification = false;
-            Showing = null;
-            panel.gameObject.SetActive(false);
-            CheckPendingNotifications();
-        });
+        sequence.OnComplete(_onShown ??= OnShown);
+    }
+
+    // made once: a fresh closure per notification would allocate on the capture that raised it
+    private Action? _onShown;
+
+    private void OnShown()
+    {
+        _isShowingNotification = false;
+        Showing = null;
+        references?.notificationTransform?.gameObject.SetActive(false);
+        CheckPendingNotifications();
     }
 
     public void CheckPendingNotifications()

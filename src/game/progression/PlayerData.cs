@@ -289,12 +289,23 @@ public sealed class PlayerData : SingletonMB<PlayerData>
     public int GetCapturedAnimalsCount()
     {
         int n = 0;
-        foreach (var animal in animalList)
-            if (HasCapturedAnimal(animal)) n++;
+        for (int i = 0; i < animalList.Count; i++) // indexed: walking the interface would box its enumerator
+            if (HasCapturedAnimal(animalList[i])) n++;
         return n;
     }
 
-    public static string AnimalKey(string animalId) => string.Format(CultureInfo.InvariantCulture, CAPTURED_ANIMAL_KEY_FORMAT, animalId);
+    public static string AnimalKey(string animalId)
+    {
+        // asked on every animal swallowed (and twelve times over for the count): each id's key is made once
+        lock (_animalKeys)
+        {
+            if (!_animalKeys.TryGetValue(animalId, out var key))
+                _animalKeys[animalId] = key = string.Format(CultureInfo.InvariantCulture, CAPTURED_ANIMAL_KEY_FORMAT, animalId);
+            return key;
+        }
+    }
+
+    private static readonly Dictionary<string, string> _animalKeys = new(StringComparer.Ordinal);
 
     // ---- name ----
 

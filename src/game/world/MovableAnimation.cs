@@ -1,12 +1,9 @@
-using System.Collections;
-
 namespace Sinkhole.Game.World;
 
 using Sinkhole.Game.Hole;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.Physics;
-using Sinkhole.Platform.Routines;
 
 /// <summary>
 /// Hands a movable from its path to the physics when a hole accepts it (solid colliders, a falling
@@ -24,7 +21,8 @@ public sealed class MovableAnimation : MonoBehaviour, IFallingStateListener
     private MovableClip? _fallingAnimation;
     private MovableSplineAdapter? _adapter;
     private bool _hasAdapter;
-    private Coroutine? _reenable;
+    private bool _returnPending;
+    private int _returnTicket;
     private Transform? _animated;
     private Rigidbody? _body;
     private Collider[] _colliders = [];
@@ -81,11 +79,7 @@ public sealed class MovableAnimation : MonoBehaviour, IFallingStateListener
 
     public void OnFallingStateChanged(bool falling)
     {
-        if (_reenable is not null)
-        {
-            StopCoroutine(_reenable);
-            _reenable = null;
-        }
+        CancelReturn();
         if (falling) OnHoleEnter();
         else StartReenable();
     }
@@ -102,16 +96,25 @@ public sealed class MovableAnimation : MonoBehaviour, IFallingStateListener
 
     public void OnHoleExit() => StartReenable();
 
+    // back on the path one frame later (MovableReturns), unless it falls again first
     private void StartReenable()
     {
-        if (isActiveAndEnabled) _reenable = StartCoroutine(Reenable());
+        if (!isActiveAndEnabled) return;
+        _returnPending = true;
+        MovableReturns.Current.Add(this, ++_returnTicket);
     }
 
-    private IEnumerator Reenable()
+    internal bool IsReturnPending(int ticket) => _returnPending && ticket == _returnTicket;
+
+    internal void CancelReturn() => _returnPending = false;
+
+    protected override void OnDestroy() => CancelReturn();
+
+    /// <summary>The return itself, the frame after the escape: only when the movable did not sink into the ground.</summary>
+    internal void ReturnToPath()
     {
-        yield return null;
-        _reenable = null;
-        if (_animated is null || _animated.position.Y <= SUNK_HEIGHT) yield break;
+        _returnPending = false;
+        if (_animated is null || _animated.position.Y <= SUNK_HEIGHT) return;
         if (_hasAdapter)
         {
             SetKinematic(true);

@@ -8,7 +8,7 @@ using Sinkhole.Desktop.Simulation;
 public class SimulateExecutableTests
 {
     // a round on the city in which the easy autopilot is swallowed after half a minute: short enough to play in a window
-    private const int SHORT_SEED = 127;
+    private const int SHORT_SEED = 1017;
 
     private static ExecutableRunner.Outcome Simulate(params string[] args) => ExecutableRunner.Run(["simulate", .. args], timeoutMs: 280_000);
 

@@ -3,6 +3,7 @@ namespace Sinkhole.Game.Tests.Classic;
 using Sinkhole.Game.Bots;
 using Sinkhole.Game.Hole;
 using Sinkhole.Game.Rounds.Timer;
+using Sinkhole.Game.Tuning;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Maths;
 
@@ -129,6 +130,7 @@ public class BotTests
     {
         using var lab = new BotLab(V(3, 0), V(0, -35));
         var bot = lab.Brain<BotTimerEasy>(0, HOME);
+        bot.Tuning = BotTuning.BuiltIn; // the values the tier was written with; the shipped file may tune them
         var o = lab.Objects;
         var seen = new HashSet<Transform?>();
         for (int i = 0; i < 40; i++)
@@ -142,6 +144,49 @@ public class BotTests
             else Assert.InRange(keep, 9.9f, 15f);
         }
         Assert.Equal(new HashSet<Transform?> { o[0].transform, o[1].transform }, seen);
+    }
+
+    public static TheoryData<float, bool, float, float> EasyTunings => new()
+    {
+        // near chance, whether the near object is the one taken, the keep time's bounds
+        { 1f, true, 2f, 3f },
+        { 0f, false, 20f, 21f },
+    };
+
+    [Theory]
+    [MemberData(nameof(EasyTunings))]
+    public void An_easy_bot_follows_its_tuned_chance_and_keep_times(float closestChance, bool near, float min, float max)
+    {
+        using var lab = new BotLab(V(3, 0), V(0, -35));
+        var bot = lab.Brain<BotTimerEasy>(0, HOME);
+        bot.Tuning = BotTuning.BuiltIn with { EasyClosestChance = closestChance, EasyClosestKeep = (2f, 3f), EasyFurthestKeep = (20f, 21f) };
+        var o = lab.Objects;
+        for (int i = 0; i < 20; i++)
+        {
+            bot.target = null;
+            lab.Put(bot.Hole!, HOME);
+            lab.Run(1);
+            Assert.Same(near ? o[0].transform : o[1].transform, bot.target);
+            Assert.InRange(bot.changeTargetTimer - Now, min - 0.1f, max);
+        }
+    }
+
+    [Fact]
+    public void An_easy_bot_flees_for_its_tuned_flight_time()
+    {
+        using var lab = new BotLab(V(3, 0), V(0, -35));
+        var bot = lab.Brain<BotTimerEasy>(0, HOME);
+        bot.Tuning = BotTuning.BuiltIn with { EasyFlightKeep = (1f, 1.5f) };
+        var o = lab.Objects;
+        var other = lab.Bot(1);
+        other.SetLevel(2, false, 0f);
+        lab.Put(other, V(-4, 0));
+        bot.target = o[0].transform;
+        bot.targetObject = o[0];
+        bot.changeTargetTimer = Now + 8f;
+        lab.Run(1);
+        Assert.True(bot.runAway);
+        Assert.InRange(bot.changeTargetTimer - Now, 0.9f, 1.5f);
     }
 
     [Fact]

@@ -54,6 +54,30 @@ public class LiveRankingTests : HudFixture
         Assert.Equal("2 - 85 points Me", Ranking.rankingElements[1].scoreText!.text);
     }
 
+    [Fact]
+    public void A_refresh_in_which_nothing_changed_allocates_nothing_and_only_a_changed_row_gets_a_new_text()
+    {
+        var holes = Round(5, 3, 1);
+        Ranking.UpdateRanking(holes);
+        var rows = Ranking.rankingElements;
+        string first = rows[0].scoreText!.text, second = rows[1].scoreText!.text, third = rows[2].scoreText!.text;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Ranking.UpdateRanking(holes);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        holes[1].Points = 4; // the second hole scores, keeping its place
+        Ranking.UpdateRanking(holes);
+        Assert.Same(first, rows[0].scoreText!.text);
+        Assert.Equal("2 - 4 points Bot1", rows[1].scoreText!.text);
+        Assert.NotSame(second, rows[1].scoreText!.text);
+        Assert.Same(third, rows[2].scoreText!.text);
+
+        holes[2].Points = 9; // the third overtakes everyone: every place changes
+        holes.Sort((a, b) => b.Points.CompareTo(a.Points));
+        Ranking.UpdateRanking(holes);
+        Assert.Equal(["1 - 9 points Bot2", "2 - 5 points Me", "3 - 4 points Bot1"], rows[..3].Select(r => r.scoreText!.text));
+    }
+
     public static TheoryData<int[], string[]> Rows => new()
     {
         // fewer holes than rows: the rest go; the singular word only for exactly 1 point

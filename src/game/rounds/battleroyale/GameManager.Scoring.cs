@@ -16,6 +16,9 @@ public sealed partial class GameManager
     public const string COP_TAG = "PEOPLE_COP";
 
     private static readonly LevelThenPointsOrder ORDER = new();
+
+    // sorting through a comparer wraps it in a fresh delegate on every call; the ranking sorts five times a second
+    private static readonly Comparison<Hole> ORDER_COMPARISON = ORDER.Compare;
     private static readonly string[] PLUS_POINTS = BuildPlusPoints();
     private static readonly HashSet<string> _badAnimals = new(StringComparer.Ordinal);
 
@@ -168,7 +171,7 @@ public sealed partial class GameManager
         _ranking.Clear();
         _ranking.AddRange(_currentHoles);
         if (_ranking.Count == 0) return;
-        _ranking.Sort(ORDER);
+        _ranking.Sort(ORDER_COMPARISON);
         if (_ranking[0].Points <= 0)
         {
             if (_currentHole != null && _ranking.Remove(_currentHole)) _ranking.Insert(0, _currentHole);

@@ -12,6 +12,9 @@ public sealed partial class GameManager
 
     private static readonly PointsOrder POINTS_ORDER = new();
 
+    // sorting through a comparer wraps it in a fresh delegate on every call; the ranking sorts five times a second
+    private static readonly Comparison<Hole> POINTS_COMPARISON = POINTS_ORDER.Compare;
+
     // the sorted copy the ranking hands on every 0.2 s, kept so a refresh allocates nothing of its own
     private readonly List<Hole> _ranking = new(HOLE_COUNT);
     private bool _extraTimeAnswered;
@@ -88,7 +91,7 @@ public sealed partial class GameManager
         _ranking.Clear();
         _ranking.AddRange(_currentHoles);
         if (_ranking.Count == 0) return;
-        _ranking.Sort(POINTS_ORDER);
+        _ranking.Sort(POINTS_COMPARISON);
         if (_ranking[0].Points <= 0)
         {
             if (_currentHole != null && _ranking.Remove(_currentHole)) _ranking.Insert(0, _currentHole);
