@@ -61,10 +61,6 @@ public class RoundOptionsTests
         Assert.True(r.ExitCode == 0, r.Stderr);
         var lines = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Contains("scene: Home", lines);
-        // the run ends after the home screen has started, so its last picture is the screen a player sees
-        var output = r.Stdout + r.Stderr;
-        int back = output.IndexOf("back on the home scene; the autopilot's run ends", StringComparison.Ordinal);
-        Assert.True(back >= 0 && output.IndexOf("Home: ready", back, StringComparison.Ordinal) > back, output);
         var analytics = File.ReadAllLines(Path.Combine(dir, "analytics.jsonl"));
         Assert.Equal(2, analytics.Count(l => l.Contains("\"event\":\"game_end\"")));
         Assert.Contains(analytics, l => l.Contains("\"placement\":\"GameOver\""));

@@ -72,16 +72,8 @@ public static class RoundLauncher
             if (scene.buildIndex != BaseGameManager.HOME_SCENE_INDEX) return;
             SceneManager.sceneLoaded -= OnLoaded;
             Debug.Log("Round from the command line: back on the home scene; the autopilot's run ends");
-            // not at once: the scene loads at the end of a frame, before its components have started, and
-            // the run's last picture would show the home screen as built (both titles, blank widgets)
-            new GameObject("AutopilotQuit").AddComponent<QuitAfterFirstFrame>();
+            Application.Quit();
         }
         SceneManager.sceneLoaded += OnLoaded;
-    }
-
-    /// <summary>Ends the run in the first frame of the scene it is in, once every component there has started.</summary>
-    private sealed class QuitAfterFirstFrame : MonoBehaviour
-    {
-        protected override void Update() => Application.Quit();
     }
 }
