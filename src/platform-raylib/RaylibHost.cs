@@ -64,7 +64,7 @@ public static class RaylibHost
                 LastRun = new RunSummary(loop.Stats.Frames, renderer.DrawCalls, renderer.InstancedBatches, renderer.RenderersDrawn,
                     renderer.TrianglesDrawn, renderer.ParticlesDrawn, GlDirect.Available, loop.BytesAllocatedAfterWarmup);
                 // taken before the quit notification, whose broadcast would otherwise count as frame allocations
-                if (options.Stats) lines = [.. loop.Stats.Lines(SceneManager.GetActiveScene().name), .. RendererLines(renderer), .. boot.StatsLines()];
+                if (options.Stats) lines = [.. loop.Stats.Lines(SceneManager.GetActiveScene().name), .. RendererLines(renderer), .. loop.PhaseLines(), .. boot.StatsLines()];
             }
             finally
             {
@@ -109,6 +109,14 @@ public static class RaylibHost
         private bool _screenshotFailed;
         private bool _paused;
 
+        // where a frame's time goes, summed over the run: the world's step before drawing, the 3D view,
+        // the overlays, and handing the picture to the window (a software rasteriser does its work there)
+        private long _sceneTicks, _overlayTicks, _presentTicks, _stepTicks;
+        private long _drawTicks;
+
+        // measurements only: wait for the rasteriser after each part, so each part's time includes its pixels
+        private static readonly bool FINISH_EACH_PART = Environment.GetEnvironmentVariable("SINKHOLE_FINISH_EACH_PART") == "1";
+
         public Loop(World world, SceneRenderer renderer, HostOptions options)
         {
             _world = world;
@@ -133,7 +141,10 @@ public static class RaylibHost
                 FollowWindow();
                 _captureThisFrame = _screenshotPath is not null && _frameLimit is int limit && frames + 1 >= limit;
                 Stats.BeginFrame();
+                long stepStart = Stopwatch.GetTimestamp();
+                _drawTicks = 0;
                 _world.Step(_draw);
+                _stepTicks += Stopwatch.GetTimestamp() - stepStart - _drawTicks;
                 Stats.EndFrame();
                 frames++;
                 if (frames == Stats.WarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
@@ -167,14 +178,41 @@ public static class RaylibHost
             }
         }
 
+        /// <summary>Mean milliseconds per frame of each part of a frame.</summary>
+        public string[] PhaseLines()
+        {
+            var ci = System.Globalization.CultureInfo.InvariantCulture;
+            double frames = Math.Max(1, Stats.Frames);
+            string Ms(long ticks) => (ticks * 1000.0 / Stopwatch.Frequency / frames).ToString("0.###", ci);
+            return
+            [
+                $"frame-ms-step: {Ms(_stepTicks)}",
+                $"frame-ms-scene: {Ms(_sceneTicks)}",
+                $"frame-ms-overlays: {Ms(_overlayTicks)}",
+                $"frame-ms-present: {Ms(_presentTicks)}",
+            ];
+        }
+
         private void Draw()
         {
+            long t0 = Stopwatch.GetTimestamp();
             RL.BeginDrawing();
             int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+            RaylibOverlays.PrepareAll(w, h);
+            long t0s = Stopwatch.GetTimestamp();
             _renderer.RenderFrame(w, h);
+            if (FINISH_EACH_PART) { Rlgl.DrawRenderBatchActive(); GlDirect.Finish(); }
+            long t1 = Stopwatch.GetTimestamp();
             RaylibOverlays.DrawAll(w, h);
+            if (FINISH_EACH_PART) { Rlgl.DrawRenderBatchActive(); GlDirect.Finish(); }
+            long t2 = Stopwatch.GetTimestamp();
             if (_captureThisFrame) Capture();
             RL.EndDrawing();
+            long t3 = Stopwatch.GetTimestamp();
+            _sceneTicks += t1 - t0s;
+            _overlayTicks += t2 - t1 + (t0s - t0);
+            _presentTicks += t3 - t2;
+            _drawTicks += t3 - t0;
         }
 
         private void Capture()

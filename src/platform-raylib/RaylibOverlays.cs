@@ -25,6 +25,19 @@ public static class RaylibOverlays
         _drawers.Remove(drawer);
     }
 
+    /// <summary>Lets every overlay prepare before the 3D view; one that throws is logged once, as in <see cref="DrawAll"/>.</summary>
+    public static void PrepareAll(int screenWidth, int screenHeight)
+    {
+        for (int i = 0; i < _drawers.Count; i++)
+        {
+            try { _drawers[i].BeforeScene(screenWidth, screenHeight); }
+            catch (Exception ex)
+            {
+                if (_reported.Add(_drawers[i])) Debug.LogError($"overlay {_drawers[i].GetType().Name} failed to prepare: {ex}");
+            }
+        }
+    }
+
     /// <summary>Draws every overlay; one that throws is logged (once, not 60 times a second) and the others still draw.</summary>
     public static void DrawAll(int screenWidth, int screenHeight)
     {

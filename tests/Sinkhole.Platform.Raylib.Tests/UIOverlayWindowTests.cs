@@ -46,7 +46,9 @@ public class UIOverlayWindowTests : IDisposable
 
     private Screenshot Run(string name) => Run(name, CircleScene, out _);
 
-    private Screenshot Run(string name, Action<Scene> scene, out int drawCalls)
+    private Screenshot Run(string name, Action<Scene> scene, out int drawCalls) => Run(name, scene, 5, out drawCalls, out _);
+
+    private Screenshot Run(string name, Action<Scene> scene, int frames, out int drawCalls, out int copied)
     {
         VirtualDisplay.Ensure();
         var shotPath = Path.Combine(_dir, name + ".png");
@@ -55,9 +57,10 @@ public class UIOverlayWindowTests : IDisposable
         try
         {
             var boot = new SceneListBoot(new[] { new SceneDefinition("Interface", scene) });
-            int code = RaylibHost.Run(boot, new HostOptions { Frames = 5, ScreenshotPath = shotPath, DataDir = _dir, WindowWidth = 540, WindowHeight = 960 });
+            int code = RaylibHost.Run(boot, new HostOptions { Frames = frames, ScreenshotPath = shotPath, DataDir = _dir, WindowWidth = 540, WindowHeight = 960 });
             Assert.Equal(0, code);
             drawCalls = overlay.LastDrawCalls;
+            copied = overlay.LastCopiedGraphics;
         }
         finally
         {
@@ -131,6 +134,38 @@ public class UIOverlayWindowTests : IDisposable
         Expect("a glow added to the background", -150, -350, new Color(0f, 0.5f, 1f));
         // seven graphics; the far card goes with the first one
         Assert.True(drawCalls < 7, $"{drawCalls} draw calls for seven graphics");
+    }
+
+    /// <summary>The stack, with see-through panels over it and a see-through sticker on a see-through panel.</summary>
+    private static void LayeredScene(Scene scene)
+    {
+        StackScene(scene);
+        var canvas = Canvas.Create("Veils").transform;
+        Picture(canvas, "Veil", SpriteShape.RoundedRect(30f), new Vector2(-20, 120), new Vector2(420, 260), new Color(0.1f, 0.9f, 0.6f, 0.45f));
+        Picture(canvas, "Pane", SpriteShape.RoundedRect(12f), new Vector2(120, -250), new Vector2(300, 180), new Color(1f, 1f, 1f, 0.2f));
+        Picture(canvas, "Tag", SpriteShape.Circle(), new Vector2(160, -250), new Vector2(90, 90), new Color(0.9f, 0.2f, 0.5f, 0.6f));
+    }
+
+    [WindowFact]
+    public void A_graphic_copied_from_its_finished_picture_looks_as_when_it_is_drawn()
+    {
+        // the first frame draws every graphic; by the eighth, the ones that held still are copies
+        var drawn = Run("drawn", LayeredScene, 1, out _, out int copiedFirst);
+        var copied = Run("copied", LayeredScene, 8, out _, out int copiedLater);
+        Assert.Equal(0, copiedFirst);
+        // all but the glow (added, not blended) and the poster (taller than the cache's rows take)
+        Assert.True(copiedLater == 7, $"{copiedLater} graphics were copied from their pictures, not 7");
+        int worst = 0, wx = 0, wy = 0;
+        for (int y = 0; y < drawn.Height; y++)
+            for (int x = 0; x < drawn.Width; x++)
+            {
+                var a = drawn[x, y];
+                var b = copied[x, y];
+                int d = (int)MathF.Round(255f * MathF.Max(MathF.Abs(a.r - b.r), MathF.Max(MathF.Abs(a.g - b.g), MathF.Abs(a.b - b.b))));
+                if (d > worst) (worst, wx, wy) = (d, x, y);
+            }
+        // premultiplied 8-bit pictures may round a level differently
+        Assert.True(worst <= 2, $"the copied interface differs by {worst}/255 at ({wx}, {wy}): {drawn[wx, wy]} drawn, {copied[wx, wy]} copied");
     }
 
     private static void CheckerScene(Scene _)

@@ -74,6 +74,7 @@ public static class RoundPlayer
                 recorder.AfterFrame();
             }
             if (!recorder.Started) return RoundResult.Failed(spec, problems.First ?? "the round never started");
+            recorder.Cut();
             return new RoundResult
             {
                 Spec = spec,

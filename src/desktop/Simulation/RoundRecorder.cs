@@ -125,10 +125,24 @@ public sealed class RoundRecorder : IRoundObserver
 
     private bool IsBattleRoyale => _mode == "BattleRoyale";
 
+    /// <summary>
+    /// The round was stopped before its end: the rows take the holes' standing as it is, so a cut round
+    /// shows the levels and points reached rather than zeros.
+    /// </summary>
+    public void Cut()
+    {
+        if (Started && !Ended && _game is not null) Settle(_game);
+    }
+
     private void Finish(BaseGameManager game)
     {
         Ended = true;
-        var player = _tracks.Find(t => t.Result.IsPlayer);
+        Settle(game);
+        End = EndReason(game, _tracks.Find(t => t.Result.IsPlayer));
+    }
+
+    private void Settle(BaseGameManager game)
+    {
         foreach (var t in _tracks)
         {
             FollowLevel(t);
@@ -152,7 +166,6 @@ public sealed class RoundRecorder : IRoundObserver
             return c != 0 ? c : Rank(a).CompareTo(Rank(b));
         });
         for (int i = 0; i < standing.Count; i++) standing[i].Result.Place = i + 1;
-        End = EndReason(game, player);
     }
 
     public string End { get; private set; } = "";

@@ -26,15 +26,5 @@ public sealed class DeactivableFallingObject : FallingObjectBehaviour
         }
     }
 
-    public override void DisableObject() => CountAndRemoveLater();
-
-    public override void ForceDisableObject()
-    {
-        if (IsDestroyed) return;
-        IsDestroyed = true;
-        if (_gameManager != null) _gameManager.ProcessCapture(this, holeId);
-        DestroyObject();
-    }
-
     public override void DestroyObject() => gameObject.SetActive(false);
 }

@@ -45,11 +45,24 @@ public abstract class FallingObjectBehaviour : MonoBehaviour
 
     public Transform GetTargetTransform() => _transform ?? transform;
 
-    /// <summary>Counts the capture, then removes the object after <see cref="DESTROY_DELAY"/>.</summary>
-    public abstract void DisableObject();
+    /// <summary>Counts the capture once, then removes the object after <see cref="DESTROY_DELAY"/>.</summary>
+    public void DisableObject()
+    {
+        if (IsDestroyed) return;
+        IsDestroyed = true;
+        _gameManager?.ProcessCapture(this, holeId);
+        _fallingObject?.SetSwallowed();
+        Invoke(nameof(DestroyObject), DESTROY_DELAY);
+    }
 
-    /// <summary>Counts the capture and removes the object now.</summary>
-    public abstract void ForceDisableObject();
+    /// <summary>Counts the capture once and removes the object now.</summary>
+    public void ForceDisableObject()
+    {
+        if (IsDestroyed) return;
+        IsDestroyed = true;
+        if (_gameManager != null) _gameManager.ProcessCapture(this, holeId);
+        DestroyObject();
+    }
 
     /// <summary>Takes the object out of play (switch off, destroy, or put back later).</summary>
     public abstract void DestroyObject();
@@ -64,15 +77,5 @@ public abstract class FallingObjectBehaviour : MonoBehaviour
     protected override void OnTriggerExit(Collider other)
     {
         if (other.CompareTag(PhysicsTags.PIPE_DESTROY)) DisableObject();
-    }
-
-    /// <summary>The shared part of <see cref="DisableObject"/>: count once, remove later.</summary>
-    protected void CountAndRemoveLater()
-    {
-        if (IsDestroyed) return;
-        IsDestroyed = true;
-        _gameManager?.ProcessCapture(this, holeId);
-        _fallingObject?.SetSwallowed();
-        Invoke(nameof(DestroyObject), DESTROY_DELAY);
     }
 }

@@ -3,7 +3,6 @@ namespace Sinkhole.Game.Hole;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.Physics;
-using Sinkhole.Platform.Rendering;
 
 /// <summary>
 /// The recipe of a hole. Sizes are in opening diameters: the size transforms scale them by (Size, 1,
@@ -69,18 +68,18 @@ public static class HoleTemplate
         var hole = root.AddComponent<Hole>();
         var r = hole.references;
 
-        var opening = Child(root.transform, "Opening");
-        Visual(opening, "Mouth", HoleTemplateAssets.Mouth, HoleTemplateAssets.MouthMaterial, new Vector3(0f, 0.004f, 0f));
-        var direction = Child(opening, "Direction");
+        var opening = ModelParts.Child(root.transform, "Opening");
+        ModelParts.Visual(opening, "Mouth", HoleTemplateAssets.Mouth, HoleTemplateAssets.MouthMaterial, new Vector3(0f, 0.004f, 0f));
+        var direction = ModelParts.Child(opening, "Direction");
         r.directionTransform = direction;
-        r.directionTriangleSprite = Visual(direction, "Triangle", HoleTemplateAssets.Triangle, HoleTemplateAssets.TriangleMaterial, new Vector3(0f, 0f, 0.82f));
-        r.skinTransform = Child(opening, "Skin");
+        r.directionTriangleSprite = ModelParts.Visual(direction, "Triangle", HoleTemplateAssets.Triangle, HoleTemplateAssets.TriangleMaterial, new Vector3(0f, 0f, 0.82f));
+        r.skinTransform = ModelParts.Child(opening, "Skin");
 
-        var models = Child(root.transform, Hole.MODELS_CHILD);
-        Visual(models, "Rim", HoleTemplateAssets.Rim, HoleTemplateAssets.RimMaterial, Vector3.Zero);
+        var models = ModelParts.Child(root.transform, Hole.MODELS_CHILD);
+        ModelParts.Visual(models, "Rim", HoleTemplateAssets.Rim, HoleTemplateAssets.RimMaterial, Vector3.Zero);
 
-        var capture = Child(root.transform, "Capture");
-        var triggerGo = Child(capture, "Trigger").gameObject;
+        var capture = ModelParts.Child(root.transform, "Capture");
+        var triggerGo = ModelParts.Child(capture, "Trigger").gameObject;
         var captureVolume = triggerGo.AddComponent<CylinderCollider>();
         captureVolume.isTrigger = true;
         captureVolume.radius = OPENING_RADIUS;
@@ -88,7 +87,7 @@ public static class HoleTemplate
         captureVolume.center = new Vector3(0f, (CAPTURE_TOP - CAPTURE_DEPTH) * 0.5f, 0f);
         r.fallingObjectTrigger = triggerGo.AddComponent<HoleTrigger>();
 
-        var core = Child(root.transform, "Core");
+        var core = ModelParts.Child(root.transform, "Core");
         core.gameObject.layer = PhysicsLayers.HOLE_CORE_LAYER;
         var coreVolume = core.gameObject.AddComponent<CylinderCollider>();
         coreVolume.isTrigger = true;
@@ -96,7 +95,7 @@ public static class HoleTemplate
         coreVolume.height = 1f;
         coreVolume.center = new Vector3(0f, -CORE_DEPTH, 0f);
         r.core = core.gameObject.AddComponent<HoleCore>();
-        var pipeCore = Child(core, "PipeCore").gameObject;
+        var pipeCore = ModelParts.Child(core, "PipeCore").gameObject;
         pipeCore.layer = PhysicsLayers.HOLE_CORE_LAYER;
         pipeCore.tag = PhysicsTags.PIPE_CORE;
         var pipeCoreVolume = pipeCore.AddComponent<CylinderCollider>();
@@ -105,21 +104,21 @@ public static class HoleTemplate
         pipeCoreVolume.height = 1f;
         pipeCoreVolume.center = new Vector3(0f, -CORE_DEPTH, 0f);
 
-        var shaft = Child(root.transform, "Shaft");
+        var shaft = ModelParts.Child(root.transform, "Shaft");
         shaft.gameObject.AddComponent<HoleShaft>().hole = hole;
-        Visual(shaft, "InnerWall", HoleTemplateAssets.Shaft, HoleTemplateAssets.ShaftMaterial, Vector3.Zero);
+        ModelParts.Visual(shaft, "InnerWall", HoleTemplateAssets.Shaft, HoleTemplateAssets.ShaftMaterial, Vector3.Zero);
         var shaftColliders = new List<GameObject>(WALL_SEGMENTS + 2);
         for (int i = 0; i < WALL_SEGMENTS; i++) shaftColliders.Add(Wall(shaft, i));
         shaftColliders.Add(Marker(shaft, "PipeBottom", PhysicsTags.PIPE_BOTTOM, PIPE_BOTTOM_TOP, PIPE_BOTTOM_HEIGHT));
         shaftColliders.Add(Marker(shaft, "PipeDestroy", PhysicsTags.PIPE_DESTROY, PIPE_DESTROY_TOP, PIPE_DESTROY_HEIGHT));
 
-        r.pseudoObject = Child(root.transform, "Pseudo").gameObject;
-        r.deathTimerObject = Child(root.transform, "DeathTimer").gameObject;
-        r.powerUps = Child(root.transform, "PowerUps");
+        r.pseudoObject = ModelParts.Child(root.transform, "Pseudo").gameObject;
+        r.deathTimerObject = ModelParts.Child(root.transform, "DeathTimer").gameObject;
+        r.powerUps = ModelParts.Child(root.transform, "PowerUps");
         r.powerUpMagnet = PowerUpVisuals.BuildMagnet(r.powerUps);
         r.powerUpShrink = PowerUpVisuals.BuildShrink(r.powerUps);
 
-        var crownAnchor = Child(root.transform, "CrownAnchor");
+        var crownAnchor = ModelParts.Child(root.transform, "CrownAnchor");
         crownAnchor.localPosition = new Vector3(0f, CROWN_BASE_HEIGHT, 0f);
         var crown = crownAnchor.gameObject.AddComponent<HoleCrown>();
         crown.crownTransform = BuildCrown(crownAnchor);
@@ -149,7 +148,7 @@ public static class HoleTemplate
         float height = SHAFT_DEPTH - LIP_DEPTH;
         // wide enough that neighbouring slabs close the corners between them
         float width = 2f * WALL_OUTER_RADIUS * MathF.Tan(MathF.PI / WALL_SEGMENTS);
-        var wall = Child(shaft, "Wall" + segment);
+        var wall = ModelParts.Child(shaft, "Wall" + segment);
         var rotation = Quaternion.Euler(0f, angle, 0f);
         wall.SetLocalPositionAndRotation(Vector3.Transform(new Vector3(0f, -LIP_DEPTH - height * 0.5f, OPENING_RADIUS + thickness * 0.5f), rotation), rotation);
         wall.gameObject.AddComponent<BoxCollider>().size = new Vector3(width, height, thickness);
@@ -158,7 +157,7 @@ public static class HoleTemplate
 
     private static GameObject Marker(Transform shaft, string name, string tag, float top, float height)
     {
-        var go = Child(shaft, name).gameObject;
+        var go = ModelParts.Child(shaft, name).gameObject;
         go.tag = tag;
         var volume = go.AddComponent<CylinderCollider>();
         volume.isTrigger = true;
@@ -171,32 +170,15 @@ public static class HoleTemplate
     // a small low-poly crown two units across at scale 1: a gold band with five points, a gem before each
     private static Transform BuildCrown(Transform anchor)
     {
-        var crown = Child(anchor, "Crown");
-        Visual(crown, "Band", HoleTemplateAssets.CrownBand, HoleTemplateAssets.GoldMaterial, new Vector3(0f, 0.32f, 0f));
+        var crown = ModelParts.Child(anchor, "Crown");
+        ModelParts.Visual(crown, "Band", HoleTemplateAssets.CrownBand, HoleTemplateAssets.GoldMaterial, new Vector3(0f, 0.32f, 0f));
         for (int i = 0; i < 5; i++)
         {
             float a = MathF.Tau * i / 5f;
             var at = new Vector3(MathF.Sin(a) * 0.8f, 0f, MathF.Cos(a) * 0.8f);
-            Visual(crown, "Point" + i, HoleTemplateAssets.CrownSpike, HoleTemplateAssets.GoldMaterial, at + new Vector3(0f, 0.64f + 0.38f, 0f));
-            Visual(crown, "Gem" + i, HoleTemplateAssets.CrownGem, HoleTemplateAssets.GemMaterial, at * 1.18f + new Vector3(0f, 0.34f, 0f));
+            ModelParts.Visual(crown, "Point" + i, HoleTemplateAssets.CrownSpike, HoleTemplateAssets.GoldMaterial, at + new Vector3(0f, 0.64f + 0.38f, 0f));
+            ModelParts.Visual(crown, "Gem" + i, HoleTemplateAssets.CrownGem, HoleTemplateAssets.GemMaterial, at * 1.18f + new Vector3(0f, 0.34f, 0f));
         }
         return crown;
-    }
-
-    private static Transform Child(Transform parent, string name)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        return go.transform;
-    }
-
-    private static MeshRenderer Visual(Transform parent, string name, Mesh mesh, Material material, Vector3 localPosition)
-    {
-        var t = Child(parent, name);
-        t.localPosition = localPosition;
-        t.gameObject.AddComponent<MeshFilter>().sharedMesh = mesh;
-        var renderer = t.gameObject.AddComponent<MeshRenderer>();
-        renderer.sharedMaterial = material;
-        return renderer;
     }
 }

@@ -46,30 +46,30 @@ public static class PowerUpVisuals
     /// <summary>Builds the magnet under <paramref name="anchor"/>.</summary>
     public static PowerUpMagnet BuildMagnet(Transform anchor)
     {
-        var root = Child(anchor, "Magnet");
+        var root = ModelParts.Child(anchor, "Magnet");
         var magnet = root.gameObject.AddComponent<PowerUpMagnet>();
         magnet.reach = Reach(root, MAGNET_REACH);
 
-        var container = Child(root, "Container");
+        var container = ModelParts.Child(root, "Container");
         magnet.container = container.gameObject;
-        Visual(container, "Field", _magnetRing ??= MeshBuilder.Ring(MAGNET_REACH - 0.14f, MAGNET_REACH, 0.02f, 2), Field, new Vector3(0f, 0.03f, 0f));
-        Visual(container, "InnerField", MeshBuilder.Ring(MAGNET_REACH * 0.62f - 0.08f, MAGNET_REACH * 0.62f, 0.02f, 2), Field, new Vector3(0f, 0.03f, 0f));
+        ModelParts.Visual(container, "Field", _magnetRing ??= MeshBuilder.Ring(MAGNET_REACH - 0.14f, MAGNET_REACH, 0.02f, 2), Field, new Vector3(0f, 0.03f, 0f));
+        ModelParts.Visual(container, "InnerField", MeshBuilder.Ring(MAGNET_REACH * 0.62f - 0.08f, MAGNET_REACH * 0.62f, 0.02f, 2), Field, new Vector3(0f, 0.03f, 0f));
 
         // a horseshoe, legs down, turning slowly a little above the rim
-        var shoe = Child(container, "Horseshoe");
+        var shoe = ModelParts.Child(container, "Horseshoe");
         shoe.localPosition = new Vector3(0f, 2.1f, 0f);
         shoe.gameObject.AddComponent<PowerUpSpin>().degreesPerSecond = 70f;
         const float legX = 0.42f;
-        Visual(shoe, "LegLeft", _leg ??= MeshBuilder.Box(new Vector3(0.26f, 0.62f, 0.3f)), Red, new Vector3(-legX, 0f, 0f));
-        Visual(shoe, "LegRight", _leg, Red, new Vector3(legX, 0f, 0f));
-        Visual(shoe, "TipLeft", _tip ??= MeshBuilder.Box(new Vector3(0.28f, 0.24f, 0.32f)), Steel, new Vector3(-legX, -0.42f, 0f));
-        Visual(shoe, "TipRight", _tip, Steel, new Vector3(legX, -0.42f, 0f));
+        ModelParts.Visual(shoe, "LegLeft", _leg ??= MeshBuilder.Box(new Vector3(0.26f, 0.62f, 0.3f)), Red, new Vector3(-legX, 0f, 0f));
+        ModelParts.Visual(shoe, "LegRight", _leg, Red, new Vector3(legX, 0f, 0f));
+        ModelParts.Visual(shoe, "TipLeft", _tip ??= MeshBuilder.Box(new Vector3(0.28f, 0.24f, 0.32f)), Steel, new Vector3(-legX, -0.42f, 0f));
+        ModelParts.Visual(shoe, "TipRight", _tip, Steel, new Vector3(legX, -0.42f, 0f));
         // the bend: short blocks round a half circle
         const int bend = 6;
         for (int i = 0; i <= bend; i++)
         {
             float a = MathF.PI * i / bend;
-            var piece = Visual(shoe, "Bend" + i, _arc ??= MeshBuilder.Box(new Vector3(0.26f, 0.26f, 0.3f)), Red,
+            var piece = ModelParts.Visual(shoe, "Bend" + i, _arc ??= MeshBuilder.Box(new Vector3(0.26f, 0.26f, 0.3f)), Red,
                 new Vector3(-MathF.Cos(a) * legX, 0.31f + MathF.Sin(a) * legX, 0f));
             piece.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a - MathF.PI * 0.5f);
         }
@@ -79,32 +79,32 @@ public static class PowerUpVisuals
     /// <summary>Builds the shrink ray under <paramref name="anchor"/>.</summary>
     public static PowerUpShrink BuildShrink(Transform anchor)
     {
-        var root = Child(anchor, "Shrink");
+        var root = ModelParts.Child(anchor, "Shrink");
         var shrink = root.gameObject.AddComponent<PowerUpShrink>();
         shrink.reach = Reach(root, SHRINK_REACH);
-        Visual(root, "Field", _shrinkRing ??= MeshBuilder.Ring(SHRINK_REACH - 0.12f, SHRINK_REACH, 0.02f, 2), ShrinkField, new Vector3(0f, 0.03f, 0f));
+        ModelParts.Visual(root, "Field", _shrinkRing ??= MeshBuilder.Ring(SHRINK_REACH - 0.12f, SHRINK_REACH, 0.02f, 2), ShrinkField, new Vector3(0f, 0.03f, 0f));
 
-        var head = Child(root, "Head");
+        var head = ModelParts.Child(root, "Head");
         head.localPosition = new Vector3(0f, 3.1f, 0f);
-        var start = Child(head, "RayStart");
+        var start = ModelParts.Child(head, "RayStart");
         shrink.rayStart = start.gameObject;
-        Visual(start, "Emitter", _emitter ??= MeshBuilder.Cone(0.36f, 0.5f, 2), Violet, new Vector3(0f, 0.1f, 0f))
+        ModelParts.Visual(start, "Emitter", _emitter ??= MeshBuilder.Cone(0.36f, 0.5f, 2), Violet, new Vector3(0f, 0.1f, 0f))
             .transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        var halo = Visual(start, "Halo", _halo ??= MeshBuilder.Ring(0.42f, 0.52f, 0.06f, 2), Violet, new Vector3(0f, 0.2f, 0f));
+        var halo = ModelParts.Visual(start, "Halo", _halo ??= MeshBuilder.Ring(0.42f, 0.52f, 0.06f, 2), Violet, new Vector3(0f, 0.2f, 0f));
         halo.gameObject.AddComponent<PowerUpSpin>().degreesPerSecond = -120f;
-        var orb = Child(head, "Orb");
-        Visual(orb, "Sphere", _orb ??= MeshBuilder.Sphere(0.5f, 2), Glow, Vector3.Zero);
+        var orb = ModelParts.Child(head, "Orb");
+        ModelParts.Visual(orb, "Sphere", _orb ??= MeshBuilder.Sphere(0.5f, 2), Glow, Vector3.Zero);
         shrink.orb = orb;
 
         var ends = new Transform[RAY_COUNT];
         var lines = new LineRenderer[RAY_COUNT];
         for (int i = 0; i < RAY_COUNT; i++)
         {
-            var end = Child(root, "RayEnd" + i);
-            Visual(end, "Spark", _spark ??= MeshBuilder.Sphere(0.22f, 1), Glow, Vector3.Zero);
+            var end = ModelParts.Child(root, "RayEnd" + i);
+            ModelParts.Visual(end, "Spark", _spark ??= MeshBuilder.Sphere(0.22f, 1), Glow, Vector3.Zero);
             end.gameObject.SetActive(false);
             ends[i] = end;
-            var lineObject = Child(root, "Ray" + i);
+            var lineObject = ModelParts.Child(root, "Ray" + i);
             var line = lineObject.gameObject.AddComponent<LineRenderer>();
             line.sharedMaterial = RayMaterial;
             line.positionCount = 2;
@@ -131,22 +131,5 @@ public static class PowerUpVisuals
         volume.height = REACH_HEIGHT * 2f;
         volume.center = Vector3.Zero;
         return volume;
-    }
-
-    private static Transform Child(Transform parent, string name)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        return go.transform;
-    }
-
-    private static MeshRenderer Visual(Transform parent, string name, Mesh mesh, Material material, Vector3 localPosition)
-    {
-        var t = Child(parent, name);
-        t.localPosition = localPosition;
-        t.gameObject.AddComponent<MeshFilter>().sharedMesh = mesh;
-        var renderer = t.gameObject.AddComponent<MeshRenderer>();
-        renderer.sharedMaterial = material;
-        return renderer;
     }
 }

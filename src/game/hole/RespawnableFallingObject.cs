@@ -16,16 +16,6 @@ public sealed class RespawnableFallingObject : FallingObjectBehaviour
         _savedRotation = transform.rotation;
     }
 
-    public override void DisableObject() => CountAndRemoveLater();
-
-    public override void ForceDisableObject()
-    {
-        if (IsDestroyed) return;
-        IsDestroyed = true;
-        _gameManager?.ProcessCapture(this, holeId);
-        DestroyObject();
-    }
-
     /// <summary>
     /// Out of play until it comes back: switched off, so that for its 30 s away it is not a body falling
     /// through the dark that the physics keeps moving (a battle royale has dozens of them at a time).

@@ -122,16 +122,16 @@ public static partial class HomeScreenBuilder
         float d = PREVIEW_DIAMETER;
         var root = new GameObject("[HOME_HOLE]");
         var hole = root.AddComponent<HomeHole>();
-        var opening = Child(root.transform, "Opening");
+        var opening = ModelParts.Child(root.transform, "Opening");
         opening.localScale = new Vector3(d, 1f, d);
-        Visual(opening, "Mouth", HoleTemplateAssets.Mouth, HoleTemplateAssets.MouthMaterial, new Vector3(0f, 0.004f, 0f));
-        var models = Child(root.transform, "Models");
+        ModelParts.Visual(opening, "Mouth", HoleTemplateAssets.Mouth, HoleTemplateAssets.MouthMaterial, new Vector3(0f, 0.004f, 0f));
+        var models = ModelParts.Child(root.transform, "Models");
         models.localScale = new Vector3(d, 1f, d);
-        Visual(models, "Rim", HoleTemplateAssets.Rim, HoleTemplateAssets.RimMaterial, Vector3.Zero);
-        var shaft = Child(root.transform, "Shaft");
+        ModelParts.Visual(models, "Rim", HoleTemplateAssets.Rim, HoleTemplateAssets.RimMaterial, Vector3.Zero);
+        var shaft = ModelParts.Child(root.transform, "Shaft");
         shaft.localScale = new Vector3(d);
-        hole.cylinder = Visual(shaft, "InnerWall", HoleTemplateAssets.Shaft, HoleTemplateAssets.ShaftMaterial, Vector3.Zero).gameObject;
-        hole.skinContainer = Child(opening, "Skin");
+        hole.cylinder = ModelParts.Visual(shaft, "InnerWall", HoleTemplateAssets.Shaft, HoleTemplateAssets.ShaftMaterial, Vector3.Zero).gameObject;
+        hole.skinContainer = ModelParts.Child(opening, "Skin");
         hole.bellyParticles = BuildMotes(root.transform, d);
         return hole;
     }
@@ -139,7 +139,7 @@ public static partial class HomeScreenBuilder
     // a few bright motes drifting up out of the hole, so the preview never stands still
     private static ParticleSystem BuildMotes(Transform parent, float diameter)
     {
-        var go = Child(parent, "Motes").gameObject;
+        var go = ModelParts.Child(parent, "Motes").gameObject;
         go.transform.localPosition = new Vector3(0f, -1f, 0f);
         go.transform.localRotation = Quaternion.Euler(-90f, 0f, 0f);
         var motes = go.AddComponent<ParticleSystem>();
@@ -162,22 +162,5 @@ public static partial class HomeScreenBuilder
         var press = go.AddComponent<T>();
         press.overridePixelPerfect = true;
         return press;
-    }
-
-    private static Transform Child(Transform parent, string name)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        return go.transform;
-    }
-
-    private static MeshRenderer Visual(Transform parent, string name, Mesh mesh, Material material, Vector3 localPosition)
-    {
-        var t = Child(parent, name);
-        t.localPosition = localPosition;
-        t.gameObject.AddComponent<MeshFilter>().sharedMesh = mesh;
-        var renderer = t.gameObject.AddComponent<MeshRenderer>();
-        renderer.sharedMaterial = material;
-        return renderer;
     }
 }

@@ -1,9 +1,7 @@
 namespace Sinkhole.Game.Hud;
 
-using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.UI;
-using Sinkhole.Platform.UI.Text;
 
 /// <summary>
 /// Lays out the battle royale's interface on the 720×1280 canvas: the kill counter top left, the holes
@@ -21,20 +19,16 @@ public static class BattleRoyaleHudBuilder
         var hud = rt.gameObject.AddComponent<BattleRoyaleHud>();
         hud.shared = shared;
 
-        ClassicHudBuilder.BuildIndicators(shared, display);
-        ClassicHudBuilder.BuildFloatingTexts(shared, display);
+        ModeHudParts.PlayAids(shared, display);
         hud.killCounter = ModeHudParts.Counter(display, "KillCounter", ModeHudParts.TOP_LEFT, new Vector2(18f, -22f), new Vector2(196f, 54f), new Vector2(0f, 1f),
             HudArt.Glyph.Skull, HudWidgets.CORAL, "TXT_GAME_KILL_COUNT", 28);
         hud.playerCounter = ModeHudParts.Counter(display, "PlayersLeft", ModeHudParts.TOP, new Vector2(0f, -22f), new Vector2(300f, 74f), new Vector2(0.5f, 1f),
             HudArt.Glyph.Target, HudWidgets.GOLD, "TXT_GAME_HOLES_LEFT", 36);
         BuildRanking(hud, display);
-        ClassicHudBuilder.BuildCountdown(shared, display);
-        ClassicHudBuilder.BuildTutorial(shared, display);
+        ModeHudParts.StartAids(shared, display);
 
         BuildGameOver(hud, rt);
-        ClassicHudBuilder.BuildNotification(shared, rt);
-        ClassicHudBuilder.BuildLoading(shared, rt);
-        ClassicHudBuilder.BuildBlackScreen(shared, rt);
+        ModeHudParts.Overlays(shared, rt);
 
         rt.gameObject.SetActive(true);
         return hud;

@@ -3,7 +3,6 @@ namespace Sinkhole.Game.Hud;
 using Sinkhole.Game.Rounds;
 using Sinkhole.Game.UIKit;
 using Sinkhole.Platform.Core;
-using Sinkhole.Platform.Input;
 using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.UI;
 using Sinkhole.Platform.UI.Text;
@@ -28,28 +27,14 @@ public static class ClassicHudBuilder
 
     public static ClassicHud Build(int sortingOrder = 10)
     {
-        var canvas = Canvas.Create("Round Interface", sortingOrder);
-        var root = canvas.gameObject;
-        root.SetActive(false);
-        var hud = root.AddComponent<ClassicHud>();
-        hud.canvas = canvas;
-        var rt = (RectTransform)root.transform;
+        var (_, hud, rt, display) = ModeHudParts.Frame("Round Interface", sortingOrder);
         hud.chestIcon = HudArt.Get(HudArt.Glyph.Chest);
 
-        var joystick = new GameObject("Joystick");
-        joystick.transform.SetParent(root.transform, false);
-        joystick.AddComponent<FloatingJoystick>();
-        hud.Joystick = joystick;
-
-        var display = HudWidgets.Stretch(rt, "InGameDisplay");
-        hud.inGameDisplayRoot = display.gameObject;
-        BuildIndicators(hud, display);
-        BuildFloatingTexts(hud, display);
+        ModeHudParts.PlayAids(hud, display);
         var chestTarget = BuildTopBar(hud, display);
         BuildRanking(hud, display);
         BuildAlerts(hud, display);
-        BuildCountdown(hud, display);
-        BuildTutorial(hud, display);
+        ModeHudParts.StartAids(hud, display);
         BuildEventChest(hud, display, chestTarget);
 
         BuildDeath(hud, rt);
@@ -57,11 +42,9 @@ public static class ClassicHudBuilder
         BuildExtraTime(hud, rt);
         BuildGameOver(hud, rt);
         BuildRevenge(hud, rt);
-        BuildNotification(hud, rt);
-        BuildLoading(hud, rt);
-        BuildBlackScreen(hud, rt);
+        ModeHudParts.Overlays(hud, rt);
 
-        root.SetActive(true);
+        rt.gameObject.SetActive(true);
         return hud;
     }
 

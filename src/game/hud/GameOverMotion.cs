@@ -1,14 +1,16 @@
 namespace Sinkhole.Game.Hud;
 
-using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Sdk;
 using Sinkhole.Platform.Tweens;
 using Sinkhole.Platform.UI;
 using Sinkhole.Platform.UI.Text;
 
 /// <summary>
-/// The moves the battle-royale and speed-run round-end screens share: the title drops in after 0.5 s, the
-/// backdrop fades in after 0.8 s, the event buttons stay hidden and inert, and the continue buttons fade in
-/// late and only then take touches.
+/// The moves the round-end screens share: the title drops in after 0.5 s, the backdrop fades in after 0.8 s
+/// (the classic screen darkens its own), the event buttons stay hidden and inert, the continue buttons fade
+/// in late and only then take touches, and the double-reward button stands in for the plain continue when
+/// the screen offers it.
 /// </summary>
 public static class GameOverMotion
 {
@@ -17,6 +19,7 @@ public static class GameOverMotion
     public const float BACKGROUND_DELAY = 0.8f;
     public const float BACKGROUND_DURATION = 0.3f;
     public const float CONTINUE_FADE = 0.2f;
+    public const string PLACEMENT_DOUBLE_XP = "DoubleXP";
 
     public static void DropTitle(Text? title, float fromY, float toY)
     {
@@ -51,6 +54,14 @@ public static class GameOverMotion
         continueGroup.interactable = false;
         continueGroup.alpha = 0f;
         Fade(continueGroup, 1f, CONTINUE_FADE).SetDelay(delay).OnComplete(static g => g.interactable = true, continueGroup);
+    }
+
+    /// <summary>The double-reward continue when <paramref name="doubled"/> (its button reported shown), else the plain one.</summary>
+    public static void OfferDoubleReward(GameObject? continueRV, GameObject? continueNormal, bool doubled)
+    {
+        continueRV?.SetActive(doubled);
+        continueNormal?.SetActive(!doubled);
+        if (doubled) AnalyticsController.RVButtonDisplayed(PLACEMENT_DOUBLE_XP);
     }
 
     private static TweenHandle Fade(CanvasGroup group, float to, float duration) =>

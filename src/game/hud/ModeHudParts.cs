@@ -9,9 +9,10 @@ using Sinkhole.Platform.UI.Text;
 using Sinkhole.Platform.UI.Widgets;
 
 /// <summary>
-/// What the battle-royale and speed-run interfaces lay out alike: the canvas with the joystick and the
-/// in-round display, a counter pill, and the frame of a round-end screen (backdrop, title, reward badge,
-/// continue buttons and the event buttons the screens keep hidden).
+/// What the modes' interfaces lay out alike: the canvas with the joystick and the in-round display, the
+/// markers and floating texts under everything, the countdown and start hint, the overlays over all
+/// (notification, loading screen, black fade), a counter pill, and the frame of a round-end screen
+/// (backdrop, title, reward badge, continue buttons and the event buttons the screens keep hidden).
 /// </summary>
 public static class ModeHudParts
 {
@@ -34,6 +35,28 @@ public static class ModeHudParts
         var display = HudWidgets.Stretch(rt, "InGameDisplay");
         shared.inGameDisplayRoot = display.gameObject;
         return (canvas, shared, rt, display);
+    }
+
+    /// <summary>The off-screen markers and the floating texts, the first and lowest layers of the in-round display.</summary>
+    public static void PlayAids(ClassicHud shared, RectTransform display)
+    {
+        ClassicHudBuilder.BuildIndicators(shared, display);
+        ClassicHudBuilder.BuildFloatingTexts(shared, display);
+    }
+
+    /// <summary>The 3-2-1 countdown and the start hint over the in-round display.</summary>
+    public static void StartAids(ClassicHud shared, RectTransform display)
+    {
+        ClassicHudBuilder.BuildCountdown(shared, display);
+        ClassicHudBuilder.BuildTutorial(shared, display);
+    }
+
+    /// <summary>The notification, the loading screen and the black fade, the last and highest layers of the canvas.</summary>
+    public static void Overlays(ClassicHud shared, RectTransform rt)
+    {
+        ClassicHudBuilder.BuildNotification(shared, rt);
+        ClassicHudBuilder.BuildLoading(shared, rt);
+        ClassicHudBuilder.BuildBlackScreen(shared, rt);
     }
 
     /// <summary>A pill with an icon and a counter label reading the translated format of <paramref name="key"/>.</summary>

@@ -24,20 +24,16 @@ public static class SpeedRunHudBuilder
         var hud = rt.gameObject.AddComponent<SpeedRunHud>();
         hud.shared = shared;
 
-        ClassicHudBuilder.BuildIndicators(shared, display);
-        ClassicHudBuilder.BuildFloatingTexts(shared, display);
+        ModeHudParts.PlayAids(shared, display);
         BuildClock(shared, display);
         BuildProgression(hud, display);
         ClassicHudBuilder.BuildAlerts(shared, display);
-        ClassicHudBuilder.BuildCountdown(shared, display);
-        ClassicHudBuilder.BuildTutorial(shared, display);
+        ModeHudParts.StartAids(shared, display);
 
         ClassicHudBuilder.BuildHalfTime(shared, rt);
         ClassicHudBuilder.BuildExtraTime(shared, rt);
         BuildGameOver(hud, rt);
-        ClassicHudBuilder.BuildNotification(shared, rt);
-        ClassicHudBuilder.BuildLoading(shared, rt);
-        ClassicHudBuilder.BuildBlackScreen(shared, rt);
+        ModeHudParts.Overlays(shared, rt);
 
         rt.gameObject.SetActive(true);
         return hud;

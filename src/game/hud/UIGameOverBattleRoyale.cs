@@ -9,7 +9,6 @@ using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Localization;
 using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.Sdk;
-using Sinkhole.Platform.Tweens;
 using Sinkhole.Platform.UI;
 using Sinkhole.Platform.UI.Text;
 
@@ -23,7 +22,7 @@ public sealed class UIGameOverBattleRoyale : MonoBehaviour
     public const string TITLE_VICTORY_KEY = "TXT_GAME_OVER_VICTORY";
     public const string TITLE_EATEN_KEY = "TXT_GAME_OVER_EATEN";
     public const string POSITION_KEY_FORMAT = "TXT_GAME_POSITION_{0}";
-    public const string PLACEMENT_DOUBLE_XP = "DoubleXP";
+    public const string PLACEMENT_DOUBLE_XP = GameOverMotion.PLACEMENT_DOUBLE_XP;
     public const float TITLE_START_Y = 130f;
     public const float TITLE_END_Y = 210f;
     public const float CONTINUE_DELAY = 1.8f;
@@ -107,9 +106,7 @@ public sealed class UIGameOverBattleRoyale : MonoBehaviour
         GameOverMotion.ShowContinue(continueGroup, CONTINUE_DELAY);
 
         bool doubled = AdManager.IsRewardedVideoAvailable() && (BaseGameManager.Instance?.Reward ?? reward) >= 2 && !disableRank;
-        continueRVObject?.SetActive(doubled);
-        continueNormalObject?.SetActive(!doubled);
-        if (doubled) AnalyticsController.RVButtonDisplayed(PLACEMENT_DOUBLE_XP);
+        GameOverMotion.OfferDoubleReward(continueRVObject, continueNormalObject, doubled);
     }
 
     /// <summary>The battle-royale star reward of <paramref name="rank"/>, clamped to the table.</summary>

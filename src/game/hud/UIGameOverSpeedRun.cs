@@ -21,7 +21,7 @@ public sealed class UIGameOverSpeedRun : MonoBehaviour
 {
     public const string TITLE_CLEARED_KEY = "TXT_GAME_OVER_MAP_CLEARED";
     public const string TITLE_TIME_OUT_KEY = "TXT_GAME_OVER_TIME_OUT";
-    public const string PLACEMENT_DOUBLE_XP = "DoubleXP";
+    public const string PLACEMENT_DOUBLE_XP = GameOverMotion.PLACEMENT_DOUBLE_XP;
     public const float TITLE_START_Y = 130f;
     public const float TITLE_END_Y = 210f;
     public const float COUNT_DELAY = 1.3f;
@@ -104,9 +104,7 @@ public sealed class UIGameOverSpeedRun : MonoBehaviour
         GameOverMotion.HideEventButtons(eventGroup);
         GameOverMotion.ShowContinue(continueGroup, CONTINUE_DELAY);
         bool doubled = AdManager.IsRewardedVideoAvailable() && (BaseGameManager.Instance?.Reward ?? 0) >= 2 && !disableRank;
-        continueRVObject?.SetActive(doubled);
-        continueNormalObject?.SetActive(!doubled);
-        if (doubled) AnalyticsController.RVButtonDisplayed(PLACEMENT_DOUBLE_XP);
+        GameOverMotion.OfferDoubleReward(continueRVObject, continueNormalObject, doubled);
         if (disableRank) rewardImage?.SetActive(false);
     }
 

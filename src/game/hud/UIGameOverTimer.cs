@@ -21,7 +21,7 @@ public sealed class UIGameOverTimer : MonoBehaviour
 {
     public const string TITLE_EATEN_KEY = "TXT_GAME_OVER_EATEN";
     public const string TITLE_TIME_OUT_KEY = "TXT_GAME_OVER_TIME_OUT";
-    public const string PLACEMENT_DOUBLE_XP = "DoubleXP";
+    public const string PLACEMENT_DOUBLE_XP = GameOverMotion.PLACEMENT_DOUBLE_XP;
     public const string CURRENCY_SUFFIX = " Kgs";
     public const float TITLE_START_Y = 130f;
     public const float TITLE_END_Y = 210f;
@@ -57,13 +57,7 @@ public sealed class UIGameOverTimer : MonoBehaviour
         }
         if (title != null) title.text = LocalizationManager.GetTranslation(eaten ? TITLE_EATEN_KEY : TITLE_TIME_OUT_KEY);
         gameObject.SetActive(true);
-        if (title != null)
-        {
-            var rt = title.rectTransform;
-            Tween.Kill(rt);
-            rt.anchoredPosition = new Vector2(0f, TITLE_START_Y);
-            Tween.To(rt, static r => r.anchoredPosition.Y, static (r, v) => r.anchoredPosition = new Vector2(r.anchoredPosition.X, v), y, 0.3f).SetDelay(0.5f);
-        }
+        GameOverMotion.DropTitle(title, TITLE_START_Y, y);
         if (background != null)
         {
             Tween.Kill(background);
@@ -87,17 +81,9 @@ public sealed class UIGameOverTimer : MonoBehaviour
                 row.starText?.gameObject.SetActive(false);
             }
         }
-        if (continueGroup != null)
-        {
-            Tween.Kill(continueGroup);
-            continueGroup.interactable = false;
-            continueGroup.alpha = 0f;
-            Fade(continueGroup, 1f, 0.2f, ContinueDelay).OnComplete(static g => g.interactable = true, continueGroup);
-        }
+        GameOverMotion.ShowContinue(continueGroup, ContinueDelay);
         bool doubled = AdManager.IsRewardedVideoAvailable() && (BaseGameManager.Instance?.Reward ?? 0) > 1;
-        continueRVObject?.SetActive(doubled);
-        continueNormalObject?.SetActive(!doubled);
-        if (doubled) AnalyticsController.RVButtonDisplayed(PLACEMENT_DOUBLE_XP);
+        GameOverMotion.OfferDoubleReward(continueRVObject, continueNormalObject, doubled);
         if (!eaten && stats) levelStats?.SetActive(true);
     }
 

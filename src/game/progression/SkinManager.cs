@@ -12,9 +12,10 @@ using Sinkhole.Platform.Storage;
 /// The skin catalogue of a scene and every way a skin is earned: by an achievement, by rewarded videos
 /// counted per skin, and by the collected mass crossing the currency thresholds in catalogue order. The
 /// profile holds which skins are unlocked; this keeps only the cursor of the currency thresholds. Each
-/// home and round scene carries one; the latest created is the one in use.
+/// home and round scene carries one, the scene's single instance: it goes with its scene, and a second one
+/// made while it lives removes itself.
 /// </summary>
-public sealed class SkinManager : MonoBehaviour
+public sealed class SkinManager : SingletonMB<SkinManager>
 {
     public enum EventName
     {
@@ -36,8 +37,6 @@ public sealed class SkinManager : MonoBehaviour
     /// <summary>The placement of the rewarded video that counts towards a skin.</summary>
     public const string RV_PLACEMENT = "RV_UnlockSkin";
 
-    private static InstanceLookup<SkinManager> _instance;
-
     /// <summary>The catalogue, in designer order: the skins screen's order and the currency unlock order.</summary>
     public List<SkinParameters> Skins = new();
 
@@ -46,9 +45,6 @@ public sealed class SkinManager : MonoBehaviour
 
     /// <summary>The currency rules in force; the scene that creates the manager hands it the remote record.</summary>
     public CurrencyConfig currencyConfig = new();
-
-    /// <summary>The latest manager created in this world, or null.</summary>
-    public static SkinManager? Instance => _instance.Peek();
 
     /// <summary>The place in the currency price list of the next price to reach.</summary>
     public int CurrentUnlockedIndex
@@ -68,15 +64,11 @@ public sealed class SkinManager : MonoBehaviour
         return manager;
     }
 
-    protected override void Awake() => _instance.Set(this);
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance.Peek(), this)) _instance.Set(null);
-    }
+    protected override void Awake() => ClaimInstance(persistent: false);
 
     protected override void Start()
     {
+        if (IsDuplicate) return;
         if (currencyConfig.UseCurrency) UnlockWithCurrency();
     }
 

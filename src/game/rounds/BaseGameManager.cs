@@ -20,7 +20,7 @@ using Sinkhole.Platform.Storage;
 /// the bookkeeping every round does at its end and the ways back home. It advances the physics
 /// itself, once per physics step. Each mode supplies a subclass.
 /// </summary>
-public abstract class BaseGameManager : MonoBehaviour
+public abstract partial class BaseGameManager : MonoBehaviour
 {
     public const int START_SCENE_INDEX = 0;
     public const int HOME_SCENE_INDEX = 1;

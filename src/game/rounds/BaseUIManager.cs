@@ -11,7 +11,7 @@ using Sinkhole.Platform.Sdk;
 /// before leaving, the extra-time offer and the end of half time. Each mode supplies a subclass,
 /// which owns the round-end screens and the death overlay.
 /// </summary>
-public abstract class BaseUIManager : MonoBehaviour
+public abstract partial class BaseUIManager : MonoBehaviour
 {
     public const string PLACEMENT_HALF_TIME = "half_time";
 

@@ -7,13 +7,12 @@ using Sinkhole.Game.Progression;
 using Sinkhole.Game.Services;
 using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
-using Sinkhole.Platform.Maths;
 
 /// <summary>
-/// The holes the battle royale and the speed run build, as the classic round builds them: the player's on
-/// spawn point 0 (the joystick, or the autopilot's brain; the profile's name, the current skin, the round's
-/// power-up, level 2 animated after 1.5 s with the start-bigger flag, layer index 6), the bots' names, and the
-/// bots' power-up visuals taken off.
+/// The holes every mode builds alike: the player's on spawn point 0 (the joystick, or the autopilot's brain;
+/// the profile's name, the current skin, the round's power-up, level 2 animated after 1.5 s with the
+/// start-bigger flag, which the round uses up, layer index 6), the bots' names, and the bots' power-up
+/// visuals taken off.
 /// </summary>
 public static class RoundHoles
 {
@@ -43,8 +42,12 @@ public static class RoundHoles
         hole.SetPseudo(PlayerData.Instance.Pseudo);
         var app = App.Instance;
         if (SkinManager.Instance?.GetSkinWithIndex(app?.currentSkinIndex ?? PlayerData.Instance.Skin) is { } skin) hole.SetSkin(skin);
+        // the start-bigger flag is for the one round built next: this round takes it; the start-bigger
+        // power-up, while it is the current one, sets it again for every round it is in
+        bool bigStart = app is { enableBigStart: true };
+        if (app is not null) app.enableBigStart = false;
         hole.SetPowerUp(PowerUpManager.CurrentPowerUp);
-        if (app is { enableBigStart: true }) hole.SetLevel(2, true, PLAYER_LEVEL_DELAY);
+        if (bigStart || app is { enableBigStart: true }) hole.SetLevel(2, true, PLAYER_LEVEL_DELAY);
         else hole.SetLevel(1, false, PLAYER_LEVEL_DELAY);
         hole.SetHoleLayerIndex(PLAYER_LAYER_INDEX);
         hole.ShowCrown(false);

@@ -9,6 +9,9 @@ public static class ScoringTables
     /// <summary>Entry L is the experience needed to leave hole level L; -1 means there is no further level.</summary>
     public static readonly int[] XP_TABLE = BuildXpTable();
 
+    /// <summary>The highest level captures and kills lift a hole to: a hole levels up only while the next entry is not -1.</summary>
+    public static readonly int TOP_CAPTURE_LEVEL = FindTopCaptureLevel();
+
     /// <summary>Points (and experience) a swallowed object of size tier i gives.</summary>
     public static readonly int[] POINTS_PER_SIZE_TABLE =
         [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 16, 18, 20, 23, 28, 30];
@@ -39,6 +42,13 @@ public static class ScoringTables
 
     /// <summary>The rank XP a speed run earns for the swallowed fraction of its map.</summary>
     public static int SpeedRunReward(float fraction) => SPEED_RUN_STAR_REWARD_TABLE[SpeedRunRewardIndex(fraction)];
+
+    private static int FindTopCaptureLevel()
+    {
+        int level = 1;
+        while (level + 1 < XP_TABLE.Length && XP_TABLE[level] != -1 && XP_TABLE[level + 1] != -1) level++;
+        return level;
+    }
 
     private static int[] BuildXpTable()
     {

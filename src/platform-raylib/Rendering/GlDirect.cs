@@ -16,12 +16,16 @@ internal static unsafe class GlDirect
     public const uint GL_POINTS = 0x0000;
     public const uint GL_TRIANGLES = 0x0004;
     public const uint GL_PROGRAM_POINT_SIZE = 0x8642;
+    public const uint GL_RGBA = 0x1908;
+    public const uint GL_UNSIGNED_BYTE = 0x1401;
 
     private static delegate* unmanaged<uint, void> _depthFunc;
     private static delegate* unmanaged<uint, void> _clear;
     private static delegate* unmanaged<uint, void> _enable;
     private static delegate* unmanaged<uint, void> _disable;
     private static delegate* unmanaged<uint, int, int, void> _drawArrays;
+    private static delegate* unmanaged<void> _finish;
+    private static delegate* unmanaged<int, int, int, int, uint, uint, void*, void> _readPixels;
 
     public static bool Available => _depthFunc != null && _clear != null;
 
@@ -42,6 +46,8 @@ internal static unsafe class GlDirect
         _clear = null;
         _enable = _disable = null;
         _drawArrays = null;
+        _finish = null;
+        _readPixels = null;
         Source = "none";
         if (NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var raylib))
         {
@@ -68,6 +74,8 @@ internal static unsafe class GlDirect
         _enable = (delegate* unmanaged<uint, void>)find("glEnable");
         _disable = (delegate* unmanaged<uint, void>)find("glDisable");
         _drawArrays = (delegate* unmanaged<uint, int, int, void>)find("glDrawArrays");
+        _finish = (delegate* unmanaged<void>)find("glFinish");
+        _readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)find("glReadPixels");
     }
 
     private static nint ReadPointer(nint library, string symbol) =>
@@ -98,6 +106,20 @@ internal static unsafe class GlDirect
     public static void Disable(uint capability)
     {
         if (_disable != null) _disable(capability);
+    }
+
+    /// <summary>Waits until the card has drawn everything sent so far (measurements only: it stalls the pipeline).</summary>
+    public static void Finish()
+    {
+        if (_finish != null) _finish();
+    }
+
+    public static bool CanReadPixels => _readPixels != null;
+
+    /// <summary>RGBA bytes of a rectangle of the bound framebuffer (rows bottom-up); waits for its drawing.</summary>
+    public static void ReadPixels(int x, int y, int width, int height, byte* into)
+    {
+        if (_readPixels != null) _readPixels(x, y, width, height, GL_RGBA, GL_UNSIGNED_BYTE, into);
     }
 
     /// <summary>glDrawArrays with the vertex array, program and textures that are bound.</summary>

@@ -87,7 +87,10 @@ internal sealed unsafe class UIBatch : IDisposable
     public void Clear() => _count = 0;
 
     /// <summary>Appends whole triangles, colours multiplied by the tint and alpha as the graphic is drawn.</summary>
-    public void Add(ReadOnlySpan<UIVertex> vertices, float tr, float tg, float tb, float alpha)
+    public void Add(ReadOnlySpan<UIVertex> vertices, float tr, float tg, float tb, float alpha) => Add(vertices, tr, tg, tb, alpha, Vector2.Zero);
+
+    /// <summary>As <see cref="Add(ReadOnlySpan{UIVertex}, float, float, float, float)"/>, every position moved by <paramref name="offset"/>.</summary>
+    public void Add(ReadOnlySpan<UIVertex> vertices, float tr, float tg, float tb, float alpha, Vector2 offset)
     {
         int n = vertices.Length - vertices.Length % 3;
         if (_count + n > _vertices.Length) Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, _count + n));
@@ -96,12 +99,35 @@ internal sealed unsafe class UIBatch : IDisposable
         {
             ref readonly var v = ref vertices[i];
             ref var d = ref dst[i];
-            d.position = v.position;
+            d.position = v.position + offset;
             d.uv = new Vector2(v.uv.X, 1f - v.uv.Y);
             var c = v.color;
             d.color = ToByte(c.r * tr) | ((uint)ToByte(c.g * tg) << 8) | ((uint)ToByte(c.b * tb) << 16) | ((uint)ToByte(c.a * alpha) << 24);
         }
         _count += n;
+    }
+
+    /// <summary>A white rectangle (two triangles) with texture coordinates given in GL's rows, as read from a render target.</summary>
+    public void AddRect(Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax)
+    {
+        if (_count + 6 > _vertices.Length) Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, _count + 6));
+        var dst = _vertices.AsSpan(_count, 6);
+        const uint WHITE = 0xFFFFFFFFu;
+        dst[0] = new Vertex { position = min, uv = uvMin, color = WHITE };
+        dst[1] = new Vertex { position = new Vector2(max.X, min.Y), uv = new Vector2(uvMax.X, uvMin.Y), color = WHITE };
+        dst[2] = new Vertex { position = max, uv = uvMax, color = WHITE };
+        dst[3] = dst[0];
+        dst[4] = dst[2];
+        dst[5] = new Vertex { position = new Vector2(min.X, max.Y), uv = new Vector2(uvMin.X, uvMax.Y), color = WHITE };
+        _count += 6;
+    }
+
+    /// <summary>The size of the target drawn into, in pixels: the screen, or an off-screen image.</summary>
+    public void SetTargetSize(int width, int height)
+    {
+        Rlgl.EnableShader(_shader.Id);
+        var size = new Vector2(width, height);
+        Rlgl.SetUniform(_screenSize, &size, (int)ShaderUniformDataType.Vec2, 1);
     }
 
     private static byte ToByte(float f) => (byte)(f <= 0f ? 0 : f >= 1f ? 255 : (int)(f * 255f + 0.5f));

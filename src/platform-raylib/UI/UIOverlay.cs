@@ -13,9 +13,10 @@ using Sinkhole.Platform.UI;
 /// its texture, the canvas-group alpha and the button tint applied per vertex, clipping by
 /// scissor and additive graphics in additive blending. All of a frame's triangles go to the card in
 /// one buffer, in the order <see cref="UIBatcher"/> finds (overlapping graphics keep their order), and
-/// each run of graphics sharing a texture, a blending and a clip box is one draw call. Meshes are
-/// rebuilt by the graphics only when they change, and the lists are reused, so a steady frame
-/// allocates nothing.
+/// each run of graphics sharing a texture, a blending and a clip box is one draw call. A graphic in
+/// normal blending that held still is copied from its finished picture instead (see
+/// <see cref="UIGraphicCache"/>), which splits its run where it stands. Meshes are rebuilt by the
+/// graphics only when they change, and the lists are reused, so a steady frame allocates nothing.
 /// </summary>
 public sealed class UIOverlay : IOverlayDrawer, IDisposable
 {
@@ -28,9 +29,22 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
     private UIBatch? _batch;
     private int _batchGeneration;
 
-    // where each run's vertices start and how many it has, this frame
-    private int[] _runFirst = new int[16];
-    private int[] _runVertices = new int[16];
+    private readonly UIGraphicCache _cache = new();
+
+    // one draw each: a range of the batch with one texture, inside a run (its clip and blending)
+    private readonly record struct Segment(int Run, uint Texture, int First, int Count, bool Cached);
+    private Segment[] _segments = new Segment[32];
+    private int _segmentCount;
+
+    // graphics that held still this frame, drawn into the cache before the next frame's 3D view
+    private struct Pending
+    {
+        public UIGraphicCache.Entry? Entry;
+        public uint Texture;
+        public int First, Count;
+    }
+    private Pending[] _pending = new Pending[16];
+    private int _pendingCount;
 
     public int Order => ORDER;
 
@@ -41,11 +55,14 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
     /// <summary>Draw calls the interface took in the last frame.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Graphics copied from their finished pictures in the last frame (the rest were drawn).</summary>
+    public int LastCopiedGraphics { get; private set; }
+
     public void Draw(int screenWidth, int screenHeight)
     {
         if (Screen.width != screenWidth || Screen.height != screenHeight) Screen.SetSize(screenWidth, screenHeight);
         var registry = World.Current.TryGetSystem<CanvasRegistry>();
-        LastGraphicCount = LastTriangleCount = LastDrawCalls = 0;
+        LastGraphicCount = LastTriangleCount = LastDrawCalls = LastCopiedGraphics = 0;
         if (registry is null || registry.CanvasCount == 0) return;
         registry.BuildDrawList(_list);
         if (_list.Count == 0) return;
@@ -62,37 +79,97 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
         batch.Begin(screenWidth, screenHeight);
         bool scissor = false;
         Rect currentClip = default;
-        var blend = UIBlendMode.Normal;
+        var mode = BlendMode.Alpha;
         float h = screenHeight;
-        for (int i = 0; i < runs.Length; i++)
+        int lastRun = -1;
+        for (int s = 0; s < _segmentCount; s++)
         {
-            ref readonly var run = ref runs[i];
-            if (run.Clipped != scissor || (run.Clipped && run.Clip != currentClip))
+            ref readonly var seg = ref _segments[s];
+            ref readonly var run = ref runs[seg.Run];
+            if (seg.Run != lastRun)
             {
-                if (scissor) Raylib_cs.Raylib.EndScissorMode();
-                scissor = run.Clipped;
-                currentClip = run.Clip;
-                if (scissor)
+                lastRun = seg.Run;
+                if (run.Clipped != scissor || (run.Clipped && run.Clip != currentClip))
                 {
-                    var c = run.Clip;
-                    Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(c.x), (int)MathF.Floor(h - c.yMax), (int)MathF.Ceiling(c.width), (int)MathF.Ceiling(c.height));
+                    if (scissor) Raylib_cs.Raylib.EndScissorMode();
+                    scissor = run.Clipped;
+                    currentClip = run.Clip;
+                    if (scissor)
+                    {
+                        var c = run.Clip;
+                        Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(c.x), (int)MathF.Floor(h - c.yMax), (int)MathF.Ceiling(c.width), (int)MathF.Ceiling(c.height));
+                    }
+                    batch.Rebind();
                 }
-                batch.Rebind();
             }
-            if (run.Blend != blend)
+            // cached pictures hold premultiplied colour; they only come from runs in normal blending
+            var wanted = seg.Cached ? BlendMode.AlphaPremultiply : run.Blend == UIBlendMode.Additive ? BlendMode.Additive : BlendMode.Alpha;
+            if (wanted != mode)
             {
-                if (blend != UIBlendMode.Normal) Raylib_cs.Raylib.EndBlendMode();
-                blend = run.Blend;
-                if (blend == UIBlendMode.Additive) Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
+                mode = wanted;
+                Raylib_cs.Raylib.BeginBlendMode(mode);
                 batch.Rebind();
             }
-            batch.Draw(_textures.Resolve(run.Texture), _runFirst[i], _runVertices[i]);
+            batch.Draw(seg.Texture, seg.First, seg.Count);
             LastDrawCalls++;
         }
-        batch.End();
         if (scissor) Raylib_cs.Raylib.EndScissorMode();
-        if (blend != UIBlendMode.Normal) Raylib_cs.Raylib.EndBlendMode();
+        if (mode != BlendMode.Alpha) Raylib_cs.Raylib.EndBlendMode();
+        batch.End();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// The graphics that held still last frame, into the cache: drawn into the off-screen image (colour
+    /// blended as on the screen, coverage summed, so it holds each graphic's premultiplied picture over
+    /// nothing) from the vertices last frame's batch still holds, then read back into the texture graphics
+    /// are copied from. Before the 3D view the card has nothing else queued, so the read-back waits only
+    /// for these few graphics.
+    /// </summary>
+    public void BeforeScene(int screenWidth, int screenHeight)
+    {
+        if (_pendingCount == 0) return;
+        var batch = _batch;
+        if (batch is null || _batchGeneration != GlDirect.Generation)
+        {
+            Array.Clear(_pending, 0, _pendingCount);
+            _pendingCount = 0;
+            return;
+        }
+        var target = _cache.Target();
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.BeginTextureMode(target);
+        if (_cache.NeedsClear)
+        {
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            _cache.Cleared();
+        }
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        batch.SetTargetSize(UIGraphicCache.WIDTH, UIGraphicCache.HEIGHT);
+        batch.Rebind();
+        for (int i = 0; i < _pendingCount; i++)
+        {
+            ref readonly var p = ref _pending[i];
+            if (_cache.IsCurrent(p.Entry!)) batch.Draw(p.Texture, p.First, p.Count);
+        }
+        batch.End();
+        for (int i = 0; i < _pendingCount; i++)
+        {
+            var e = _pending[i].Entry!;
+            // a place that went with an image that filled up is not copied
+            if (!_cache.IsCurrent(e)) continue;
+            _cache.CopyOut(e);
+            _cache.MarkReady(e);
+        }
+        Raylib_cs.Raylib.EndBlendMode();
+        Raylib_cs.Raylib.EndTextureMode();
+        batch.SetTargetSize(screenWidth, screenHeight);
+        Rlgl.EnableBackfaceCulling();
+        Array.Clear(_pending, 0, _pendingCount);
+        _pendingCount = 0;
     }
 
     /// <summary>The vertex batch of the current window (one made for an earlier, closed window is dropped with it).</summary>
@@ -106,20 +183,26 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
         return _batch;
     }
 
-    /// <summary>Every drawn graphic's triangles into the batch, run by run.</summary>
+    /// <summary>
+    /// Every drawn graphic's triangles into the batch, run by run, as segments of one texture each:
+    /// a graphic with a cached picture is one quad from the cache. After them come the triangles of the
+    /// graphics to cache next frame, at their place in the cache image (whole pixels, so the picture is the same).
+    /// </summary>
     private void Collect(UIBatch batch, ReadOnlySpan<UIBatchRun> runs)
     {
         batch.Clear();
-        if (_runFirst.Length < runs.Length)
-        {
-            _runFirst = new int[Math.Max(runs.Length, _runFirst.Length * 2)];
-            _runVertices = new int[_runFirst.Length];
-        }
+        _segmentCount = 0;
+        Array.Clear(_pending, 0, _pendingCount);
+        _pendingCount = 0;
+        _cache.BeginFrame();
         var items = _list.Items;
         var order = _batcher.Order;
         for (int r = 0; r < runs.Length; r++)
         {
             ref readonly var run = ref runs[r];
+            uint texture = _textures.Resolve(run.Texture);
+            int textureVersion = run.Texture?.version ?? 0;
+            bool cacheable = UIGraphicCache.Cacheable(run.Blend);
             int first = batch.Count;
             for (int k = run.Start; k < run.Start + run.Count; k++)
             {
@@ -127,18 +210,69 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
                 var g = item.graphic;
                 var tint = g.tint;
                 var mesh = g.GetMesh();
-                batch.Add(mesh.vertices, tint.r, tint.g, tint.b, item.alpha * tint.a);
+                float alpha = item.alpha * tint.a;
                 LastGraphicCount++;
                 LastTriangleCount += mesh.triangleCount;
+                if (cacheable)
+                {
+                    bool cached = _cache.TryUse(g, mesh.vertices, tint, alpha, texture, textureVersion, out var entry, out bool draw);
+                    if (draw) AddPending(entry, texture);
+                    if (cached)
+                    {
+                        AddSegment(runs, r, texture, first, batch.Count - first, false);
+                        var offset = entry.Origin + Round(mesh.vertices[0].position - entry.Reference);
+                        var uvMin = new Vector2(entry.X / (float)UIGraphicCache.WIDTH, entry.Y / (float)UIGraphicCache.HEIGHT);
+                        var uvMax = new Vector2((entry.X + entry.W) / (float)UIGraphicCache.WIDTH, (entry.Y + entry.H) / (float)UIGraphicCache.HEIGHT);
+                        int at = batch.Count;
+                        batch.AddRect(offset, offset + new Vector2(entry.W, entry.H), uvMin, uvMax);
+                        AddSegment(runs, r, _cache.TextureId, at, 6, true);
+                        LastCopiedGraphics++;
+                        first = batch.Count;
+                        continue;
+                    }
+                }
+                batch.Add(mesh.vertices, tint.r, tint.g, tint.b, alpha);
             }
-            _runFirst[r] = first;
-            _runVertices[r] = batch.Count - first;
+            AddSegment(runs, r, texture, first, batch.Count - first, false);
         }
+        for (int i = 0; i < _pendingCount; i++)
+        {
+            ref var p = ref _pending[i];
+            var e = p.Entry!;
+            p.First = batch.Count;
+            batch.Add(new ReadOnlySpan<UIVertex>(e.Shape, 0, e.Count), e.Tint.r, e.Tint.g, e.Tint.b, e.Alpha, new Vector2(e.X, e.Y) - e.Origin);
+            p.Count = batch.Count - p.First;
+        }
+
+        static Vector2 Round(Vector2 v) => new(MathF.Round(v.X), MathF.Round(v.Y));
+    }
+
+    private void AddSegment(ReadOnlySpan<UIBatchRun> runs, int run, uint texture, int first, int count, bool cached)
+    {
+        if (count <= 0) return;
+        // neighbours in the buffer with the same state are one draw; copies only need the same clip
+        if (_segmentCount > 0 && _segments[_segmentCount - 1] is var last && last.Texture == texture && last.Cached == cached
+            && last.First + last.Count == first && (last.Run == run || (cached && SameClip(runs[last.Run], runs[run]))))
+        {
+            _segments[_segmentCount - 1] = last with { Count = last.Count + count };
+            return;
+        }
+        if (_segmentCount == _segments.Length) Array.Resize(ref _segments, _segmentCount * 2);
+        _segments[_segmentCount++] = new Segment(run, texture, first, count, cached);
+    }
+
+    private static bool SameClip(in UIBatchRun a, in UIBatchRun b) => a.Clipped == b.Clipped && (!a.Clipped || a.Clip == b.Clip);
+
+    private void AddPending(UIGraphicCache.Entry entry, uint texture)
+    {
+        if (_pendingCount == _pending.Length) Array.Resize(ref _pending, _pendingCount * 2);
+        _pending[_pendingCount++] = new Pending { Entry = entry, Texture = texture };
     }
 
     public void Dispose()
     {
         _textures.Dispose();
+        _cache.Dispose();
         // only while the window that made it is open: a closed window took its objects with it
         if (_batch is not null && _batchGeneration == GlDirect.Generation) _batch.Dispose();
         _batch = null;

@@ -4,6 +4,7 @@ using Sinkhole.Game.Progression;
 using Sinkhole.Game.Rounds;
 using Sinkhole.Game.Rounds.Timer;
 using Sinkhole.Game.Tuning;
+using Sinkhole.Platform.Sdk;
 using Sinkhole.Platform.Storage;
 
 /// <summary>The end of a classic round on a small empty map: order, reward, best score, "PlayerTimes", the revenge offer.</summary>
@@ -177,6 +178,31 @@ public class ClassicRoundEndTests : IDisposable
         Assert.Contains(_f.Run.AnalyticsEvents(), e => e.GetProperty("event").GetString() == "revenge_used");
         Assert.True(_f.Run.RunUntil(() => GameManager.InstanceMode is { } g && !ReferenceEquals(g, game) && g.HasGameStarted, 2000), "the mode did not start again" + _f.LastLines());
         Assert.Equal(2, _f.Player.Level);
+    }
+
+    [Theory]
+    [InlineData(AdOutcome.Watched, 2)]
+    [InlineData(AdOutcome.Skipped, 1)] // the bigger start was for the revenge round alone
+    public void The_round_after_a_revenge_round_starts_bigger_only_for_a_second_watched_video(AdOutcome secondVideo, int level)
+    {
+        var game = PlayUntilOneSecondLeft();
+        Arrange(game, 5);
+        _f.RunUntilEnded(200);
+        _f.UI.CALLBACK_Button_AfterLeaderBoard();
+        _f.UI.CALLBACK_Button_Revenge();
+        Assert.True(_f.Run.RunUntil(() => GameManager.InstanceMode is { } g && !ReferenceEquals(g, game) && g.HasGameStarted, 2000), "the mode did not start again" + _f.LastLines());
+        var revengeRound = _f.Game;
+        Assert.Equal(2, _f.Player.Level);
+
+        revengeRound.gameDuration = 1;
+        Arrange(revengeRound, 5);
+        _f.RunUntilEnded(200);
+        AdManager.Presenter = new HeadlessAdPresenter(secondVideo);
+        _f.UI.CALLBACK_Button_AfterLeaderBoard();
+        Assert.True(_f.UI.RevengeShown);
+        _f.UI.CALLBACK_Button_Revenge();
+        Assert.True(_f.Run.RunUntil(() => GameManager.InstanceMode is { } g && !ReferenceEquals(g, revengeRound) && g.CurrentHole != null, 2000), "the mode did not start again" + _f.LastLines());
+        Assert.Equal(level, _f.Player.Level);
     }
 
     [Fact]

@@ -135,6 +135,52 @@ public class BattleRoyaleRoundTests : IDisposable
         Assert.Equal(30, game.Reward);
     }
 
+    // levels of the player and the two bots left (17 and 19), and whether the end test ends the round
+    public static TheoryData<int[], bool> LevelsLeft => new()
+    {
+        { new[] { 19, 19, 19 }, true }, // nobody can grow or swallow another any more
+        { new[] { 20, 20, 20 }, true },
+        { new[] { 19, 19, 20 }, false }, // the level-20 bot can still swallow the others
+        { new[] { 19, 18, 19 }, false }, // bot 17 can still grow
+        { new[] { 18, 19, 19 }, false }, // the player can still grow
+        { new[] { 18, 18, 18 }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelsLeft))]
+    public void Holes_left_that_can_never_swallow_one_another_end_the_round_in_victory(int[] levels, bool ends)
+    {
+        var game = Start();
+        for (int i = 1; i <= 18; i++)
+            if (i != 17) game.ProcessKill(19, i);
+        Assert.Equal(new[] { 0, 17, 19 }, game.CurrentHoles.Select(h => h.PlayerId).Order().ToArray());
+        for (int i = 0; i < levels.Length; i++) game.CurrentHoleDictionary[new[] { 0, 17, 19 }[i]].SetLevel(levels[i], false, 0f);
+        game.CheckGameOver();
+        Assert.Equal(ends, game.HasGameEnded);
+        if (!ends) return;
+        Assert.True(game.Victory);
+        Assert.Equal(0, game.EndRank);
+        Assert.Equal(30, game.Reward);
+    }
+
+    [Fact]
+    public void The_last_rival_reaching_level_nineteen_beside_the_player_at_nineteen_ends_the_round()
+    {
+        var arena = new TinyArena(20).With("TrafficCone", new Vector3(-30f, 0f, -30f), fo => fo.Points = 20);
+        var game = Start(arena);
+        for (int i = 2; i < 20; i++) game.ProcessKill(1, i);
+        var bot = game.CurrentHoleDictionary[1];
+        bot.SetLevel(18, false, 0f);
+        Player.SetLevel(19, false, 0f);
+        var fob = game.CurrentFallingObjects.First();
+        // neither can swallow the other at equal size, and captures stop at 19: the bot's last level-up ends it
+        for (int i = 0; i < 10 && bot.Level == 18; i++) game.ProcessCapture(fob, 1);
+        Assert.Equal(19, bot.Level);
+        Assert.True(game.HasGameEnded, "two holes at level 19 left the round running for ever");
+        Assert.True(game.Victory);
+        Assert.Equal(2, game.CurrentHoles.Count);
+    }
+
     [Fact]
     public void Two_player_kills_two_seconds_apart_count_two_on_the_counter_one_for_analytics_and_a_streak_of_one()
     {

@@ -254,13 +254,17 @@ public class SkinManagerTests : SkinManagerFixture
     }
 
     [Fact]
-    public void The_latest_manager_created_is_the_one_in_use()
+    public void The_first_manager_of_a_world_is_the_one_in_use_and_a_second_one_removes_itself()
     {
         var first = NewManager();
         Assert.Same(first, SkinManager.Instance);
         var second = NewManager();
-        Assert.Same(second, SkinManager.Instance);
-        Sinkhole.Platform.Core.EngineObject.DestroyImmediate(second.gameObject);
+        Assert.Same(first, SkinManager.Instance);
+        Run.RunFrames(1);
+        Assert.True(second == null, "the second manager is still there");
+        Sinkhole.Platform.Core.EngineObject.DestroyImmediate(first.gameObject);
         Assert.Null(SkinManager.Instance);
+        var third = NewManager();
+        Assert.Same(third, SkinManager.Instance);
     }
 }

@@ -6,67 +6,20 @@ using Sinkhole.Game.Bots;
 using Sinkhole.Game.Hole;
 using Sinkhole.Game.Progression;
 using Sinkhole.Game.Rounds.Timer;
-using Sinkhole.Game.Services;
 using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
-using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Maths;
-using Sinkhole.Platform.Scenes;
 
 public sealed partial class GameManager
 {
     public const float LOAD_DELAY = 1f;
-    public const float LOADING_POLL = 0.2f;
-    public const float LOADING_SHARE = 0.8f;
-    public const float LOADED_PROGRESS = 0.9f;
-    public const float LOADED_WAIT = 1f;
-
-    /// <summary>A second after the loading screen shows, the map loads on top of the mode scene; the round is built on it, then the countdown.</summary>
-    private IEnumerator<float> LoadGameRoutine()
-    {
-        yield return LOAD_DELAY;
-        var ui = UI;
-        var map = MapManager.Instance?.CurrentMap;
-        var operation = map is null ? null : SceneLoader.LoadSceneAsync(map.gameScene, LoadSceneMode.Additive);
-        if (operation is null)
-        {
-            Debug.LogError($"Battle royale: the map {(map is null ? "(none chosen)" : "'" + map.id + "'")} cannot be loaded; back to the home scene");
-            LoadHome();
-            yield break;
-        }
-        while (!operation.isDone)
-        {
-            ui?.UpdateLoading(operation.progress * LOADING_SHARE);
-            yield return LOADING_POLL;
-        }
-        _hasGameLoaded = true;
-        ui?.UpdateLoading(LOADED_PROGRESS);
-
-        if (!SetUpRound())
-        {
-            LoadHome();
-            yield break;
-        }
-        ui?.AddIndicatorForMission();
-        ui?.UpdateLoading(1f);
-        yield return LOADED_WAIT;
-
-        CountdownStart();
-        if (!(GameModeManager.Instance?.IsModeEvent ?? false)) DisableEventObjects();
-    }
 
     /// <summary>Turns the map, draws a spawn set and creates the player's hole and the nineteen bots on it. False when the map scene has no map.</summary>
-    public bool SetUpRound()
+    public override bool SetUpRound()
     {
-        _currentMap = FindObjectOfType<Map>();
-        if (_currentMap == null)
-        {
-            Debug.LogError("Battle royale: the map scene holds no Map; back to the home scene");
-            return false;
-        }
-        _currentMap.Rotate(90f * Random.Range(0, 4));
-        var points = SpawnPlan.Shuffled(_currentMap.GetSpawnPoints(DrawSpawnSet(_currentMap)));
-        var positions = SpawnPlan.Positions(points, HOLE_COUNT, _currentMap.parameters?.id ?? _currentMap.name);
+        if (FindRoundMap() is not { } map) return false;
+        var points = SpawnPlan.Shuffled(map.GetSpawnPoints(DrawSpawnSet(map)));
+        var positions = SpawnPlan.Positions(points, HOLE_COUNT, map.parameters?.id ?? map.name);
 
         var template = references.hole ?? HoleTemplate.Prefab;
         var (player, controller) = RoundHoles.CreatePlayer(template, positions[0]);

@@ -1,32 +1,16 @@
-using System.Globalization;
-
 namespace Sinkhole.Game.Rounds.BattleRoyale;
 
 using Sinkhole.Game.Hole;
 using Sinkhole.Game.Progression;
 using Sinkhole.Game.Services;
-using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
-using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.Sdk;
 
 public sealed partial class GameManager
 {
-    public const string COP_TAG = "PEOPLE_COP";
-
-    private static readonly LevelThenPointsOrder ORDER = new();
-
-    // sorting through a comparer wraps it in a fresh delegate on every call; the ranking sorts five times a second
-    private static readonly Comparison<Hole> ORDER_COMPARISON = ORDER.Compare;
-    private static readonly string[] PLUS_POINTS = BuildPlusPoints();
-    private static readonly HashSet<string> _badAnimals = new(StringComparer.Ordinal);
-
-    // the sorted copy the ranking hands on every 0.2 s, kept so a refresh allocates nothing of its own
-    private readonly List<Hole> _ranking = new(HOLE_COUNT);
-
-    /// <summary>The last ranking handed to the live ranking, best first.</summary>
-    public IReadOnlyList<Hole> Ranking => _ranking;
+    // a cached comparison: sorting through a comparer wraps it in a fresh delegate on every call
+    private static readonly Comparison<Hole> ORDER = new LevelThenPointsOrder().Compare;
 
     /// <summary>An object fell through hole <paramref name="holeId"/>: points and experience by its tier, the player's counters, and the end test after a level change.</summary>
     public override void ProcessCapture(FallingObjectBehaviour fob, int holeId)
@@ -40,38 +24,12 @@ public sealed partial class GameManager
         int p = POINTS_PER_SIZE_TABLE[Math.Clamp(fo.Points, 0, POINTS_PER_SIZE_TABLE.Length - 1)];
         h.AddXp(p, XP_TABLE[level], XP_TABLE[level + 1]);
         h.AddPoints(p);
-        if (ReferenceEquals(h, _currentHole)) CountPlayerCapture(fo, p);
+        if (ReferenceEquals(h, _currentHole))
+        {
+            UI?.ShowScore(PlusPoints(p));
+            CountPlayerCapture(h, fo, everyKind: false);
+        }
         if (h.Level != level) CheckGameOver();
-    }
-
-    private void CountPlayerCapture(FallingObject fo, int p)
-    {
-        UI?.ShowScore(p >= 0 && p < PLUS_POINTS.Length ? PLUS_POINTS[p] : "+" + p.ToString(CultureInfo.InvariantCulture));
-        var a = AchievementManager.Instance;
-        if (fo.ObjectType == FallingObjectType.Vehicle) a?.IncrementTemporaryData(AchievementKeys.EatCityCars, 1);
-        if (fo.ObjectType == FallingObjectType.Animal) CheckAnimal(fo);
-        if (fo.UniqueObjectTag != UniqueObject.None) a?.SetUniqueObjMission(fo.UniqueObjectTag);
-        if (fo.HasObjectTag(COP_TAG))
-        {
-            a?.IncrementTemporaryData(AchievementKeys.EatCop, 1);
-            a?.IncrementTemporaryData(AchievementKeys.EatCityCops, 1);
-        }
-        CheckUniqueObjects(fo.UniqueObjectTag);
-        if (PlayerData.Instance.Vibrations) VibrationUtils.Vibrate(VibrationType.Medium);
-    }
-
-    // an animal names itself by its first two tags (id, then name); a shortfall is logged once per kind
-    private void CheckAnimal(FallingObject fo)
-    {
-        var tags = fo.ObjectTags;
-        if (tags.Length >= 2)
-        {
-            CheckAnimalsAchievement(tags[0], tags[1]);
-            return;
-        }
-        if (_badAnimals.Add(fo.gameObject.name))
-            Debug.LogError($"Animal '{fo.gameObject.name}' carries {tags.Length} tag{(tags.Length == 1 ? "" : "s")}, not an id and a name; {(tags.Length == 1 ? "the tag stands for both" : "it is not counted for the zoo")}");
-        if (tags.Length == 1) CheckAnimalsAchievement(tags[0], tags[0]);
     }
 
     /// <summary>
@@ -130,10 +88,7 @@ public sealed partial class GameManager
         bool alive = player != null && _currentHoles.Contains(player);
         if (alive)
         {
-            bool allMax = true;
-            foreach (var h in _currentHoles)
-                if (h.Level < Hole.HOLE_LEVEL_MAX) { allMax = false; break; }
-            if (_currentHoles.Count != 1 && !allMax) return;
+            if (_currentHoles.Count != 1 && !IsStandoff(_currentHoles)) return;
             Victory = true;
             EndRank = 0;
             Killer = null;
@@ -148,6 +103,21 @@ public sealed partial class GameManager
         _reward = GetStarRewardByRank(EndRank);
         RankManager.Instance?.AddXpReward(_reward);
         GameEnd(false, -1);
+    }
+
+    /// <summary>
+    /// True when no hole left can ever swallow another: all stand at one level, and captures cannot lift
+    /// them past it. Every hole at level 20 is such a standoff; so is every hole at level 19, the highest
+    /// captures and kills reach, which would otherwise leave the round running for ever.
+    /// </summary>
+    public static bool IsStandoff(IReadOnlyList<Hole> holes)
+    {
+        if (holes.Count == 0) return false;
+        int level = holes[0].Level;
+        if (level < ScoringTables.TOP_CAPTURE_LEVEL) return false;
+        for (int i = 1; i < holes.Count; i++)
+            if (holes[i].Level != level) return false;
+        return true;
     }
 
     /// <summary>The round's end: the base bookkeeping, the round-end screen, the end-of-round achievements, analytics and a strong buzz. No best score is kept for this mode.</summary>
@@ -166,49 +136,10 @@ public sealed partial class GameManager
     /// Sorts the holes in play by level, then points, best first, and crowns the leader; when the leader has
     /// no points the player is shown first, nobody is crowned and no place is written.
     /// </summary>
-    public void UpdateRanking()
-    {
-        _ranking.Clear();
-        _ranking.AddRange(_currentHoles);
-        if (_ranking.Count == 0) return;
-        _ranking.Sort(ORDER_COMPARISON);
-        if (_ranking[0].Points <= 0)
-        {
-            if (_currentHole != null && _ranking.Remove(_currentHole)) _ranking.Insert(0, _currentHole);
-            foreach (var h in _ranking) h.ShowCrown(false);
-        }
-        else
-        {
-            for (int i = 0; i < _ranking.Count; i++)
-            {
-                _ranking[i].ShowCrown(i == 0);
-                _ranking[i].Position = i;
-            }
-        }
-        UI?.UpdateRanking(_ranking);
-    }
-
-    /// <summary>The player's level changed: the camera backs off along the normal curve, and the level-up text.</summary>
-    public void OnHoleLevelUp(int level)
-    {
-        var p = _currentHole;
-        CameraManager.Instance?.ApplyZoom(ZoomCurve.NORMAL, level);
-        if (p == null) return;
-        if (!p.WillLevelDown) UI?.ShowLevelUp(SkinColour(p), level == Hole.HOLE_LEVEL_MAX);
-        p.WillLevelDown = false;
-    }
+    public override void UpdateRanking() => RankHoles(ORDER, writePositions: true);
 
     /// <summary>The rank XP for <paramref name="rank"/> holes still alive, clamped to the table (0 = victory).</summary>
     public int GetStarRewardByRank(int rank) => STAR_REWARD_TABLE[Math.Clamp(rank, 0, STAR_REWARD_TABLE.Length - 1)];
-
-    private static Color SkinColour(Hole h) => h.CurrentSkinParameters?.mainColor ?? Color.white;
-
-    private static string[] BuildPlusPoints()
-    {
-        var texts = new string[31];
-        for (int i = 0; i < texts.Length; i++) texts[i] = string.Format(CultureInfo.InvariantCulture, "+{0}", i);
-        return texts;
-    }
 
     /// <summary>Higher level first, then more points; equal holes in no fixed order.</summary>
     private sealed class LevelThenPointsOrder : IComparer<Hole>

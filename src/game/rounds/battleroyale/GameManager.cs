@@ -2,22 +2,19 @@ namespace Sinkhole.Game.Rounds.BattleRoyale;
 
 using Sinkhole.Game.Bots;
 using Sinkhole.Game.Hole;
-using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
-using Sinkhole.Platform.Routines;
 
 /// <summary>
 /// The battle royale: the player and nineteen bots on one map without a clock. A swallowed hole is out for
 /// good; the player's round ends when the player is swallowed, or wins by being the last hole left (or with
 /// every hole left at level 20), and the reward follows the number of holes still alive. This file holds the
-/// state and the flow up to play; the loading, and the scoring with the end, have their own files.
+/// state and the start of play (the loading and the countdown are the base's); the round's building, and
+/// the scoring with the end, have their own files.
 /// </summary>
 public sealed partial class GameManager : BaseGameManager
 {
     public const float GAME_KILL_COOLDOWN = 5.0f;
 
-    public static readonly int[] XP_TABLE = ScoringTables.XP_TABLE;
-    public static readonly int[] POINTS_PER_SIZE_TABLE = ScoringTables.POINTS_PER_SIZE_TABLE;
     public static readonly int[] STAR_REWARD_TABLE = ScoringTables.BATTLE_ROYALE_STAR_REWARD_TABLE;
 
     public const int BOT_COUNT = 19;
@@ -25,10 +22,6 @@ public sealed partial class GameManager : BaseGameManager
 
     /// <summary>Bots share the six bot layer indices in turn.</summary>
     public const int BOT_LAYER_INDICES = 6;
-
-    public const float COUNTDOWN_STEP = 1f;
-    public const float COUNTDOWN_HIDE_DELAY = 0.5f;
-    public const float RANKING_INTERVAL = 0.2f;
 
     /// <summary>The designer references: the hole template.</summary>
     public sealed class EditorReferences
@@ -43,16 +36,12 @@ public sealed partial class GameManager : BaseGameManager
 
     public EditorReferences references = new();
 
-    private Map? _currentMap;
     private float _lastKillTime;
     private int _consecutiveKillCount;
     private int _killStreakCount;
 
     // every hole's steering by its player id, so a kill stops the victim's without a search
     private readonly Dictionary<int, HoleController> _controllers = new(HOLE_COUNT);
-    private RoutineHandle _loadRoutine, _countdownRoutine, _rankingRoutine;
-
-    public Map? CurrentMap => _currentMap;
 
     /// <summary>The player's kills, as the kill counter shows them.</summary>
     public int ConsecutiveKillCount => _consecutiveKillCount;
@@ -70,6 +59,13 @@ public sealed partial class GameManager : BaseGameManager
     public Hole? Killer { get; private set; }
 
     private static UIManager? UI => UIManager.Instance;
+
+    protected override string ModeLabel => "Battle royale";
+
+    /// <summary>The map starts loading a second after the loading screen shows, and the round is built on it at once.</summary>
+    protected override float LoadDelay => LOAD_DELAY;
+
+    protected override bool WaitsBeforeSetUp => false;
 
     protected override void Awake()
     {
@@ -100,36 +96,9 @@ public sealed partial class GameManager : BaseGameManager
     {
         base.GameInit();
         BotBattleRoyale.nbTargetPlayer = 0;
-        var ui = UI;
-        var mode = GameModeManager.Instance?.CurrentMode;
-        ui?.SetLoadingContent(GetRandomTips(), MapManager.Instance?.CurrentMap?.loadingSprite ?? "",
-            mode?.loadingTitle ?? "", mode?.loadingDescription ?? "");
-        ui?.OnGameInit();
-        ui?.SetKillCount(0);
-        _loadRoutine = Scheduler.RunCoroutine(LoadGameRoutine(), Segment.Update, gameObject);
-    }
-
-    /// <summary>Shows the hint and counts 3-2-1 down to play.</summary>
-    public void CountdownStart()
-    {
-        UI?.OnCountdownStart();
-        _countdownRoutine = Scheduler.RunCoroutine(CountdownRoutine(), Segment.LateUpdate, gameObject);
-    }
-
-    private IEnumerator<float> CountdownRoutine()
-    {
-        var ui = UI;
-        ui?.ShowCountdown();
-        for (int n = 3; n >= 1; n--)
-        {
-            ui?.SetCountdown(n);
-            yield return COUNTDOWN_STEP;
-        }
-        ui?.SetCountdown(0);
-        GameStart();
-        yield return COUNTDOWN_HIDE_DELAY;
-        ui?.HideCountdown();
-        ui?.EnableIndicators();
+        ShowLoadingScreen();
+        UI?.SetKillCount(0);
+        StartLoading();
     }
 
     /// <summary>Play: every hole moves, the counters and the ranking show; no clock, no half time, no extra time.</summary>
@@ -139,15 +108,6 @@ public sealed partial class GameManager : BaseGameManager
         foreach (var c in _controllers.Values)
             if (c != null) c.StartMoving();
         UI?.OnGameStart(_currentHoles.Count);
-        _rankingRoutine = Scheduler.RunCoroutine(RankingRoutine(), Segment.LateUpdate, gameObject);
-    }
-
-    private IEnumerator<float> RankingRoutine()
-    {
-        while (!_hasGameEnded)
-        {
-            UpdateRanking();
-            yield return RANKING_INTERVAL;
-        }
+        StartRanking();
     }
 }

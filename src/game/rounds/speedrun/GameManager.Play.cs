@@ -4,9 +4,7 @@ namespace Sinkhole.Game.Rounds.SpeedRun;
 
 using Sinkhole.Game.Hole;
 using Sinkhole.Game.Progression;
-using Sinkhole.Game.Rounds.Timer;
 using Sinkhole.Game.Services;
-using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Maths;
@@ -14,12 +12,9 @@ using Sinkhole.Platform.Sdk;
 
 public sealed partial class GameManager
 {
-    public const string COP_TAG = "PEOPLE_COP";
     public const int HALF_TIME_FIRST_SECOND = 65;
     public const int HALF_TIME_SECOND = 60;
     public const float EXTRA_TIME_POLL = 0.1f;
-
-    private static readonly HashSet<string> _badAnimals = new(StringComparer.Ordinal);
 
     private bool _extraTimeOpen;
     private Action<int>? _addTime;
@@ -103,55 +98,9 @@ public sealed partial class GameManager
         var ui = UI;
         ui?.SetProgression(Math.Clamp(h.Points, 0, Math.Max(0, _totalPoints)), _totalPoints);
         if (_totalPoints > 0) ui?.ShowScore(string.Format(CultureInfo.InvariantCulture, "+{0:0.00}%", tier / (float)_totalPoints * 100f));
-        CountPlayerCapture(h, fo);
+        CountPlayerCapture(h, fo, everyKind: true);
 
         if (_totalPoints > 0 && h.Points / (float)_totalPoints >= 1f) GameEnd(false, -1);
-    }
-
-    private void CountPlayerCapture(Hole h, FallingObject fo)
-    {
-        var a = AchievementManager.Instance;
-        a?.SetTemporaryData(AchievementKeys.Score, h.Points);
-        a?.IncrementTemporaryData(AchievementKeys.EatAnything, 1);
-        switch (fo.ObjectType)
-        {
-            case FallingObjectType.People:
-                a?.IncrementTemporaryData(AchievementKeys.EatPeople, 1);
-                break;
-            case FallingObjectType.Vehicle:
-                a?.IncrementTemporaryData(AchievementKeys.EatCar, 1);
-                a?.IncrementTemporaryData(AchievementKeys.EatCityCars, 1);
-                break;
-            case FallingObjectType.Building:
-                a?.IncrementTemporaryData(AchievementKeys.EatBuilding, 1);
-                break;
-            case FallingObjectType.Animal:
-                a?.IncrementTemporaryData(AchievementKeys.Animals, 1);
-                CheckAnimal(fo);
-                break;
-        }
-        if (fo.UniqueObjectTag != UniqueObject.None) a?.SetUniqueObjMission(fo.UniqueObjectTag);
-        if (fo.HasObjectTag(COP_TAG))
-        {
-            a?.IncrementTemporaryData(AchievementKeys.EatCop, 1);
-            a?.IncrementTemporaryData(AchievementKeys.EatCityCops, 1);
-        }
-        CheckUniqueObjects(fo.UniqueObjectTag);
-        if (PlayerData.Instance.Vibrations) VibrationUtils.Vibrate(VibrationType.Medium);
-    }
-
-    // an animal names itself by its first two tags (id, then name); a shortfall is logged once per kind
-    private void CheckAnimal(FallingObject fo)
-    {
-        var tags = fo.ObjectTags;
-        if (tags.Length >= 2)
-        {
-            CheckAnimalsAchievement(tags[0], tags[1]);
-            return;
-        }
-        if (_badAnimals.Add(fo.gameObject.name))
-            Debug.LogError($"Animal '{fo.gameObject.name}' carries {tags.Length} tag{(tags.Length == 1 ? "" : "s")}, not an id and a name; {(tags.Length == 1 ? "the tag stands for both" : "it is not counted for the zoo")}");
-        if (tags.Length == 1) CheckAnimalsAchievement(tags[0], tags[0]);
     }
 
     /// <summary>
@@ -200,15 +149,5 @@ public sealed partial class GameManager
         long clamped = Math.Clamp(points, 0, total);
         long hundredths = clamped * 10000L / total;
         return (float)(hundredths / 100.0);
-    }
-
-    /// <summary>The player's level changed: the camera backs off along the normal curve, and the level-up text.</summary>
-    public void OnHoleLevelUp(int level)
-    {
-        var p = _currentHole;
-        CameraManager.Instance?.ApplyZoom(ZoomCurve.NORMAL, level);
-        if (p == null) return;
-        if (!p.WillLevelDown) UI?.ShowLevelUp(p.CurrentSkinParameters?.mainColor ?? Color.white, level == Hole.HOLE_LEVEL_MAX);
-        p.WillLevelDown = false;
     }
 }

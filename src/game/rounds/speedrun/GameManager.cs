@@ -5,34 +5,24 @@ namespace Sinkhole.Game.Rounds.SpeedRun;
 using Sinkhole.Game.Hole;
 using Sinkhole.Game.Rounds.Timer;
 using Sinkhole.Game.Services;
-using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.Routines;
-using Sinkhole.Platform.Scenes;
 
 /// <summary>
 /// The speed run: the player alone on the map with 120 seconds to swallow all of it, measured as the share
 /// of the map's size tiers swallowed. The round ends when the share reaches 100 % or the time runs out; the
 /// share, cut to two decimals of a percent, is the mode's best score and the reward grows in steps with it.
-/// This file holds the state, the map count and the flow to play; the clock and the end have their own files.
+/// This file holds the state, the map count and the round's building (the loading and the countdown are the
+/// base's); the clock and the end have their own files.
 /// </summary>
 public sealed partial class GameManager : BaseGameManager
 {
     public const int GAME_DURATION_IN_SECONDS = 120;
 
-    public static readonly int[] XP_TABLE = ScoringTables.XP_TABLE;
-    public static readonly int[] POINTS_PER_SIZE_TABLE = ScoringTables.POINTS_PER_SIZE_TABLE;
     public static readonly int[] STAR_REWARD_TABLE = ScoringTables.SPEED_RUN_STAR_REWARD_TABLE;
     public static readonly float[] STAR_REWARD_THRESHOLD_TABLE = ScoringTables.STAR_REWARD_THRESHOLD_TABLE;
-
-    public const float LOADING_POLL = 0.2f;
-    public const float LOADING_SHARE = 0.8f;
-    public const float LOADED_PROGRESS = 0.9f;
-    public const float LOADED_WAIT = 1f;
-    public const float COUNTDOWN_STEP = 1f;
-    public const float COUNTDOWN_HIDE_DELAY = 0.5f;
 
     /// <summary>The designer references: the hole template.</summary>
     public sealed class EditorReferences
@@ -47,18 +37,15 @@ public sealed partial class GameManager : BaseGameManager
 
     public EditorReferences references = new();
 
-    private Map? _currentMap;
     private int _totalPoints;
 
     // the objects that still count and have not been swallowed
     private readonly HashSet<FallingObject> _fallingObjects = new();
     private HoleController? _controller;
-    private RoutineHandle _loadRoutine, _countdownRoutine, _gameRoutine;
+    private RoutineHandle _gameRoutine;
 
     /// <summary>Seconds left on the clock.</summary>
     public int gameDuration = GAME_DURATION_IN_SECONDS;
-
-    public Map? CurrentMap => _currentMap;
 
     /// <summary>The sum of the size tiers of the objects that count towards the goal.</summary>
     public int TotalPoints => _totalPoints;
@@ -67,6 +54,8 @@ public sealed partial class GameManager : BaseGameManager
     public int RemainingObjects => _fallingObjects.Count;
 
     private static UIManager? UI => UIManager.Instance;
+
+    protected override string ModeLabel => "Speed run";
 
     protected override void Awake()
     {
@@ -105,97 +94,42 @@ public sealed partial class GameManager : BaseGameManager
     public override void GameInit()
     {
         base.GameInit();
-        _hasGameLoaded = false;
-        _hasGameStarted = false;
-        _hasGameEnded = false;
+        ShowLoadingScreen();
         var ui = UI;
-        var mode = GameModeManager.Instance?.CurrentMode;
-        ui?.SetLoadingContent(GetRandomTips(), MapManager.Instance?.CurrentMap?.loadingSprite ?? "",
-            mode?.loadingTitle ?? "", mode?.loadingDescription ?? "");
-        ui?.OnGameInit();
         ui?.SetTime(GAME_DURATION_IN_SECONDS);
         ui?.SetProgression(0, 1);
         ui?.SetBest(Progression.PlayerData.Instance.GetBestScore(gameModeId));
-        _loadRoutine = Scheduler.RunCoroutine(LoadGameRoutine(), Segment.Update, gameObject);
+        StartLoading();
     }
 
-    private IEnumerator<float> LoadGameRoutine()
+    /// <summary>Puts the player's hole on the first point of a spawn set drawn at random. False when the map scene has no map.</summary>
+    public override bool SetUpRound()
     {
-        var ui = UI;
-        var map = MapManager.Instance?.CurrentMap;
-        var operation = map is null ? null : SceneLoader.LoadSceneAsync(map.gameScene, LoadSceneMode.Additive);
-        if (operation is null)
-        {
-            Debug.LogError($"Speed run: the map {(map is null ? "(none chosen)" : "'" + map.id + "'")} cannot be loaded; back to the home scene");
-            LoadHome();
-            yield break;
-        }
-        while (!operation.isDone)
-        {
-            ui?.UpdateLoading(operation.progress * LOADING_SHARE);
-            yield return LOADING_POLL;
-        }
-        _hasGameLoaded = true;
-        ui?.UpdateLoading(LOADED_PROGRESS);
-        yield return LOADED_WAIT;
-
-        if (!SetUpRound())
-        {
-            LoadHome();
-            yield break;
-        }
-        ui?.UpdateLoading(1f);
-        yield return LOADED_WAIT;
-
-        CountdownStart();
-        if (!(GameModeManager.Instance?.IsModeEvent ?? false)) DisableEventObjects();
-        ui?.AddIndicatorForMission();
-    }
-
-    /// <summary>Turns the map, draws a spawn set and puts the player's hole on its first point. False when the map scene has no map.</summary>
-    public bool SetUpRound()
-    {
-        _currentMap = FindObjectOfType<Map>();
-        if (_currentMap == null)
-        {
-            Debug.LogError("Speed run: the map scene holds no Map; back to the home scene");
-            return false;
-        }
-        _currentMap.Rotate(90f * Random.Range(0, 4));
-        int sets = _currentMap.spawnPoints.Length;
-        var points = SpawnPlan.Shuffled(_currentMap.GetSpawnPoints(Random.Range(0, Math.Max(1, sets))));
-        var positions = SpawnPlan.Positions(points, 1, _currentMap.parameters?.id ?? _currentMap.name);
+        if (FindRoundMap() is not { } map) return false;
+        int sets = map.spawnPoints.Length;
+        var points = SpawnPlan.Shuffled(map.GetSpawnPoints(Random.Range(0, Math.Max(1, sets))));
+        var positions = SpawnPlan.Positions(points, 1, map.parameters?.id ?? map.name);
         var (player, controller) = RoundHoles.CreatePlayer(references.hole ?? HoleTemplate.Prefab, positions[0]);
         player.OnLevelChanged += OnHoleLevelUp;
         _controller = controller;
         RegisterHole(player);
         if (_totalPoints <= 0)
             Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Speed run: the map '{0}' holds nothing to swallow; the share stays at 0",
-                _currentMap.parameters?.id ?? _currentMap.name));
+                map.parameters?.id ?? map.name));
         return true;
     }
 
-    public void CountdownStart()
+    /// <summary>The mission marker comes after the countdown has started, not when the round is built.</summary>
+    protected override void OnRoundSetUp() { }
+
+    protected override void BeginCountdown()
     {
-        UI?.OnCountdownStart();
-        _countdownRoutine = Scheduler.RunCoroutine(CountdownRoutine(), Segment.LateUpdate, gameObject);
+        base.BeginCountdown();
+        UI?.AddIndicatorForMission();
     }
 
-    private IEnumerator<float> CountdownRoutine()
-    {
-        var ui = UI;
-        ui?.ShowCountdown();
-        for (int n = 3; n >= 1; n--)
-        {
-            ui?.SetCountdown(n);
-            yield return COUNTDOWN_STEP;
-        }
-        ui?.SetCountdown(0);
-        GameStart();
-        yield return COUNTDOWN_HIDE_DELAY;
-        ui?.HideCountdown();
-        base.GameStart();
-    }
+    /// <summary>The countdown hides: the extra-time decision (the markers are already on).</summary>
+    protected override void OnCountdownHidden() => base.GameStart();
 
     /// <summary>Play: the hole moves, the clock and the bar show and the clock runs. The extra-time decision comes with the countdown's end.</summary>
     public override void GameStart()

@@ -1,9 +1,7 @@
 namespace Sinkhole.Game.Rounds.SpeedRun;
 
 using Sinkhole.Game.Hud;
-using Sinkhole.Game.Progression;
-using Sinkhole.Game.Rounds.Timer;
-using Sinkhole.Platform.Core;
+using Sinkhole.Game.Tuning;
 using Sinkhole.Platform.Scenes;
 
 /// <summary>
@@ -18,15 +16,10 @@ public static class SpeedRunScene
 
     public static void Build()
     {
-        ClassicScene.BuildCamera();
-        new GameObject("[ACHIEVEMENT_MANAGER]").AddComponent<AchievementManager>();
-        var skins = new GameObject("[SKIN_MANAGER]").AddComponent<SkinManager>();
-        skins.Skins = new List<SkinParameters>(SkinCatalogue.Shared.Skins);
+        // the skin manager of these modes keeps the default currency rules
+        ModeScene.BuildServices(new CurrencyConfig());
         var hud = SpeedRunHudBuilder.Build();
-        var uiObject = new GameObject("[UI_MANAGER]");
-        uiObject.SetActive(false);
-        uiObject.AddComponent<UIManager>().Wire(hud);
-        uiObject.SetActive(true);
-        new GameObject("[GAME_MANAGER]").AddComponent<GameManager>();
+        ModeScene.AddUIManager<UIManager>(ui => ui.Wire(hud));
+        ModeScene.AddGameManager<GameManager>();
     }
 }

@@ -5,7 +5,6 @@ using Sinkhole.Game.Progression;
 using Sinkhole.Game.Services;
 using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
-using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.Scenes;
 
@@ -23,15 +22,10 @@ public static class ClassicScene
 
     public static void Build()
     {
-        BuildCamera();
-        new GameObject("[ACHIEVEMENT_MANAGER]").AddComponent<AchievementManager>();
-        SkinManager.Create(RemoteTuning.Currency);
+        ModeScene.BuildServices(RemoteTuning.Currency);
         var hud = ClassicHudBuilder.Build();
-        var uiObject = new GameObject("[UI_MANAGER]");
-        uiObject.SetActive(false);
-        uiObject.AddComponent<UIManager>().Wire(hud);
-        uiObject.SetActive(true);
-        var game = new GameObject("[GAME_MANAGER]").AddComponent<GameManager>();
+        ModeScene.AddUIManager<UIManager>(ui => ui.Wire(hud));
+        var game = ModeScene.AddGameManager<GameManager>();
         // the special modes' looks are content: the skin catalogue names them
         var catalogue = SkinCatalogue.Shared;
         game.references.playerFrenzyModeSkin = catalogue.PlayerFrenzy.skinTemplate;

@@ -10,13 +10,9 @@ public sealed partial class GameManager
     public const int HALF_TIME_SECOND = 60;
     public const float EXTRA_TIME_POLL = 0.1f;
 
-    private static readonly PointsOrder POINTS_ORDER = new();
+    // a cached comparison: sorting through a comparer wraps it in a fresh delegate on every call
+    private static readonly Comparison<Hole> POINTS_ORDER = new PointsOrder().Compare;
 
-    // sorting through a comparer wraps it in a fresh delegate on every call; the ranking sorts five times a second
-    private static readonly Comparison<Hole> POINTS_COMPARISON = POINTS_ORDER.Compare;
-
-    // the sorted copy the ranking hands on every 0.2 s, kept so a refresh allocates nothing of its own
-    private readonly List<Hole> _ranking = new(HOLE_COUNT);
     private bool _extraTimeAnswered;
     private Action<int>? _addTime;
 
@@ -75,40 +71,15 @@ public sealed partial class GameManager
         _extraTimeAnswered = true;
     }
 
-    private IEnumerator<float> RankingRoutine()
-    {
-        while (!_hasGameEnded)
-        {
-            UpdateRanking();
-            yield return RANKING_INTERVAL;
-        }
-    }
-
     /// <summary>Sorts the holes by points, crowns the leader (nobody when nobody has scored, the player then shown first) and refreshes the live ranking.</summary>
-    public void UpdateRanking()
+    public override void UpdateRanking()
     {
         RankingRefreshes++;
-        _ranking.Clear();
-        _ranking.AddRange(_currentHoles);
-        if (_ranking.Count == 0) return;
-        _ranking.Sort(POINTS_COMPARISON);
-        if (_ranking[0].Points <= 0)
-        {
-            if (_currentHole != null && _ranking.Remove(_currentHole)) _ranking.Insert(0, _currentHole);
-            foreach (var h in _ranking) h.ShowCrown(false);
-        }
-        else
-        {
-            for (int i = 0; i < _ranking.Count; i++) _ranking[i].ShowCrown(i == 0);
-        }
-        UI?.UpdateRanking(_ranking);
+        RankHoles(POINTS_ORDER, writePositions: false);
     }
 
     /// <summary>How many times the ranking was refreshed in this round.</summary>
     public int RankingRefreshes { get; private set; }
-
-    /// <summary>The last ranking handed to the live ranking, best first.</summary>
-    public IReadOnlyList<Hole> Ranking => _ranking;
 
     /// <summary>Most points first; equal scores in no fixed order.</summary>
     private sealed class PointsOrder : IComparer<Hole>

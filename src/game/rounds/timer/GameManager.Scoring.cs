@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Sinkhole.Game.Rounds.Timer;
 
 using Sinkhole.Game.Hole;
@@ -7,21 +5,13 @@ using Sinkhole.Game.Progression;
 using Sinkhole.Game.Services;
 using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
-using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Maths;
 
 public sealed partial class GameManager
 {
-    public const string COP_TAG = "PEOPLE_COP";
     public const string EVENT_ITEM_TAG = "event_item";
     public const string BLACK_HOLE_POWER_UP_TAG = "BlackHolePowerUp";
     public const int EVENT_CHESTS_TO_END = 5;
-
-    // "+1" … "+30": the capture texts, made once
-    private static readonly string[] PLUS_POINTS = BuildPlusPoints();
-
-    // animal kinds already reported for a missing tag, so a bad kind is logged once, not per capture
-    private static readonly HashSet<string> _badAnimals = new(StringComparer.Ordinal);
 
     private int _lastPlayerLevel;
 
@@ -40,7 +30,11 @@ public sealed partial class GameManager
         h.AddPoints(p);
 
         bool local = ReferenceEquals(h, _currentHole);
-        if (local) CountPlayerCapture(h, fo, p);
+        if (local)
+        {
+            UI?.ShowScore(PlusPoints(p));
+            CountPlayerCapture(h, fo, everyKind: true);
+        }
 
         if (fo.HasObjectTag(EVENT_ITEM_TAG))
         {
@@ -60,59 +54,6 @@ public sealed partial class GameManager
 
     /// <summary>The size tier as an index of the points table; a tier outside it counts as the nearest end.</summary>
     private static int Tier(FallingObject fo) => Math.Clamp(fo.Points, 0, POINTS_PER_SIZE_TABLE.Length - 1);
-
-    private void CountPlayerCapture(Hole h, FallingObject fo, int p)
-    {
-        UI?.ShowScore(p >= 0 && p < PLUS_POINTS.Length ? PLUS_POINTS[p] : "+" + p.ToString(CultureInfo.InvariantCulture));
-        var a = AchievementManager.Instance;
-        a?.SetTemporaryData(AchievementKeys.Score, h.Points);
-        a?.IncrementTemporaryData(AchievementKeys.EatAnything, 1);
-        switch (fo.ObjectType)
-        {
-            case FallingObjectType.People:
-                a?.IncrementTemporaryData(AchievementKeys.EatPeople, 1);
-                break;
-            case FallingObjectType.Vehicle:
-                a?.IncrementTemporaryData(AchievementKeys.EatCar, 1);
-                a?.IncrementTemporaryData(AchievementKeys.EatCityCars, 1);
-                break;
-            case FallingObjectType.Building:
-                a?.IncrementTemporaryData(AchievementKeys.EatBuilding, 1);
-                break;
-            case FallingObjectType.Animal:
-                a?.IncrementTemporaryData(AchievementKeys.Animals, 1);
-                CheckAnimal(fo);
-                break;
-        }
-        if (fo.UniqueObjectTag != UniqueObject.None) a?.SetUniqueObjMission(fo.UniqueObjectTag);
-        if (fo.HasObjectTag(COP_TAG))
-        {
-            a?.IncrementTemporaryData(AchievementKeys.EatCop, 1);
-            a?.IncrementTemporaryData(AchievementKeys.EatCityCops, 1);
-        }
-        CheckUniqueObjects(fo.UniqueObjectTag);
-        if (PlayerData.Instance.Vibrations) VibrationUtils.Vibrate(VibrationType.Medium);
-    }
-
-    /// <summary>
-    /// An animal names itself by its first two tags (id, then name). One tag serves as both; without
-    /// tags the zoo is not told. Either shortfall is logged once per kind of object.
-    /// </summary>
-    private void CheckAnimal(FallingObject fo)
-    {
-        var tags = fo.ObjectTags;
-        if (tags.Length >= 2)
-        {
-            CheckAnimalsAchievement(tags[0], tags[1]);
-            return;
-        }
-        var kind = fo.gameObject.name;
-        if (_badAnimals.Add(kind))
-            Debug.LogError(tags.Length == 1
-                ? $"Animal '{kind}' carries one tag (\"{tags[0]}\"), not an id and a name; the tag stands for both"
-                : $"Animal '{kind}' carries no tags, not an id and a name; it is not counted for the zoo");
-        if (tags.Length == 1) CheckAnimalsAchievement(tags[0], tags[0]);
-    }
 
     /// <summary>Hole <paramref name="killerHoleId"/> swallowed hole <paramref name="victimHoleId"/>: level × 5 points and experience, the victim respawns, the player's streaks and the death screen.</summary>
     public override void ProcessKill(int killerHoleId, int victimHoleId)
@@ -159,7 +100,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The player's level changed: the camera backs off by mode and level, and the level-up text.</summary>
-    public void OnHoleLevelUp(int level)
+    public override void OnHoleLevelUp(int level)
     {
         var p = _currentHole;
         if (p == null) return;
@@ -185,13 +126,4 @@ public sealed partial class GameManager
 
     /// <summary>The rank XP of a finishing place, the place clamped into the table.</summary>
     public int GetStarRewardByRank(int rank) => STAR_REWARD_TABLE[Math.Clamp(rank, 0, STAR_REWARD_TABLE.Length - 1)];
-
-    private static Color SkinColour(Hole h) => h.CurrentSkinParameters?.mainColor ?? Color.white;
-
-    private static string[] BuildPlusPoints()
-    {
-        var texts = new string[31];
-        for (int i = 0; i < texts.Length; i++) texts[i] = string.Format(CultureInfo.InvariantCulture, "+{0}", i);
-        return texts;
-    }
 }

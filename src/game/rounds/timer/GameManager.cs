@@ -2,15 +2,15 @@ namespace Sinkhole.Game.Rounds.Timer;
 
 using Sinkhole.Game.Hole;
 using Sinkhole.Game.Services;
-using Sinkhole.Game.World;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Routines;
 
 /// <summary>
 /// The classic round: the player and six bots, 120 seconds, ranked by points, with half time, the
 /// extra-time offer, frenzy and chase modes, and the event variant in which five chests hide in the
-/// map. This file holds the state and the flow from the first frame to the start of play; the
-/// loading, the clock, the scoring, the special modes, the chests and the end each have their own file.
+/// map. This file holds the state and the start of play (the loading and the countdown are the
+/// base's); the round's building, the clock, the scoring, the special modes, the chests and the end each
+/// have their own file.
 /// </summary>
 public sealed partial class GameManager : BaseGameManager
 {
@@ -20,17 +20,10 @@ public sealed partial class GameManager : BaseGameManager
     /// <summary>Kills in normal mode that start frenzy mode.</summary>
     public static int NB_KILL_STREAK_FOR_FRENZY_MODE = 3;
 
-    public static readonly int[] XP_TABLE = ScoringTables.XP_TABLE;
-    public static readonly int[] POINTS_PER_SIZE_TABLE = ScoringTables.POINTS_PER_SIZE_TABLE;
     public static readonly int[] STAR_REWARD_TABLE = ScoringTables.CLASSIC_STAR_REWARD_TABLE;
 
     public const int BOT_COUNT = 6;
     public const int HOLE_COUNT = BOT_COUNT + 1;
-    public const int PLAYER_LAYER_INDEX = 6;
-    public const float PLAYER_LEVEL_DELAY = 1.5f;
-    public const float COUNTDOWN_STEP = 1f;
-    public const float COUNTDOWN_HIDE_DELAY = 0.5f;
-    public const float RANKING_INTERVAL = 0.2f;
 
     /// <summary>The designer references: the hole template and the skins of the special modes.</summary>
     public sealed class EditorReferences
@@ -48,7 +41,6 @@ public sealed partial class GameManager : BaseGameManager
 
     public EditorReferences references = new();
 
-    private Map? _currentMap;
     private float _lastKillTime;
     private int _consecutiveKillCount;
     private readonly List<GameObject> _icons = new();
@@ -65,9 +57,7 @@ public sealed partial class GameManager : BaseGameManager
 
     // every hole's steering, so the end of the round stops them without a search
     private readonly List<HoleController> _controllers = new(HOLE_COUNT);
-    private RoutineHandle _loadRoutine, _countdownRoutine, _gameRoutine, _rankingRoutine;
-
-    public Map? CurrentMap => _currentMap;
+    private RoutineHandle _gameRoutine;
 
     public IReadOnlyList<int> DurationsForSizeUp => _durationsForSizeUp;
 
@@ -77,6 +67,8 @@ public sealed partial class GameManager : BaseGameManager
     public bool IsEventRound { get; private set; }
 
     private static UIManager? UI => UIManager.Instance;
+
+    protected override string ModeLabel => "Classic round";
 
     protected override void Awake()
     {
@@ -101,41 +93,12 @@ public sealed partial class GameManager : BaseGameManager
     public override void GameInit()
     {
         base.GameInit();
-        _hasGameLoaded = false;
-        _hasGameStarted = false;
-        _hasGameEnded = false;
         IsEventRound = GameModeManager.Instance?.IsModeEvent ?? false;
+        ShowLoadingScreen();
         var ui = UI;
-        var mode = GameModeManager.Instance?.CurrentMode;
-        ui?.SetLoadingContent(GetRandomTips(), MapManager.Instance?.CurrentMap?.loadingSprite ?? "",
-            mode?.loadingTitle ?? "", mode?.loadingDescription ?? "");
-        ui?.OnGameInit();
         ui?.SetTime(GAME_DURATION_IN_SECONDS);
         ui?.SetKillCount(_killCount);
-        _loadRoutine = Scheduler.RunCoroutine(LoadGameRoutine(), Segment.Update, gameObject);
-    }
-
-    /// <summary>Shows the in-round display and counts 3-2-1 down to play.</summary>
-    public void CountdownStart()
-    {
-        UI?.OnGameStart();
-        _countdownRoutine = Scheduler.RunCoroutine(CountdownRoutine(), Segment.LateUpdate, gameObject);
-    }
-
-    private IEnumerator<float> CountdownRoutine()
-    {
-        var ui = UI;
-        ui?.ShowCountdown();
-        for (int n = 3; n >= 1; n--)
-        {
-            ui?.SetCountdown(n);
-            yield return COUNTDOWN_STEP;
-        }
-        ui?.SetCountdown(0);
-        GameStart();
-        yield return COUNTDOWN_HIDE_DELAY;
-        ui?.HideCountdown();
-        ui?.EnableIndicators();
+        StartLoading();
     }
 
     public override void GameStart()
@@ -146,7 +109,7 @@ public sealed partial class GameManager : BaseGameManager
         var blackHole = RemoteTuning.BlackHole;
         UI?.ShowPlayDisplay(FeatureManager.Config.Missions2, IsEventRound, blackHole.FrenzyModeEnabled || blackHole.ChaseModeEnabled);
         _gameRoutine = Scheduler.RunCoroutine(GameRoutine(), Segment.LateUpdate, gameObject);
-        _rankingRoutine = Scheduler.RunCoroutine(RankingRoutine(), Segment.LateUpdate, gameObject);
+        StartRanking();
         base.GameStart();
     }
 

@@ -1,11 +1,9 @@
 namespace Sinkhole.Game.Rounds.Timer;
 
 using Sinkhole.Game.DevTools;
-using Sinkhole.Game.Hole;
 using Sinkhole.Game.Progression;
 using Sinkhole.Game.Services;
 using Sinkhole.Platform.Core;
-using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.Sdk;
 using Sinkhole.Platform.UI.Text;
 
@@ -24,9 +22,6 @@ public sealed partial class UIManager : BaseUIManager
 
     public static UIManager? Instance { get => _instanceSlot.Value; private set => _instanceSlot.Value = value; }
 
-    /// <summary>The half-time panel's number.</summary>
-    public Text? HalfTimeText;
-
     /// <summary>The half-time panel's get-bigger button.</summary>
     public GameObject? HalfTimeGetBigger;
 
@@ -34,8 +29,7 @@ public sealed partial class UIManager : BaseUIManager
     public GameObject? Revenge;
     public Text? RevengeText;
 
-    /// <summary>The roots of the two classic round-end screens.</summary>
-    public GameObject? gameOverRoot;
+    /// <summary>The root of the second classic round-end screen (the first's is the base's).</summary>
     public GameObject? gameOver2Root;
 
     /// <summary>The finishing place the round ended with (-1 before the end).</summary>
@@ -45,7 +39,7 @@ public sealed partial class UIManager : BaseUIManager
     public bool eaten;
 
     /// <summary>The half-time panel is up and holds the round until its continue.</summary>
-    public bool HalfTimeWaiting => GameManager.InstanceMode is { } game && game.IsHalfTime();
+    public override bool HalfTimeWaiting => GameManager.InstanceMode is { } game && game.IsHalfTime();
 
     /// <summary>The revenge offer is on screen.</summary>
     public bool RevengeShown => Revenge != null && Revenge.activeSelf;
@@ -62,26 +56,24 @@ public sealed partial class UIManager : BaseUIManager
         base.OnDestroy();
     }
 
-    private static bool Autoplay => DevLaunch.AutoplayActive;
-
     // ---- the round's steps ----
 
     /// <summary>Loading: the in-round display, both round-end screens and the revenge panel go, the loading screen comes.</summary>
-    public void OnGameInit()
+    public override void OnGameInit()
     {
         inGameDisplayRoot?.SetActive(false);
         gameOverRoot?.SetActive(false);
         gameOver2Root?.SetActive(false);
         Revenge?.SetActive(false);
         HalfTime?.SetActive(false);
-        InitWidgets();
-    }
-
-    /// <summary>The countdown begins: the in-round display comes, the loading screen goes, the start hint shows.</summary>
-    public void OnGameStart()
-    {
-        inGameDisplayRoot?.SetActive(true);
-        StartWidgets();
+        ResetRoundWidgets();
+        HideAlerts();
+        death?.gameObject.SetActive(false);
+        ranking?.gameObject.SetActive(false);
+        timer?.gameObject.SetActive(false);
+        eventScore?.gameObject.SetActive(false);
+        killCounter?.gameObject.SetActive(false);
+        frenzyPanel?.gameObject.SetActive(false);
     }
 
     /// <summary>The round ended: the in-round display goes and the round-end screen of the leaderboard switch opens.</summary>
@@ -102,25 +94,7 @@ public sealed partial class UIManager : BaseUIManager
         HalfTime?.SetActive(true);
         if (HalfTimeText != null) HalfTimeText.text = Digits(timeLeft);
         HalfTimeGetBigger?.SetActive(RemoteTuning.HalfTime.RVToGetBigger);
-        if (timeLeft != 0) return;
-        Joystick?.SetActive(false);
-        ArmHalfTimePanel();
-        if (HalfTime == null) Invoke(nameof(HideHalfTime), 0f); // no panel in this scene: nothing could close it
-        else if (Autoplay) Invoke(nameof(AutoEndHalfTime), DevLaunch.AUTO_ANSWER_DELAY);
-    }
-
-    /// <summary>The half-time panel's continue: the round resumes, then the interstitial plays.</summary>
-    public void CALLBACK_Button_EndHalfTime()
-    {
-        HideHalfTime();
-        WatchFSToHide();
-    }
-
-    /// <summary>The extra-time offer; under the autopilot it is refused after a few seconds.</summary>
-    public void OfferExtraTime(Action<int>? addTimeAction)
-    {
-        ShowExtraTime(addTimeAction);
-        if (Autoplay && extraTimeUI != null && extraTimeUI.gameObject.activeSelf) Invoke(nameof(AutoRefuseExtraTime), DevLaunch.AUTO_ANSWER_DELAY);
+        if (timeLeft == 0) HoldAtHalfTime();
     }
 
     // ---- revenge ----
@@ -169,16 +143,6 @@ public sealed partial class UIManager : BaseUIManager
     {
         if (RevengeShown) return;
         CALLBACK_BUTTON_ReloadGame();
-    }
-
-    private void AutoEndHalfTime()
-    {
-        if (HalfTimeWaiting) CALLBACK_Button_EndHalfTime();
-    }
-
-    private void AutoRefuseExtraTime()
-    {
-        if (extraTimeUI != null && extraTimeUI.gameObject.activeSelf) extraTimeUI.CALLBACK_RefuseExtraTime();
     }
 
     private static readonly string[] DIGITS = ["0", "1", "2", "3", "4", "5"];
