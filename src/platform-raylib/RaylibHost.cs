@@ -153,7 +153,9 @@ public static class RaylibHost
             if (allocatedAtWarmup >= 0) BytesAllocatedAfterWarmup = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup;
             if (_screenshotPath is not null && !_screenshotTaken && !_screenshotFailed)
             {
-                // the run ended early: show the state it ended in once more and keep that
+                // the run ended early: show the state it ended in once more and keep that, with what the
+                // last frame loaded started (a scene loaded as the run ended would show as built otherwise)
+                _world.StartPending();
                 _captureThisFrame = true;
                 Draw();
             }

@@ -167,6 +167,44 @@ public class RaylibHostTests : IDisposable
         Assert.True(Screenshot.Load(shotPath).DistinctColours() > 20, "the last picture is (nearly) one colour");
     }
 
+    [WindowFact]
+    public void A_run_that_ends_as_a_scene_loads_keeps_a_picture_of_that_scene_started()
+    {
+        // the last frame builds something whose Start paints the red box green, and quits: the scene a
+        // round leaves for is built at a frame's end, and its Start would come only with the next frame
+        var shotPath = Path.Combine(_dir, "started.png");
+        var (code, _) = RunWindow(s =>
+        {
+            TestScenes.HoleScene(s);
+            new GameObject("Quitter").AddComponent<QuitBuildingAPainter>().frames = 5;
+        }, new HostOptions { Frames = 500, ScreenshotPath = shotPath });
+        Assert.Equal(0, code);
+        var shot = Screenshot.Load(shotPath);
+        var cam = CameraLike(shot, TestScenes.CameraPosition, Vector3.Zero);
+        AssertColour("red box painted in Start", shot.At(cam, TestScenes.RedBox), c => c.g > 0.4f && c.r < 0.3f);
+    }
+
+    private sealed class QuitBuildingAPainter : MonoBehaviour
+    {
+        public int frames;
+        private int _seen;
+        protected override void Update()
+        {
+            if (++_seen < frames) return;
+            enabled = false;
+            new GameObject("Painter").AddComponent<PaintGreenOnStart>();
+            Application.Quit();
+        }
+    }
+
+    private sealed class PaintGreenOnStart : MonoBehaviour
+    {
+        protected override void Start()
+        {
+            if (GameObject.Find("Red")?.GetComponent<Renderer>()?.sharedMaterial is { } m) m.color = Color.green;
+        }
+    }
+
     private sealed class QuitAfterFrames : MonoBehaviour
     {
         public int frames;

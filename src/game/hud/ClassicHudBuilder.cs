@@ -68,9 +68,10 @@ public static class ClassicHudBuilder
         score.txtChestCount = chestCount;
         hud.eventScore = score;
 
-        var kills = HudWidgets.Panel(display, "KillCounter", TOP_LEFT, new Vector2(18f, -22f), new Vector2(196f, 54f), HudWidgets.INK, 27f, new Vector2(0f, 1f));
-        HudWidgets.Glyph(kills.transform, "Skull", HudArt.Glyph.Skull, new Vector2(-66f, 0f), 40f, HudWidgets.CORAL);
-        var killText = HudWidgets.Label(kills.transform, "Count", "0", 28, new Vector2(22f, 0f), new Vector2(140f, 50f), Color.white, TextAnchor.MiddleCenter, bold: true);
+        // short enough to leave a clear gap before the clock on a narrow screen
+        var kills = HudWidgets.Panel(display, "KillCounter", TOP_LEFT, new Vector2(18f, -22f), new Vector2(176f, 54f), HudWidgets.INK, 27f, new Vector2(0f, 1f));
+        HudWidgets.Glyph(kills.transform, "Skull", HudArt.Glyph.Skull, new Vector2(-58f, 0f), 40f, HudWidgets.CORAL);
+        var killText = HudWidgets.Label(kills.transform, "Count", "0", 28, new Vector2(20f, 0f), new Vector2(124f, 50f), Color.white, TextAnchor.MiddleCenter, bold: true);
         killText.resizeTextForBestFit = true;
         killText.resizeTextMinSize = 16;
         killText.resizeTextMaxSize = 28;
@@ -263,21 +264,22 @@ public static class ClassicHudBuilder
     internal static void BuildFloatingTexts(ClassicHud hud, RectTransform display)
     {
         // texts rise from over the player's hole; laid out small and scaled, as the timings' distances expect
-        var anchor = HudWidgets.Rect(display, "FloatingTexts", new Vector2(0f, 0f), new Vector2(360f, 600f), new Vector2(200f, 200f), new Vector2(0.5f, 0.5f));
+        // its bottom is on the hole and its top at the hole's name (set as it follows); the texts hang from its top
+        var anchor = HudWidgets.Rect(display, "FloatingTexts", new Vector2(0f, 0f), new Vector2(360f, 600f), new Vector2(200f, 0f), new Vector2(0.5f, 0f));
         anchor.localScale = new Vector3(2.1f);
         hud.floatingTextAnchor = anchor.gameObject.AddComponent<UIFollowTarget>();
         var pool = new Text[FLOATING_POOL];
         for (int i = 0; i < pool.Length; i++)
         {
-            var t = HudWidgets.Label(anchor, "Score" + i, "", UIFloatingText.TEXT_FONT_SIZE, new Vector2(0f, 20f), new Vector2(160f, 30f), Color.white, bold: true);
+            var t = HudWidgets.Label(anchor, "Score" + i, "", UIFloatingText.TEXT_FONT_SIZE, new Vector2(0f, 20f), new Vector2(160f, 30f), Color.white, anchor: TOP, bold: true);
             t.outlineWidth = 1.4f;
             t.gameObject.SetActive(false);
             pool[i] = t;
         }
-        var levelUp = HudWidgets.Label(anchor, "LevelUp", "", 24, new Vector2(0f, 20f), new Vector2(240f, 34f), Color.white, bold: true);
+        var levelUp = HudWidgets.Label(anchor, "LevelUp", "", 24, new Vector2(0f, 20f), new Vector2(240f, 34f), Color.white, anchor: TOP, bold: true);
         levelUp.outlineWidth = 1.6f;
         levelUp.gameObject.SetActive(false);
-        var kill = HudWidgets.Label(anchor, "Kill", "", 22, new Vector2(0f, 20f), new Vector2(260f, 32f), Color.white, bold: true);
+        var kill = HudWidgets.Label(anchor, "Kill", "", 22, new Vector2(0f, 20f), new Vector2(260f, 32f), Color.white, anchor: TOP, bold: true);
         kill.outlineWidth = 1.6f;
         kill.gameObject.SetActive(false);
         var floating = anchor.gameObject.AddComponent<UIFloatingText>();
@@ -424,11 +426,13 @@ public static class ClassicHudBuilder
         var buttons = HudWidgets.Rect(card, "Buttons", BOTTOM, new Vector2(0f, 150f), new Vector2(560f, 260f));
         var accept = HudWidgets.Button(buttons, "Accept", TOP, new Vector2(0f, -60f), new Vector2(460f, 120f), HudWidgets.GREEN, ExtraTimeUI.ACCEPT_KEY, 22, out var acceptLabel, HudArt.Glyph.Video);
         LocalizedText.Unbind(acceptLabel);
-        // the accept label is laid out small and scaled so its auto-size limits match the panel's design
-        acceptLabel.rectTransform.sizeDelta = new Vector2(180f, 66f);
+        // the accept label is laid out small and scaled so its auto-size limits match the panel's design; it
+        // reads on one line in every language, shrinking to fit the button rather than breaking
+        acceptLabel.rectTransform.sizeDelta = new Vector2(200f, 66f);
         acceptLabel.rectTransform.localScale = new Vector3(1.5f);
         acceptLabel.resizeTextMaxSize = 22;
-        acceptLabel.lineSpacing = 0.9f;
+        acceptLabel.singleLine = true;
+        acceptLabel.horizontalOverflow = HorizontalWrapMode.Overflow;
         var refuse = HudWidgets.Rect(buttons, "Refuse", BOTTOM, new Vector2(0f, 20f), new Vector2(300f, 64f));
         var refuseHit = HudWidgets.Picture(refuse, null, new Color(0f, 0f, 0f, 0f), raycast: true);
         var refuseButton = refuse.gameObject.AddComponent<Button>();

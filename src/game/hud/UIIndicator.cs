@@ -19,6 +19,9 @@ public sealed class UIIndicator : MonoBehaviour
     public const float EDGE_MIN_X = 0.05f, EDGE_MAX_X = 0.95f, EDGE_MIN_Y = 0.1f, EDGE_MAX_Y = 0.95f;
     public const float MISSION_ARROW_HEIGHT = 30f;
 
+    /// <summary>Half the marker's footprint with its name under the arrow (the name is the wider part), in canvas units.</summary>
+    public static readonly Vector2 HALF_EXTENT = new(76f, 50f);
+
     public RectTransform? rectTransform;
     public Text? nameText;
     public Image? arrowImage;
@@ -118,6 +121,17 @@ public sealed class UIIndicator : MonoBehaviour
         var anchor = EdgeAnchor(v.X, v.Y);
         rectTransform.anchorMin = anchor;
         rectTransform.anchorMax = anchor;
+        // the anchors sit on the edge; the marker is nudged inwards so its name is never cut by the screen's border
+        rectTransform.anchoredPosition = rectTransform.parent is RectTransform screen ? Inset(anchor, screen.rect.size) : Vector2.Zero;
+    }
+
+    /// <summary>The shift from an edge anchor that keeps the whole marker inside a screen of <paramref name="screen"/> canvas units.</summary>
+    public static Vector2 Inset(Vector2 anchor, Vector2 screen)
+    {
+        float x = anchor.X * screen.X, y = anchor.Y * screen.Y;
+        float ix = screen.X > 2f * HALF_EXTENT.X ? Mathf.Clamp(x, HALF_EXTENT.X, screen.X - HALF_EXTENT.X) : screen.X * 0.5f;
+        float iy = screen.Y > 2f * HALF_EXTENT.Y ? Mathf.Clamp(y, HALF_EXTENT.Y, screen.Y - HALF_EXTENT.Y) : screen.Y * 0.5f;
+        return new Vector2(ix - x, iy - y);
     }
 
     /// <summary>The arrow's turn for a viewport point: the angle of (x, y) less 90, in 0..360, plus 180.</summary>

@@ -6,6 +6,8 @@ using Sinkhole.Game.Rounds;
 using Sinkhole.Game.Services;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Diagnostics;
+using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.UI;
 
 /// <summary>
 /// Keeps the round's edge-of-screen markers: one per bot hole, made while the round loads, and one for
@@ -72,7 +74,65 @@ public sealed class UIIndicatorManager : MonoBehaviour
     {
         var list = _indicators;
         for (int i = 0; i < list.Count; i++) list[i].UpdatePosition();
+        SpreadOut();
     }
+
+    /// <summary>
+    /// Markers whose targets lie the same way (several bots past one corner) share an edge anchor: each
+    /// one that would cover an earlier one moves just past it, along the edge towards the screen's middle,
+    /// else the other way along the edge, else inwards, so every name reads and stays on screen.
+    /// </summary>
+    private void SpreadOut()
+    {
+        var list = _indicators;
+        var size = UIIndicator.HALF_EXTENT * 2f;
+        for (int i = 1; i < list.Count; i++)
+        {
+            var rt = list[i].rectTransform;
+            if (rt == null || !list[i].gameObject.activeSelf || rt.parent is not RectTransform screen) continue;
+            var area = screen.rect.size;
+            var anchor = rt.anchorMin;
+            bool side = anchor.X <= UIIndicator.EDGE_MIN_X || anchor.X >= UIIndicator.EDGE_MAX_X;
+            // along the edge towards the middle, and inwards from it
+            var along = side ? new Vector2(0f, anchor.Y > 0.5f ? -size.Y : size.Y) : new Vector2(anchor.X > 0.5f ? -size.X : size.X, 0f);
+            var inwards = side ? new Vector2(anchor.X > 0.5f ? -size.X : size.X, 0f) : new Vector2(0f, anchor.Y > 0.5f ? -size.Y : size.Y);
+            for (int pass = 0; pass < 4 * i; pass++)
+            {
+                var at = Centre(rt, area);
+                int j = Covered(at, i, area, size);
+                if (j < 0) break;
+                var o = Centre(list[j].rectTransform!, area);
+                // just past the covered marker: the nearer way along the edge first
+                var a = side ? new Vector2(at.X, o.Y + along.Y) : new Vector2(o.X + along.X, at.Y);
+                var b = side ? new Vector2(at.X, o.Y - along.Y) : new Vector2(o.X - along.X, at.Y);
+                var c = side ? new Vector2(o.X + inwards.X, at.Y) : new Vector2(at.X, o.Y + inwards.Y);
+                var to = Fits(a, area) && Covered(a, i, area, size) < 0 ? a : Fits(b, area) && Covered(b, i, area, size) < 0 ? b : Fits(a, area) ? a : c;
+                rt.anchoredPosition += to - at;
+            }
+        }
+    }
+
+    // the first earlier shown marker that a marker centred at at would cover, or -1
+    private int Covered(Vector2 at, int before, Vector2 area, Vector2 size)
+    {
+        var list = _indicators;
+        for (int j = 0; j < before; j++)
+        {
+            var other = list[j].rectTransform;
+            if (other == null || !list[j].gameObject.activeSelf) continue;
+            var o = Centre(other, area);
+            if (MathF.Abs(o.X - at.X) < size.X && MathF.Abs(o.Y - at.Y) < size.Y) return j;
+        }
+        return -1;
+    }
+
+    private static bool Fits(Vector2 at, Vector2 area)
+    {
+        var h = UIIndicator.HALF_EXTENT;
+        return at.X >= h.X - 0.01f && at.X <= area.X - h.X + 0.01f && at.Y >= h.Y - 0.01f && at.Y <= area.Y - h.Y + 0.01f;
+    }
+
+    private static Vector2 Centre(RectTransform rt, Vector2 area) => rt.anchorMin * area + rt.anchoredPosition;
 
     private UIIndicator? NewMarker()
     {

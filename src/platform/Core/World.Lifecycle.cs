@@ -14,6 +14,16 @@ public sealed partial class World
     /// <summary>Counts components switching on; a look-up that found nothing stays valid while it is unchanged.</summary>
     public int EnabledVersion { get; private set; }
 
+    /// <summary>
+    /// Starts the components waiting for their Start now, between frames: a host that draws once more after
+    /// the run ended shows a scene loaded at the last frame's end as its first frame would, not as built.
+    /// </summary>
+    public void StartPending()
+    {
+        if (_inFrame) throw new InvalidOperationException("StartPending runs between frames; in a frame, pending components start at the next one");
+        RunPendingStarts();
+    }
+
     private void RunPendingStarts()
     {
         // Start may enable further components; they start in this same pass

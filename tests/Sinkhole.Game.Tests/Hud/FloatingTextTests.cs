@@ -24,4 +24,36 @@ public class FloatingTextTests : HudFixture
         Seconds(0.6f);
         Assert.False(label.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void Capture_and_level_up_texts_rise_above_the_players_name_and_never_cover_it()
+    {
+        var player = SkinnedHole(0, 0, local: true, pseudo: "Player");
+        Hud.floatingTextAnchor!.target = player.transform;
+        Frames(2);
+        var name = player.GetComponent<Hole.HoleOverlay>()!.label!;
+        Assert.True(name.gameObject.activeInHierarchy);
+        var floating = Hud.floatingText!;
+        floating.ShowText("+2");
+        floating.ShowLevelUp(Color.yellow, false);
+        var texts = new[] { floating.textPool[0].rectTransform, floating.levelUpText!.rectTransform };
+        for (int step = 0; step < 5; step++)
+        {
+            Frames(1);
+            var (nameLow, nameHigh) = Rows(name);
+            foreach (var text in texts)
+            {
+                var (low, high) = Rows(text);
+                Assert.True(low >= nameHigh - 0.5f, $"a text over {low}..{high} covers the name over {nameLow}..{nameHigh}");
+            }
+            Seconds(0.15f);
+        }
+    }
+
+    private static (float Low, float High) Rows(RectTransform rt)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
+        return (MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y)), MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y)));
+    }
 }

@@ -54,6 +54,49 @@ public class IndicatorAndFloatingTextTests : HudFixture
         Assert.False(marker.gameObject.activeSelf);
     }
 
+    public static TheoryData<int, int, float, float> PastOneEdge => new()
+    {
+        // screen size, and where the bots are: past the top-left corner, straight up, far right
+        { 1080, 1920, -100f, 100f },
+        { 540, 960, -100f, 100f },
+        { 720, 1280, 0f, 100f },
+        { 540, 960, 100f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(PastOneEdge))]
+    public void Markers_of_bots_the_same_way_keep_their_edge_anchor_but_stay_on_screen_apart(int width, int height, float x, float z)
+    {
+        Platform.Core.Screen.SetSize(width, height);
+        var player = SkinnedHole(0, 0, local: true);
+        var markers = new List<UIIndicator>();
+        var bots = new List<Hole>();
+        for (int i = 1; i <= 5; i++)
+        {
+            bots.Add(SkinnedHole(i, 0, position: new Vector3(x, 0f, z + 0.1f * i), pseudo: "Name" + i));
+            markers.Add(Hud.indicators!.AddIndicator(player, bots[^1])!);
+        }
+        Frames(2);
+        var screen = ((Platform.UI.RectTransform)markers[0].rectTransform!.parent!).rect.size;
+        var half = UIIndicator.HALF_EXTENT;
+        var centres = new List<Vector2>();
+        for (int i = 0; i < markers.Count; i++)
+        {
+            var m = markers[i];
+            Assert.True(m.gameObject.activeSelf);
+            var rt = m.rectTransform!;
+            var v = Camera.WorldToViewportPoint(bots[i].transform.position);
+            Assert.Equal(UIIndicator.EdgeAnchor(v.X, v.Y), rt.anchorMin); // anchored on the edge as before
+            var c = rt.anchorMin * screen + rt.anchoredPosition;
+            Assert.InRange(c.X, half.X - 0.01f, screen.X - half.X + 0.01f);
+            Assert.InRange(c.Y, half.Y - 0.01f, screen.Y - half.Y + 0.01f);
+            foreach (var other in centres)
+                Assert.True(MathF.Abs(other.X - c.X) >= 2f * half.X - 0.01f || MathF.Abs(other.Y - c.Y) >= 2f * half.Y - 0.01f,
+                    $"two markers overlap at {other} and {c}");
+            centres.Add(c);
+        }
+    }
+
     [Fact]
     public void A_weak_opponents_marker_cycles_through_the_gradient_and_returns_to_its_colour_on_the_next_frame()
     {

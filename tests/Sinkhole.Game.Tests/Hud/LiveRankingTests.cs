@@ -8,6 +8,23 @@ public class LiveRankingTests : HudFixture
 {
     private UIRealTimeRanking Ranking => Hud.ranking!;
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 1920)]
+    public void The_eaten_counter_leaves_a_clear_gap_before_the_clock_at_every_portrait_size(int width, int height)
+    {
+        Platform.Core.Screen.SetSize(width, height);
+        Frames(1);
+        Span<Vector3> kills = stackalloc Vector3[4], clock = stackalloc Vector3[4];
+        ((Platform.UI.RectTransform)Hud.killCounter!.transform).GetWorldCorners(kills);
+        ((Platform.UI.RectTransform)Hud.timer!.transform).GetWorldCorners(clock);
+        float killsRight = MathF.Max(MathF.Max(kills[0].X, kills[1].X), MathF.Max(kills[2].X, kills[3].X));
+        float clockLeft = MathF.Min(MathF.Min(clock[0].X, clock[1].X), MathF.Min(clock[2].X, clock[3].X));
+        float gap = clockLeft - killsRight;
+        Assert.True(gap >= 0.075f * width, $"{gap} px between the eaten counter and the clock on a {width} px screen");
+    }
+
     private List<Hole> Round(params int[] points)
     {
         var holes = new List<Hole>();

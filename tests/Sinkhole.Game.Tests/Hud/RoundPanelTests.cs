@@ -33,6 +33,30 @@ public class RoundPanelTests : HudFixture
         Assert.False(loading.loadingRoot!.activeSelf);
     }
 
+    public static TheoryData<string, int, int> LanguagesAndSizes()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var language in Platform.Localization.LocalizationManager.Languages)
+            foreach (var (w, h) in new[] { (540, 960), (720, 1280), (1080, 1920) }) data.Add(language, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LanguagesAndSizes))]
+    public void The_extra_time_offers_button_reads_on_one_line_inside_the_button(string language, int width, int height)
+    {
+        Platform.Localization.LocalizationManager.SetLanguage(language);
+        Platform.Core.Screen.SetSize(width, height);
+        UI.ShowExtraTime(_ => { });
+        Frames(1);
+        var label = Hud.extraTimeUI!.getMoreButtontext!;
+        Assert.Contains("30", label.text);
+        var layout = label.layout;
+        Assert.Equal(1, layout.lineCount);
+        Assert.True(layout.width <= label.rectTransform.rect.width + 0.01f, $"{layout.width} wide in {label.rectTransform.rect.width}");
+        Assert.True(layout.fontSize >= label.resizeTextMinSize);
+    }
+
     public static TheoryData<string, AdOutcome, int> ExtraTimePaths => new()
     {
         { "take", AdOutcome.Watched, 30 },

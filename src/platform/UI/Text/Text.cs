@@ -24,6 +24,7 @@ public class Text : Graphic
     private bool _bestFit;
     private int _minSize = 10, _maxSize = 40;
     private bool _richText = true;
+    private bool _singleLine;
 
     private readonly StringBuilder _plain = new();
     private readonly List<TextRun> _runs = new();
@@ -73,6 +74,9 @@ public class Text : Graphic
     /// <summary>Read &lt;b&gt; and &lt;color&gt; tags; off, every character shows as typed (player-entered names).</summary>
     public bool supportRichText { get => _richText; set { if (_richText == value) return; _richText = value; _parseDirty = true; Changed(); } }
 
+    /// <summary>Shows the text's line breaks as spaces: a label that must read on one line whatever text it is given.</summary>
+    public bool singleLine { get => _singleLine; set { if (_singleLine == value) return; _singleLine = value; _parseDirty = true; Changed(); } }
+
     public Font resolvedFont => _font ?? Font.Default;
 
     /// <summary>The visible characters (markup removed).</summary>
@@ -114,6 +118,7 @@ public class Text : Graphic
             _runs.Clear();
             if (_text.Length > 0) _runs.Add(new TextRun(0, _text.Length, false, false, default));
         }
+        if (_singleLine) _plain.Replace('\r', ' ').Replace('\n', ' '); // one character for one: the runs still line up
         _plainText = _plain.ToString();
     }
 
