@@ -57,25 +57,8 @@ public class HudWindowTests
         return grey / (float)all;
     }
 
-    private static Screenshot Take(string scene, string size = "720x1280", int frames = 110)
-    {
-        var dir = ExecutableRunner.TempDir();
-        var png = Path.Combine(dir, scene + "-" + size + ".png");
-        var r = ExecutableRunner.Run(
-            ["--scene", scene, "--frames", frames.ToString(), "--screenshot", png, "--window", size, "--data-dir", dir, "--seed", "3"],
-            wrapper: Display.HasDisplay ? null : Display.XvfbRun, screen: "1400x2000x24");
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
-        Assert.True(File.Exists(png), "no screenshot was written\n" + r.Stderr);
-        if (Environment.GetEnvironmentVariable("SINKHOLE_SHOT_DIR") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
-        }
-        var shot = Screenshot.Load(png);
-        Directory.Delete(dir, true);
-        Assert.True(shot.DistinctColours() > 200, $"{scene}: the picture has only {shot.DistinctColours()} colours");
-        return shot;
-    }
+    private static Screenshot Take(string scene, string size = "720x1280", int frames = 110) =>
+        SceneShot.Take(scene, frames, size);
 
     [DisplayFact]
     public void The_loading_screen_shows_its_bar_filled_to_the_map_load_progress()

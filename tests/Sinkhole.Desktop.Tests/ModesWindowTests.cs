@@ -31,26 +31,8 @@ public class ModesWindowTests
 
     private static bool Dark(Color c) => c.r < 0.16f && c.g < 0.16f && c.b < 0.22f;
 
-    private static Screenshot Take(string state)
-    {
-        var dir = ExecutableRunner.TempDir();
-        var png = Path.Combine(dir, "modes-" + state + ".png");
-        var r = ExecutableRunner.Run(
-            ["--scene", "modes-" + state, "--frames", "4000", "--screenshot", png, "--window", "720x1280", "--data-dir", dir, "--seed", "3"],
-            wrapper: Display.HasDisplay ? null : Display.XvfbRun, screen: "1400x2000x24", timeoutMs: 240_000);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
-        Assert.Contains($"Showcase {state}: ready", r.Stdout + r.Stderr);
-        Assert.True(File.Exists(png), "no screenshot was written\n" + r.Stderr);
-        if (Environment.GetEnvironmentVariable("SINKHOLE_SHOT_DIR") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
-        }
-        var shot = Screenshot.Load(png);
-        Directory.Delete(dir, true);
-        Assert.True(shot.DistinctColours() > 200, $"{state}: the picture has only {shot.DistinctColours()} colours");
-        return shot;
-    }
+    private static Screenshot Take(string state) =>
+        SceneShot.Take("modes-" + state, 4000, timeoutMs: 240_000, mustSay: $"Showcase {state}: ready");
 
     [DisplayFact]
     public void A_battle_royale_shows_twenty_holes_in_view_with_the_holes_left_counter_and_the_level_ranking()
