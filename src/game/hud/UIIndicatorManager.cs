@@ -21,6 +21,11 @@ public sealed class UIIndicatorManager : MonoBehaviour
 
     private readonly List<UIIndicator> _indicators = new();
 
+    // the markers' placements while they are spread out, one slot per marker
+    private Vector2[] _anchors = [];
+    private Vector2[] _positions = [];
+    private bool[] _shown = [];
+
     public IReadOnlyList<UIIndicator> Indicators => _indicators;
 
     /// <summary>A marker pointing at <paramref name="target"/> (the marker ignores <paramref name="center"/>).</summary>
@@ -85,29 +90,48 @@ public sealed class UIIndicatorManager : MonoBehaviour
     private void SpreadOut()
     {
         var list = _indicators;
-        var size = UIIndicator.HALF_EXTENT * 2f;
-        for (int i = 1; i < list.Count; i++)
+        int n = list.Count;
+        if (n < 2) return;
+        // each marker's anchor and anchored position are read once and kept: a placement read walks up
+        // to the canvas, and the overlap search below asks for every earlier marker many times over
+        if (_anchors.Length < n)
+        {
+            _anchors = new Vector2[n];
+            _positions = new Vector2[n];
+            _shown = new bool[n];
+        }
+        for (int i = 0; i < n; i++)
         {
             var rt = list[i].rectTransform;
-            if (rt == null || !list[i].gameObject.activeSelf || rt.parent is not RectTransform screen) continue;
+            _shown[i] = rt != null && list[i].gameObject.activeSelf;
+            if (!_shown[i]) continue;
+            _anchors[i] = rt!.anchorMin;
+            _positions[i] = rt.anchoredPosition;
+        }
+        var size = UIIndicator.HALF_EXTENT * 2f;
+        for (int i = 1; i < n; i++)
+        {
+            var rt = list[i].rectTransform;
+            if (!_shown[i] || rt!.parent is not RectTransform screen) continue;
             var area = screen.rect.size;
-            var anchor = rt.anchorMin;
+            var anchor = _anchors[i];
             bool side = anchor.X <= UIIndicator.EDGE_MIN_X || anchor.X >= UIIndicator.EDGE_MAX_X;
             // along the edge towards the middle, and inwards from it
             var along = side ? new Vector2(0f, anchor.Y > 0.5f ? -size.Y : size.Y) : new Vector2(anchor.X > 0.5f ? -size.X : size.X, 0f);
             var inwards = side ? new Vector2(anchor.X > 0.5f ? -size.X : size.X, 0f) : new Vector2(0f, anchor.Y > 0.5f ? -size.Y : size.Y);
             for (int pass = 0; pass < 4 * i; pass++)
             {
-                var at = Centre(rt, area);
+                var at = Centre(i, area);
                 int j = Covered(at, i, area, size);
                 if (j < 0) break;
-                var o = Centre(list[j].rectTransform!, area);
+                var o = Centre(j, area);
                 // just past the covered marker: the nearer way along the edge first
                 var a = side ? new Vector2(at.X, o.Y + along.Y) : new Vector2(o.X + along.X, at.Y);
                 var b = side ? new Vector2(at.X, o.Y - along.Y) : new Vector2(o.X - along.X, at.Y);
                 var c = side ? new Vector2(o.X + inwards.X, at.Y) : new Vector2(at.X, o.Y + inwards.Y);
                 var to = Fits(a, area) && Covered(a, i, area, size) < 0 ? a : Fits(b, area) && Covered(b, i, area, size) < 0 ? b : Fits(a, area) ? a : c;
-                rt.anchoredPosition += to - at;
+                rt.anchoredPosition = _positions[i] + (to - at);
+                _positions[i] = rt.anchoredPosition;
             }
         }
     }
@@ -115,24 +139,22 @@ public sealed class UIIndicatorManager : MonoBehaviour
     // the first earlier shown marker that a marker centred at at would cover, or -1
     private int Covered(Vector2 at, int before, Vector2 area, Vector2 size)
     {
-        var list = _indicators;
         for (int j = 0; j < before; j++)
         {
-            var other = list[j].rectTransform;
-            if (other == null || !list[j].gameObject.activeSelf) continue;
-            var o = Centre(other, area);
+            if (!_shown[j]) continue;
+            var o = Centre(j, area);
             if (MathF.Abs(o.X - at.X) < size.X && MathF.Abs(o.Y - at.Y) < size.Y) return j;
         }
         return -1;
     }
+
+    private Vector2 Centre(int i, Vector2 area) => _anchors[i] * area + _positions[i];
 
     private static bool Fits(Vector2 at, Vector2 area)
     {
         var h = UIIndicator.HALF_EXTENT;
         return at.X >= h.X - 0.01f && at.X <= area.X - h.X + 0.01f && at.Y >= h.Y - 0.01f && at.Y <= area.Y - h.Y + 0.01f;
     }
-
-    private static Vector2 Centre(RectTransform rt, Vector2 area) => rt.anchorMin * area + rt.anchoredPosition;
 
     private UIIndicator? NewMarker()
     {
