@@ -218,6 +218,9 @@ public class CapturePipelineTests : HoleFixture
         Assert.Equal((false, true, false), (l.IsValidTarget(2), l.IsValidTarget(3), h.IsValidTarget(5)));
         high.BotSizeRequired = 5; // big things are fair game wherever they stand
         Assert.True(h.IsValidTarget(5));
+        // the search's form agrees, and hands over where the object stands now
+        Assert.Equal((true, new Vector3(24, 3f, 0)), (h.IsTargetFor(5, out var at), at));
+        Assert.False(h.IsTargetFor(4, out _));
     }
 
     [Fact]

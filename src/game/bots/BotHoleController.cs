@@ -168,23 +168,18 @@ public abstract class BotHoleController : HoleController
         int n = 0;
         foreach (var fob in gm.CurrentFallingObjects)
         {
-            if (!IsCandidate(fob, level, tag)) continue;
+            if (fob == null || !fob.IsTargetFor(level, out var at)) continue;
+            if (tag is not null && !(fob.FallingObject is { } fo && fo.HasObjectTag(tag))) continue;
             if (n == _scanObjects.Length)
             {
                 Array.Resize(ref _scanObjects, n * 2);
                 Array.Resize(ref _scanDistances, n * 2);
             }
             _scanObjects[n] = fob;
-            _scanDistances[n] = Vector3.DistanceSquared(from, fob.GetTargetTransform().position);
+            _scanDistances[n] = Vector3.DistanceSquared(from, at);
             n++;
         }
         return n;
-    }
-
-    private static bool IsCandidate(FallingObjectBehaviour fob, int level, string? tag)
-    {
-        if (fob == null || !fob.IsValidTarget(level)) return false;
-        return tag is null || (fob.FallingObject is { } fo && fo.HasObjectTag(tag));
     }
 
     /// <summary>How many objects the last search kept in its band (0 when nothing was valid).</summary>

@@ -35,12 +35,22 @@ public abstract class FallingObjectBehaviour : MonoBehaviour
     protected override void Awake() => _transform = transform;
 
     /// <summary>May a bot of <paramref name="level"/> aim for this object?</summary>
-    public bool IsValidTarget(int level)
+    public bool IsValidTarget(int level) => IsTargetFor(level, out _);
+
+    /// <summary>
+    /// <see cref="IsValidTarget"/> with the object's position, for a search that then measures it: the
+    /// level is checked first, so an object too big for the bot is turned down without its position.
+    /// </summary>
+    public bool IsTargetFor(int level, out Vector3 position)
     {
-        if (IsDestroyed || _fallingObject == null) return false;
+        position = default;
+        var fo = _fallingObject;
+        if (IsDestroyed || fo == null) return false;
+        int required = fo.BotSizeRequired;
+        if (level < required) return false;
+        position = (_transform ?? transform).position;
         // small things on roofs and ledges are out of a bot's reach
-        if (_fallingObject.BotSizeRequired <= 4 && (_transform ?? transform).position.Y > 2.5f) return false;
-        return level >= _fallingObject.BotSizeRequired;
+        return required > 4 || !(position.Y > 2.5f);
     }
 
     public Transform GetTargetTransform() => _transform ?? transform;
