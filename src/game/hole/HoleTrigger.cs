@@ -89,12 +89,13 @@ public sealed class HoleTrigger : MonoBehaviour
         var hole = Hole;
         var body = other.attachedRigidbody;
         if (hole == null || body == null) return;
-        var fallingObject = FallingObjectLookup.Current.Find(other);
         var p = body.transform.position;
         if (p.Y > BELOW_GROUND) return;
         var centre = hole.transform.position;
         float dx = p.X - centre.X, dz = p.Z - centre.Z;
         float r = MathF.Sqrt(dx * dx + dz * dz);
+        // the object's own reach is looked up only for what is below the ground
+        var fallingObject = FallingObjectLookup.Current.Find(other);
         float reach = MathF.Max(0f, hole.Size * 0.5f - (fallingObject != null ? fallingObject.Footprint : 0f));
         if (r <= reach || r < 1e-5f) return;
         float k = reach / r;
