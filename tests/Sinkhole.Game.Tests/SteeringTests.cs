@@ -24,6 +24,29 @@ public class SteeringTests : HoleFixture
         Assert.True(Vector3.Distance(along, forward) < 1e-4f, $"forward {forward} for ({h}, {v})");
     }
 
+    [Fact]
+    public void A_turn_before_a_move_leaves_each_part_as_a_plain_turn_does_and_leaves_alone_a_part_already_facing_that_way()
+    {
+        var plain = NewHole(1, playerId: 0);
+        var beforeMove = NewHole(1, playerId: 1, position: new Vector3(10f, 0f, 0f));
+        plain.SetSkin(new Progression.SkinParameters());
+        beforeMove.SetSkin(new Progression.SkinParameters());
+        Transform[] Parts(Hole h) => [h.references.directionTransform!, h.references.skinTransform!];
+        foreach (var (x, z, again) in new[] { (1f, 0.3f, false), (1f, 0.3f, true), (-0.2f, 1f, false), (0f, -1f, false) })
+        {
+            var q = HoleHeading.Rotation(x, z);
+            var versions = Parts(beforeMove).Select(p => p.version).ToArray();
+            plain.SetRotation(q);
+            beforeMove.SetRotationBeforeMove(q);
+            var got = Parts(beforeMove);
+            for (int i = 0; i < got.Length; i++)
+            {
+                Assert.Equal(Parts(plain)[i].localRotation, got[i].localRotation);
+                Assert.Equal(again, got[i].version == versions[i]);
+            }
+        }
+    }
+
     private (Hole hole, HoleJoystickController stick) Steered(int level = 1, Vector3 at = default)
     {
         var hole = NewHole(level, position: at);

@@ -98,7 +98,9 @@ public abstract class BotHoleController : HoleController
         float step = SpeedFactor(hole, _general ??= RemoteTuning.General) * Time.deltaTime * hole.Speed * _sensitivity;
         var next = Vector3.MoveTowards(old, point, step);
         next.Y = old.Y;
-        SetDirection(next - old);
+        // the position set below marks the whole hole moved, so an unchanged heading is not set again
+        var dir = next - old;
+        hole.SetRotationBeforeMove(HoleHeading.Rotation(dir.X, dir.Z));
         t.position = next;
     }
 

@@ -435,6 +435,32 @@ public sealed class Hole : MonoBehaviour
             references.skinTransform.rotation = rotation;
     }
 
+    /// <summary>
+    /// <see cref="SetRotation"/> for a caller that moves the whole hole straight after: a part that already
+    /// holds exactly that rotation is left alone, since the move tells every part of the hole anyway. A bot
+    /// heading straight on would otherwise walk its whole skin twice a frame.
+    /// </summary>
+    public void SetRotationBeforeMove(Quaternion rotation)
+    {
+        TurnUnlessHeld(references.directionTransform, rotation);
+        if (CurrentSkinParameters is { enableRotation: true }) TurnUnlessHeld(references.skinTransform, rotation);
+    }
+
+    private static void TurnUnlessHeld(Transform? part, Quaternion rotation)
+    {
+        if (part == null) return;
+        // the local rotation the world-rotation setter would store, compared bit for bit with the one held
+        var parent = part.parent;
+        var local = Quaternion.Normalize(parent is null ? rotation : Quaternion.Inverse(parent.rotation) * rotation);
+        if (!SameBits(local, part.localRotation)) part.rotation = rotation;
+    }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
     public void TranslatePosition(Vector3 translation)
     {
         _transform.position += translation;
