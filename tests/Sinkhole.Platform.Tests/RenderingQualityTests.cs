@@ -247,4 +247,54 @@ public class RenderingQualityTests : IDisposable
         var r = Part(root.transform, 0);
         Assert.Throws<ArgumentException>(() => group.SetLODs(new[] { new LOD(0.2f, r), new LOD(0.4f, r) }));
     }
+
+    /// <summary>The level for a size-2 group at distance <paramref name="d"/> by the thresholds alone, or null too near an edge to say.</summary>
+    private static int? LevelAt(float d)
+    {
+        float perDistance = 2f * MathF.Tan(30f * MathF.PI / 180f);
+        float[] thresholds = [0.5f, 0.2f, 0.05f];
+        int level = -1;
+        for (int i = thresholds.Length - 1; i >= 0; i--)
+        {
+            float cut = 2f / (perDistance * thresholds[i]);
+            if (MathF.Abs(d - cut) < 1e-3f) return null;
+            if (d <= cut) level = i;
+        }
+        return level;
+    }
+
+    [Fact]
+    public void Groups_left_alone_while_the_camera_travels_change_level_in_the_frame_their_distance_crosses_a_threshold()
+    {
+        QualitySettings.lodBias = 1f;
+        var groups = Enumerable.Range(0, 12).Select(i => MakeGroup(3f * i + 1f).group).ToList();
+        int checkedLevels = 0;
+        void Check()
+        {
+            World.Current.Step();
+            foreach (var g in groups)
+            {
+                var expected = LevelAt(Vector3.Distance(_camera.transform.position, g.transform.position));
+                if (expected is null) continue;
+                Assert.Equal(expected.Value, g.currentLOD);
+                checkedLevels++;
+            }
+        }
+        // walking back and forth in small steps, then jumping far and back
+        for (int i = 0; i < 150; i++)
+        {
+            _camera.transform.position = new Vector3(0.3f * MathF.Sin(i * 0.2f), 0, -0.37f * i);
+            Check();
+        }
+        for (int i = 150; i > 0; i--)
+        {
+            _camera.transform.position = new Vector3(0, 0.1f * (i % 3), -0.41f * i + 20f);
+            Check();
+        }
+        _camera.transform.position = new Vector3(0, 0, -500f);
+        Check();
+        _camera.transform.position = new Vector3(0, 0, 10f);
+        Check();
+        Assert.True(checkedLevels > 3000);
+    }
 }
