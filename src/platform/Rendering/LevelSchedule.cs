@@ -19,12 +19,17 @@ internal sealed class LevelSchedule
         public float Low, High;
         public double Due;
         public int HeapSlot, WaitSlot;
+        public bool Moved; // told of a move or change since the last pass
+        public int Quiet;  // passes in a row it waited without being told
     }
 
     private Entry[] _entries = new Entry[256];
     private int[] _heap = new int[256];
     private int _heapCount;
-    private int[] _waiting = new int[256]; // moved, changed or forced: looked at every frame
+    // moved, changed or forced lately: looked at every frame, and only queued once left alone for a while, so
+    // a group that moves every frame does not go in and out of the heap each time
+    private int[] _waiting = new int[256];
+    private const int QUIET_PASSES = 8;
     private int _waitingCount;
 
     private Camera? _camera;
@@ -37,7 +42,7 @@ internal sealed class LevelSchedule
     internal void Added(int i)
     {
         if (i >= _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
-        _entries[i] = new Entry { HeapSlot = -1, WaitSlot = -1 };
+        _entries[i] = new Entry { HeapSlot = -1, WaitSlot = -1, Moved = true };
         Wait(i);
     }
 
@@ -61,6 +66,7 @@ internal sealed class LevelSchedule
     {
         Unqueue(i);
         Wait(i);
+        _entries[i].Moved = true;
     }
 
     internal void Pick(List<LODGroup> groups, Camera cam)
@@ -85,7 +91,20 @@ internal sealed class LevelSchedule
         for (int w = _waitingCount - 1; w >= 0; w--)
         {
             int i = _waiting[w];
-            PickOne(groups[i], i, at, fov, bias);
+            ref var e = ref _entries[i];
+            if (e.Moved || !groups[i].BandValid)
+            {
+                PickOne(groups[i], i, at, fov, bias);
+                continue;
+            }
+            // left alone since its last pick: it keeps its level while the camera stays in its band
+            float d2 = Vector3.DistanceSquared(at, e.Reference);
+            if (!LODGroup.InBand(d2, e.Low, e.High)) PickOne(groups[i], i, at, fov, bias);
+            else if (++e.Quiet >= QUIET_PASSES)
+            {
+                StopWaiting(i);
+                Schedule(i, d2);
+            }
         }
         while (_heapCount > 0 && _entries[_heap[0]].Due < _travel)
         {
@@ -101,16 +120,20 @@ internal sealed class LevelSchedule
     {
         g.Pick(at, fov, bias);
         ref var e = ref _entries[i];
-        if (!g.BandValid)
+        bool waited = e.WaitSlot >= 0;
+        bool moved = e.Moved;
+        e.Moved = false;
+        if (moved) e.Quiet = 0;
+        e.Reference = g.WorldReference;
+        e.Low = g.BandLow;
+        e.High = g.BandHigh;
+        if (!g.BandValid || (waited && moved))
         {
             Unqueue(i);
             Wait(i);
             return;
         }
         StopWaiting(i);
-        e.Reference = g.WorldReference;
-        e.Low = g.BandLow;
-        e.High = g.BandHigh;
         Schedule(i, Vector3.DistanceSquared(at, e.Reference));
     }
 
