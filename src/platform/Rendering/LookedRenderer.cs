@@ -17,8 +17,9 @@ internal struct LookedRenderer
 
     public Renderer Renderer;
     public Transform? Transform; // kept while the renderer keeps its box: a move needs only it and the mesh
-    public Mesh? Mesh;
+    public Mesh? Mesh;         // watched while kept here: an edit sends the pass looking for who uses it
     public int MeshVersion;
+    public Bounds LocalBox;    // the mesh's box as of MeshVersion
     public Bounds Box;
     public int LayerBit;
     public uint Mask;

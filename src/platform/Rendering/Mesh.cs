@@ -31,20 +31,20 @@ public sealed class Mesh : EngineObject
 
     // renderers whose box the visibility pass keeps without looking at this mesh each frame; while there
     // are any, an edit bumps the shared count below so the pass knows to look again
-    private int _settledUsers;
-    private static int _settledEdits;
+    private int _watchers;
+    private static int _watchedEdits;
 
-    /// <summary>Changes whenever a mesh with settled users is edited.</summary>
-    internal static int SettledEdits => Volatile.Read(ref _settledEdits);
+    /// <summary>Changes whenever a mesh with watchers is edited.</summary>
+    internal static int WatchedEdits => Volatile.Read(ref _watchedEdits);
 
-    internal void AddSettledUser() => Interlocked.Increment(ref _settledUsers);
+    internal void AddWatcher() => Interlocked.Increment(ref _watchers);
 
-    internal void RemoveSettledUser() => Interlocked.Decrement(ref _settledUsers);
+    internal void RemoveWatcher() => Interlocked.Decrement(ref _watchers);
 
     private void Bump()
     {
         _version++;
-        if (Volatile.Read(ref _settledUsers) > 0) Interlocked.Increment(ref _settledEdits);
+        if (Volatile.Read(ref _watchers) > 0) Interlocked.Increment(ref _watchedEdits);
     }
 
     public Vector3[] vertices

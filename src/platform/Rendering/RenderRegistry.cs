@@ -46,7 +46,7 @@ public sealed class RenderRegistry : WorldSystem
     private Camera?[] _views = new Camera?[4];
     private int[] _viewMasks = new int[4];
     private int _viewCount;
-    private int _seenMeshEdits = Mesh.SettledEdits;
+    private int _seenMeshEdits = Mesh.WatchedEdits;
 
     private readonly LevelSchedule _levels = new();
     private Frustum[] _frusta = new Frustum[4];
@@ -204,6 +204,7 @@ public sealed class RenderRegistry : WorldSystem
         if (i < 0) return;
         Unsettle(i);
         RemoveShifting(i);
+        _looked[i].Mesh?.RemoveWatcher();
         int last = --_lookedCount;
         if (i != last)
         {
@@ -248,7 +249,6 @@ public sealed class RenderRegistry : WorldSystem
         if (e.Node == LookedRenderer.SHIFTING) return;
         if (e.Node >= 0) _tree.Remove(_looked, i);
         e.Node = LookedRenderer.SHIFTING;
-        e.Mesh?.RemoveSettledUser();
         AddShifting(i);
     }
 
@@ -257,7 +257,6 @@ public sealed class RenderRegistry : WorldSystem
     {
         RemoveShifting(i);
         ref var e = ref _looked[i];
-        e.Mesh?.AddSettledUser();
         if (e.Content) _tree.Insert(_looked, i);
         else e.Node = LookedRenderer.PARKED;
     }
@@ -277,15 +276,22 @@ public sealed class RenderRegistry : WorldSystem
         {
             // only the placement changed: the mesh, its content and the layer stand
             e.Stale = Staleness.None;
-            if (e.Content) e.Box = e.Mesh!.bounds.Transformed(t.localToWorldMatrix);
+            if (e.Content) e.Box = e.LocalBox.Transformed(t.localToWorldMatrix);
             return;
         }
         var r = e.Renderer;
         bool keeps = r.KeepsBounds;
         e.Stale = keeps ? Staleness.None : Staleness.Changed;
         e.Transform = keeps ? r.transform : null;
-        e.Mesh = r.BoundsMesh;
-        e.MeshVersion = e.Mesh?.version ?? 0;
+        var mesh = r.BoundsMesh;
+        if (!ReferenceEquals(mesh, e.Mesh))
+        {
+            e.Mesh?.RemoveWatcher();
+            mesh?.AddWatcher();
+            e.Mesh = mesh;
+        }
+        e.MeshVersion = mesh?.version ?? 0;
+        e.LocalBox = mesh?.bounds ?? default;
         e.Content = r.HasContent;
         if (!e.Content) return;
         e.LayerBit = 1 << r.gameObject.layer;
@@ -413,14 +419,13 @@ public sealed class RenderRegistry : WorldSystem
         _changed.Clear();
         var looked = _looked;
         CheckViews(cams, camCount);
-        CheckSettledMeshes();
+        CheckEditedMeshes();
 
         // backwards, as settling takes a renderer out of the list by moving the last one into its place
         for (int s = _shiftingCount - 1; s >= 0; s--)
         {
             int i = _shifting[s];
             ref var e = ref looked[i];
-            if (e.Mesh is not null && e.Mesh.version != e.MeshVersion) e.Stale = Staleness.Changed;
             if (e.Stale != Staleness.None)
             {
                 Refresh(ref e);
@@ -507,16 +512,16 @@ public sealed class RenderRegistry : WorldSystem
         }
     }
 
-    /// <summary>An edited mesh under a settled renderer sends it back to be measured.</summary>
-    private void CheckSettledMeshes()
+    /// <summary>An edited mesh sends the renderers drawing it back to be measured.</summary>
+    private void CheckEditedMeshes()
     {
-        int edits = Mesh.SettledEdits;
+        int edits = Mesh.WatchedEdits;
         if (edits == _seenMeshEdits) return;
         _seenMeshEdits = edits;
         for (int i = 0; i < _lookedCount; i++)
         {
             ref var e = ref _looked[i];
-            if (e.Node != LookedRenderer.SHIFTING && e.Mesh is not null && e.Mesh.version != e.MeshVersion)
+            if (e.Mesh is not null && e.Mesh.version != e.MeshVersion)
             {
                 e.Stale = Staleness.Changed;
                 Unsettle(i);
