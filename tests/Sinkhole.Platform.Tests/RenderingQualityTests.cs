@@ -280,10 +280,12 @@ public class RenderingQualityTests : IDisposable
                 checkedLevels++;
             }
         }
-        // walking back and forth in small steps, then jumping far and back
+        // walking back and forth in small steps while one group slides away and then rests, then jumping far and back
+        var slider = groups[3].transform;
         for (int i = 0; i < 150; i++)
         {
             _camera.transform.position = new Vector3(0.3f * MathF.Sin(i * 0.2f), 0, -0.37f * i);
+            if (i < 60 || i % 20 == 0) slider.position += new Vector3(0, 0, 0.29f);
             Check();
         }
         for (int i = 150; i > 0; i--)
