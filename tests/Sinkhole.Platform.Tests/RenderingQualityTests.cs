@@ -62,6 +62,7 @@ public class RenderingQualityTests : IDisposable
         { "camera walks away", 2 },
         { "group moves away", -1 },
         { "parent scaled up", 0 },
+        { "moved under a larger parent", 0 },
         { "size shrunk", 2 },
         { "field of view narrowed", 0 },
         { "bias raised", 0 },
@@ -86,6 +87,12 @@ public class RenderingQualityTests : IDisposable
             case "camera walks away": _camera.transform.position = new Vector3(0, 0, -15f); break;
             case "group moves away": group.transform.position = new Vector3(0, 0, 60f); break;
             case "parent scaled up": parent.transform.localScale = new Vector3(3f, 3f, 3f); break;
+            case "moved under a larger parent":
+                var larger = new GameObject("larger");
+                larger.transform.position = new Vector3(0, 0, 5f);
+                larger.transform.localScale = new Vector3(3f, 3f, 3f);
+                group.transform.SetParent(larger.transform, false);
+                break;
             case "size shrunk": group.size = 0.5f; break;
             case "field of view narrowed": _camera.fieldOfView = 15f; break;
             case "bias raised": QualitySettings.lodBias = 4f; break;
