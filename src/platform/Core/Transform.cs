@@ -82,36 +82,19 @@ public partial class Transform : Component
     public Vector3 localPosition
     {
         get => _localPosition;
-        set
-        {
-            // setting what is there already moves nothing, and tells nobody (many movers write every frame)
-            if (value == _localPosition) return;
-            _localPosition = value;
-            MarkDirty();
-        }
+        set { _localPosition = value; MarkDirty(); }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set
-        {
-            var q = Quaternion.Normalize(value);
-            if (q == _localRotation) return;
-            _localRotation = q;
-            MarkDirty();
-        }
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set
-        {
-            if (value == _localScale) return;
-            _localScale = value;
-            MarkDirty(scaled: true);
-        }
+        set { _localScale = value; MarkDirty(scaled: true); }
     }
 
     public Vector3 localEulerAngles
@@ -180,10 +163,8 @@ public partial class Transform : Component
 
     public void SetLocalPositionAndRotation(Vector3 pos, Quaternion rot)
     {
-        var q = Quaternion.Normalize(rot);
-        if (pos == _localPosition && q == _localRotation) return;
         _localPosition = pos;
-        _localRotation = q;
+        _localRotation = Quaternion.Normalize(rot);
         MarkDirty();
     }
 
@@ -334,16 +315,7 @@ public partial class Transform : Component
 
     private void Recompute()
     {
-        // scale, rotation and translation put together directly: the numbers of multiplying the three
-        // matrices, without two full products of mostly zeros
-        var r = Matrix4x4.CreateFromQuaternion(_localRotation);
-        var s = _localScale;
-        var p = _localPosition;
-        var local = new Matrix4x4(
-            r.M11 * s.X, r.M12 * s.X, r.M13 * s.X, 0f,
-            r.M21 * s.Y, r.M22 * s.Y, r.M23 * s.Y, 0f,
-            r.M31 * s.Z, r.M32 * s.Z, r.M33 * s.Z, 0f,
-            p.X, p.Y, p.Z, 1f);
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
         if (_parent is null)
         {
             _localToWorld = local;
