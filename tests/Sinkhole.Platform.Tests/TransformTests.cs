@@ -27,6 +27,40 @@ public class TransformTests
         AssertNear(new Vector3(2, 5, 0), child.position);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Placing_at_once_lands_exactly_where_rotation_then_position_lands(bool parented)
+    {
+        Transform Make(string name)
+        {
+            var t = new GameObject(name).transform;
+            if (!parented) return t;
+            var p = new GameObject(name + "-parent").transform;
+            p.position = new Vector3(3, -1, 7);
+            p.rotation = Quaternion.Euler(10, 70, -20);
+            p.localScale = new Vector3(2, 0.5f, 1.5f);
+            t.SetParent(p, false);
+            return t;
+        }
+        var a = Make("a");
+        var b = Make("b");
+        var grandchild = new GameObject("g").transform;
+        grandchild.SetParent(a, false);
+        var pos = new Vector3(-4, 2, 9);
+        var rot = Quaternion.Euler(33, -120, 5);
+        int seen = grandchild.version;
+
+        a.SetPositionAndRotation(pos, rot);
+        b.rotation = rot;
+        b.position = pos;
+
+        Assert.Equal(b.localPosition, a.localPosition);
+        Assert.Equal(b.localRotation, a.localRotation);
+        Assert.Equal(b.localToWorldMatrix, a.localToWorldMatrix);
+        Assert.NotEqual(seen, grandchild.version);
+    }
+
     [Fact]
     public void A_change_above_reaches_a_childs_version_even_when_the_parent_is_still_dirty()
     {

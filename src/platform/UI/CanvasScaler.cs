@@ -18,6 +18,8 @@ public sealed class CanvasScaler : Behaviour
     private Vector2 _reference = REFERENCE_RESOLUTION;
     private float _match = 0.5f;
     private float _scaleFactor = 1f;
+    private int _cachedWidth = -1, _cachedHeight = -1;
+    private float _cachedScale;
 
     public ScaleMode uiScaleMode { get => _mode; set { _mode = value; Changed(); } }
 
@@ -45,13 +47,19 @@ public sealed class CanvasScaler : Behaviour
     public float ComputeScaleFactor(int screenWidth, int screenHeight)
     {
         if (_mode == ScaleMode.ConstantPixelSize) return _scaleFactor;
+        // layout reads this for every element it places; the window's size rarely changes
+        if (screenWidth == _cachedWidth && screenHeight == _cachedHeight) return _cachedScale;
         var logW = MathF.Log2(screenWidth / _reference.X);
         var logH = MathF.Log2(screenHeight / _reference.Y);
-        return MathF.Pow(2f, logW + (logH - logW) * _match);
+        _cachedScale = MathF.Pow(2f, logW + (logH - logW) * _match);
+        _cachedWidth = screenWidth;
+        _cachedHeight = screenHeight;
+        return _cachedScale;
     }
 
     private void Changed()
     {
+        _cachedWidth = -1;
         if (GameObject is not null && transform is RectTransform rt) rt.InvalidateLayout();
     }
 
