@@ -388,7 +388,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetBlend(true);
         Rlgl.DisableDepthMask();
         SetDepthAlways(false);
-        _particles.Draw(list, cam.cullingMask, _frame, projection, viewProjection, _viewportHeight, _textures);
+        _particles.Draw(list, cam.cullingMask, _frame, projection, viewProjection, _viewportHeight, _textures, FlushEvery);
         Rlgl.EnableDepthMask();
         ResetStateCache();
     }
