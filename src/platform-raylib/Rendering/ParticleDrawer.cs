@@ -50,9 +50,10 @@ internal sealed unsafe class ParticleDrawer : IDisposable
     /// <summary>
     /// Draws the effects a camera sees, in registry order, handing them to the card each time about
     /// <paramref name="flushEvery"/> particles were sent (0: never), so a software rasteriser draws the
-    /// first while the rest are sent. Blending, depth and culling are the caller's.
+    /// first while the rest are sent; returns how many were sent after the last hand-over. Blending, depth
+    /// and culling are the caller's.
     /// </summary>
-    public void Draw(ReadOnlySpan<ParticleSystem> systems, int cullingMask, int frame, in Matrix4x4 projection, in Matrix4x4 viewProjection, int viewportHeight, TextureCache textures, int flushEvery)
+    public int Draw(ReadOnlySpan<ParticleSystem> systems, int cullingMask, int frame, in Matrix4x4 projection, in Matrix4x4 viewProjection, int viewportHeight, TextureCache textures, int flushEvery)
     {
         int sinceFlush = 0;
         Rlgl.EnableVertexArray(_vao);
@@ -91,6 +92,7 @@ internal sealed unsafe class ParticleDrawer : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
+        return sinceFlush;
     }
 
     /// <summary>Every effect's particles into one buffer (grown when the effects outgrow it).</summary>

@@ -60,6 +60,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private InstanceData[] _instances = new InstanceData[1024];
     private int _frame;
     private long _flushedAt;
+    private int _particlesUnflushed;
     private int _viewportHeight;
     private bool _warnedNoDepthFunc;
 
@@ -107,6 +108,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _viewportHeight = height;
         DrawCalls = InstancedBatches = RenderersDrawn = 0;
         _flushedAt = 0;
+        _particlesUnflushed = 0;
         TrianglesDrawn = 0;
         _particles.BeginFrame();
         var registry = World.Current.GetSystem<RenderRegistry>();
@@ -130,8 +132,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawCamera(cam, registry);
         }
         if (_frame % 600 == 0) _meshes.Purge(_frame);
-        // the view goes to the rasteriser now, so it draws while the overlays are prepared
-        if (FlushEvery >= 0) GlDirect.Flush();
+        // the rest of the view goes to the rasteriser now, so it draws while the overlays are prepared
+        // (a hand-over with nothing new costs a software rasteriser a pass over its tiles)
+        if (FlushEvery >= 0 && (TrianglesDrawn != _flushedAt || _particlesUnflushed > 0)) GlDirect.Flush();
     }
 
     private void ClearFor(Camera cam)
@@ -388,7 +391,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetBlend(true);
         Rlgl.DisableDepthMask();
         SetDepthAlways(false);
-        _particles.Draw(list, cam.cullingMask, _frame, projection, viewProjection, _viewportHeight, _textures, FlushEvery);
+        _particlesUnflushed = _particles.Draw(list, cam.cullingMask, _frame, projection, viewProjection, _viewportHeight, _textures, FlushEvery);
         Rlgl.EnableDepthMask();
         ResetStateCache();
     }
