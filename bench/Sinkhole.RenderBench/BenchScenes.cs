@@ -44,7 +44,11 @@ internal static class BenchScenes
         ground.AddComponent<MeshRenderer>().sharedMaterial = new Material("Ground", Color.white) { renderQueue = RenderQueue.Ground };
 
         _effects.Clear();
-        if (particles) BuildEffects();
+        if (particles)
+        {
+            BuildEffects();
+            new GameObject("Particle Counter").AddComponent<ParticleCounter>();
+        }
         if (ui) GraphicCount = BenchInterface.Build();
     }
 

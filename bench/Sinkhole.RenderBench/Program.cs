@@ -73,6 +73,6 @@ finally
     try { Directory.Delete(dataDir, true); }
     catch (IOException) { }
 }
-Console.WriteLine($"scene: {what} at {width}x{height}, particles alive at the end: {BenchScenes.ParticlesAlive}, interface graphics: {BenchScenes.GraphicCount} ({uiTriangles} triangles in {uiDrawCalls} draw calls)");
+Console.WriteLine($"scene: {what} at {width}x{height}, particles alive at the end: {ParticleCounter.LastAlive}, interface graphics: {BenchScenes.GraphicCount} ({uiTriangles} triangles in {uiDrawCalls} draw calls)");
 Console.Write(stats.ToString());
 return code;

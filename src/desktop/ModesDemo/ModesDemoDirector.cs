@@ -170,10 +170,13 @@ internal sealed class ModesDemoDirector : MonoBehaviour
         }
     }
 
+    // measurements only: hold the moment until the run's frame limit ends it, so frame statistics see it steady
+    private static readonly bool HOLD = Environment.GetEnvironmentVariable("SINKHOLE_SHOWCASE_HOLD") == "1";
+
     private void Finish()
     {
         _done = true;
         Debug.Log($"Showcase {ModesDemoScene.Name(state)}: ready");
-        Application.Quit();
+        if (!HOLD) Application.Quit();
     }
 }

@@ -25,6 +25,7 @@ internal static unsafe class GlDirect
     private static delegate* unmanaged<uint, void> _disable;
     private static delegate* unmanaged<uint, int, int, void> _drawArrays;
     private static delegate* unmanaged<void> _finish;
+    private static delegate* unmanaged<void> _flush;
     private static delegate* unmanaged<int, int, int, int, uint, uint, void*, void> _readPixels;
 
     public static bool Available => _depthFunc != null && _clear != null;
@@ -47,6 +48,7 @@ internal static unsafe class GlDirect
         _enable = _disable = null;
         _drawArrays = null;
         _finish = null;
+        _flush = null;
         _readPixels = null;
         Source = "none";
         if (NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var raylib))
@@ -75,6 +77,7 @@ internal static unsafe class GlDirect
         _disable = (delegate* unmanaged<uint, void>)find("glDisable");
         _drawArrays = (delegate* unmanaged<uint, int, int, void>)find("glDrawArrays");
         _finish = (delegate* unmanaged<void>)find("glFinish");
+        _flush = (delegate* unmanaged<void>)find("glFlush");
         _readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)find("glReadPixels");
     }
 
@@ -112,6 +115,16 @@ internal static unsafe class GlDirect
     public static void Finish()
     {
         if (_finish != null) _finish();
+    }
+
+    /// <summary>
+    /// Hands what was sent so far to the card without waiting. A software rasteriser starts drawing only
+    /// when it is handed work, so a flush partway through a frame lets its threads draw the first part while
+    /// this thread sends the rest.
+    /// </summary>
+    public static void Flush()
+    {
+        if (_flush != null) _flush();
     }
 
     public static bool CanReadPixels => _readPixels != null;

@@ -47,9 +47,15 @@ internal sealed unsafe class ParticleDrawer : IDisposable
 
     public void BeginFrame() => DrawnParticles = 0;
 
-    /// <summary>Draws the effects a camera sees, in registry order. Blending, depth and culling are the caller's.</summary>
-    public void Draw(ReadOnlySpan<ParticleSystem> systems, int cullingMask, int frame, in Matrix4x4 projection, in Matrix4x4 viewProjection, int viewportHeight, TextureCache textures)
+    /// <summary>
+    /// Draws the effects a camera sees, in registry order, handing them to the card each time about
+    /// <paramref name="flushEvery"/> particles were sent (0: never), so a software rasteriser draws the
+    /// first while the rest are sent; returns how many were sent after the last hand-over. Blending, depth
+    /// and culling are the caller's.
+    /// </summary>
+    public int Draw(ReadOnlySpan<ParticleSystem> systems, int cullingMask, int frame, in Matrix4x4 projection, in Matrix4x4 viewProjection, int viewportHeight, TextureCache textures, int flushEvery)
     {
+        int sinceFlush = 0;
         Rlgl.EnableVertexArray(_vao);
         if (frame != _uploadedFrame) Upload(systems, frame);
         // pixels per unit of size at distance 1: the projection's vertical scale over half the height
@@ -75,11 +81,18 @@ internal sealed unsafe class ParticleDrawer : IDisposable
             if (slot != 0) Rlgl.EnableTexture(textures.TextureId(slot));
             DrawEffect(p, ps, _offsets[i], count);
             DrawnParticles += count;
+            sinceFlush += count;
+            if (flushEvery > 0 && sinceFlush >= flushEvery)
+            {
+                GlDirect.Flush();
+                sinceFlush = 0;
+            }
         }
         GlDirect.Disable(GlDirect.GL_PROGRAM_POINT_SIZE);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
+        return sinceFlush;
     }
 
     /// <summary>Every effect's particles into one buffer (grown when the effects outgrow it).</summary>

@@ -27,6 +27,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Runs this long or longer are instanced; measurements raise it to compare against single draws.</summary>
     internal static int InstancingThreshold = INSTANCING_THRESHOLD;
 
+    /// <summary>
+    /// Triangles between hand-overs to the card inside a view; 0 hands the view over only once it is all
+    /// sent, and a negative number not even then (measurements). A software rasteriser draws nothing until
+    /// it is handed work, so without these its threads idle while this thread sends the view, and then
+    /// this thread idles at the swap while they draw it. Measured on Mesa's (two rasteriser threads, a
+    /// battle royale's 110,000 triangles): 5,000 gave the shortest frames; much shorter runs make each
+    /// hand-over wait for a free slot in the rasteriser's queue.
+    /// </summary>
+    internal static int FlushEvery = int.TryParse(Environment.GetEnvironmentVariable("SINKHOLE_FLUSH_TRIANGLES"), out var n) ? n : FLUSH_TRIANGLES;
+
+    public const int FLUSH_TRIANGLES = 5000;
+
     private static readonly Material DEFAULT_MATERIAL = new("Default", Color.white);
 
     private readonly MeshProgram _lit;
@@ -47,6 +59,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _lineCount;
     private InstanceData[] _instances = new InstanceData[1024];
     private int _frame;
+    private long _flushedAt;
+    private int _particlesUnflushed;
     private int _viewportHeight;
     private bool _warnedNoDepthFunc;
 
@@ -93,6 +107,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _frame++;
         _viewportHeight = height;
         DrawCalls = InstancedBatches = RenderersDrawn = 0;
+        _flushedAt = 0;
+        _particlesUnflushed = 0;
         TrianglesDrawn = 0;
         _particles.BeginFrame();
         var registry = World.Current.GetSystem<RenderRegistry>();
@@ -116,6 +132,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawCamera(cam, registry);
         }
         if (_frame % 600 == 0) _meshes.Purge(_frame);
+        // the rest of the view goes to the rasteriser now, so it draws while the overlays are prepared
+        // (a hand-over with nothing new costs a software rasteriser a pass over its tiles)
+        if (FlushEvery >= 0 && (TrianglesDrawn != _flushedAt || _particlesUnflushed > 0)) GlDirect.Flush();
     }
 
     private void ClearFor(Camera cam)
@@ -277,6 +296,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 for (int k = i; k < j; k++) DrawSingle((MeshRenderer)list[_items[k]], gpu);
             RenderersDrawn += n;
             i = j;
+            // the ground covers the whole view: the rasteriser can start on it at once
+            bool groundDone = (int)(key >> 48) <= RenderQueue.Ground && (j == _count || (int)(_keys[j] >> 48) > RenderQueue.Ground);
+            if (FlushEvery > 0 && (groundDone || TrianglesDrawn - _flushedAt >= FlushEvery))
+            {
+                GlDirect.Flush();
+                _flushedAt = TrianglesDrawn;
+            }
         }
         SetDepthAlways(false);
         return i;
@@ -365,7 +391,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetBlend(true);
         Rlgl.DisableDepthMask();
         SetDepthAlways(false);
-        _particles.Draw(list, cam.cullingMask, _frame, projection, viewProjection, _viewportHeight, _textures);
+        _particlesUnflushed = _particles.Draw(list, cam.cullingMask, _frame, projection, viewProjection, _viewportHeight, _textures, FlushEvery);
         Rlgl.EnableDepthMask();
         ResetStateCache();
     }
