@@ -1,6 +1,7 @@
 using Jitter2.Collision;
 using Jitter2.DataStructures;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Sinkhole.Platform.Physics;
 
@@ -25,19 +26,14 @@ internal sealed class ContactReporter
         public readonly Vector3 RelativeVelocity = relativeVelocity; // of B relative to A
     }
 
-    private struct ProxySink : ISink<IDynamicTreeProxy>
-    {
-        public List<IDynamicTreeProxy> List;
-        public void Add(in IDynamicTreeProxy item) => List.Add(item);
-    }
-
     private readonly PhysicsWorld _physics;
     private HashSet<ColliderPair> _overlaps = new();
     private HashSet<ColliderPair> _overlapsBefore = new();
     private readonly HashSet<ColliderPair> _touching = new();
     private List<Event> _queue = new();
     private List<Event> _sending = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<ColliderShape> _near = new();
+    private int[] _stack = new int[64];
     private readonly List<Arbiter> _arbiters = new();
     private readonly Collision _collision = new();
 
@@ -125,32 +121,42 @@ internal sealed class ContactReporter
 
     // ---- triggers ----
 
-    /// <summary>Finds every overlap of a trigger with another collider whose layers collide.</summary>
+    /// <summary>
+    /// Finds every overlap of a trigger with another collider whose layers collide. The triggers of one
+    /// body (a hole carries several) share one walk of the tree around all of them; each trigger then
+    /// keeps the shapes that touch its own box, in the order its own walk would have found them.
+    /// </summary>
     public void DetectTriggers(List<Collider> triggers)
     {
         (_overlaps, _overlapsBefore) = (_overlapsBefore, _overlaps);
         _overlaps.Clear();
-        var tree = _physics.Jitter.DynamicTree;
-        var sink = new ProxySink { List = _candidates };
+        var matrix = _physics.Matrix;
         for (int t = 0; t < triggers.Count; t++)
         {
             var trigger = triggers[t];
             var shape = trigger.Shape;
-            if (shape?.Body is null) continue;
+            var body = shape?.Body;
+            if (body is null) continue;
             int id = trigger.GetInstanceID();
-            bool triggerStill = shape.Body.ChangedAt != Pass;
-            _candidates.Clear();
-            var box = shape.WorldBoundingBox;
-            tree.Query(ref sink, box);
-            for (int i = 0; i < _candidates.Count; i++)
+            bool triggerStill = body.ChangedAt != Pass;
+            var box = shape!.WorldBoundingBox;
+            List<ColliderShape> near;
+            bool shared = NearTriggersOf(body, out near);
+            if (!shared)
             {
-                if (_candidates[i] is not ColliderShape other || ReferenceEquals(other, shape) || other.Body is null) continue;
-                if (ReferenceEquals(other.Body, shape.Body)) continue; // parts of one body do not meet
+                near = _near;
+                CollectNear(body, box, near);
+            }
+            int layer = trigger.Layer;
+            for (int i = 0; i < near.Count; i++)
+            {
+                var other = near[i];
+                if (shared && JBoundingBox.Disjoint(other.WorldBoundingBox, box)) continue;
                 var oc = other.Owner;
                 if (oc.IsTrigger && oc.GetInstanceID() < id) continue; // that trigger's own pass tests this pair
-                if (!_physics.Matrix.Collide(trigger.Layer, oc.Layer)) continue;
+                if (!matrix.Collide(layer, oc.Layer)) continue;
                 var pair = new ColliderPair(trigger, oc);
-                if (triggerStill && other.Body.ChangedAt != Pass)
+                if (triggerStill && other.Body!.ChangedAt != Pass)
                 {
                     // neither side moved since the last pass: its answer stands, and resting things cost no exact test
                     if (_overlapsBefore.Contains(pair)) _overlaps.Add(pair);
@@ -160,7 +166,7 @@ internal sealed class ContactReporter
                 _overlaps.Add(pair);
             }
         }
-        _candidates.Clear();
+        _near.Clear();
 
         foreach (var p in _overlapsBefore)
             if (!_overlaps.Contains(p)) _queue.Add(new Event(p, Kind.TriggerExit, Vector3.Zero));
@@ -171,7 +177,80 @@ internal sealed class ContactReporter
         Pass++;
     }
 
+    /// <summary>
+    /// For a body with several triggers: the shapes of other bodies around all its triggers, gathered once
+    /// a pass. False for a body with one trigger, which walks the tree with its own box.
+    /// </summary>
+    private bool NearTriggersOf(PhysicsBody body, out List<ColliderShape> near)
+    {
+        near = null!;
+        if (body.NearPass == Pass)
+        {
+            if (body.Near is null) return false;
+            near = body.Near;
+            return true;
+        }
+        body.NearPass = Pass;
+        var shapes = body.Shapes;
+        int count = 0;
+        JBoundingBox union = default;
+        for (int s = 0; s < shapes.Count; s++)
+        {
+            if (shapes[s].Owner.TriggerIndex < 0) continue;
+            var b = shapes[s].WorldBoundingBox;
+            if (count++ == 0) union = b;
+            else union = new JBoundingBox(JVector.Min(union.Min, b.Min), JVector.Max(union.Max, b.Max));
+        }
+        if (count < 2)
+        {
+            body.Near?.Clear();
+            body.Near = null;
+            return false;
+        }
+        near = body.Near ??= new List<ColliderShape>();
+        CollectNear(body, union, near);
+        return true;
+    }
+
+    /// <summary>
+    /// The shapes of other bodies whose boxes touch <paramref name="box"/>, in the order the tree's own box
+    /// query yields them (depth first, the right child first), without its interface calls.
+    /// </summary>
+    private void CollectNear(PhysicsBody body, in JBoundingBox box, List<ColliderShape> near)
+    {
+        near.Clear();
+        var tree = _physics.Jitter.DynamicTree;
+        int root = tree.Root;
+        if (root < 0) return;
+        var nodes = tree.Nodes;
+        var query = new TreeBox(box);
+        var stack = _stack;
+        int top = 0;
+        stack[top++] = root;
+        while (top > 0)
+        {
+            ref readonly var node = ref nodes[stack[--top]];
+            if (node.Proxy is { } proxy)
+            {
+                if (proxy is ColliderShape other && other.Body is { } ob && !ReferenceEquals(ob, body)
+                    && !JBoundingBox.Disjoint(other.WorldBoundingBox, box))
+                    near.Add(other);
+                continue;
+            }
+            if (top + 2 > stack.Length) Array.Resize(ref _stack, stack.Length * 2);
+            stack = _stack;
+            if (!TreeBox.Disjoint(nodes[node.Left].ExpandedBox, query)) stack[top++] = node.Left;
+            if (!TreeBox.Disjoint(nodes[node.Right].ExpandedBox, query)) stack[top++] = node.Right;
+        }
+    }
+
     private static bool Overlap(ColliderShape a, ColliderShape b)
+    {
+        var plain = ColliderShape.PlainOverlap(a, b);
+        return plain ?? ExactOverlap(a, b);
+    }
+
+    private static bool ExactOverlap(ColliderShape a, ColliderShape b)
     {
         var ba = a.Body!.Body;
         var bb = b.Body!.Body;

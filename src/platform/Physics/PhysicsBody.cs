@@ -34,6 +34,10 @@ internal sealed class PhysicsBody
     /// </summary>
     public int ChangedAt;
 
+    /// <summary>The shapes of other bodies around this body's triggers, when it has several, and the trigger pass that gathered them.</summary>
+    public List<ColliderShape>? Near;
+    public int NearPass;
+
     /// <summary>One collider, on the body's own object: a resting body needs no look at its colliders.</summary>
     public bool Simple;
 
@@ -78,6 +82,8 @@ internal sealed class PhysicsBody
         HasStepped = false;
         DampingStep = -1f;
         ChangedAt = 0;
+        Near = null;
+        NearPass = 0;
         Simple = false;
         Requested = false;
         KinematicVelocitySet = false;
