@@ -279,6 +279,29 @@ internal sealed class ColliderShape : RigidBodyShape
             box = new JBoundingBox(c - e, c + e);
             return;
         }
+        if (Kind == ColliderShapeKind.Cylinder || Kind == ColliderShapeKind.Capsule)
+        {
+            // The library's own box from six support points, with the same arithmetic: these primitives
+            // are symmetric about their centre, so the support away from an axis is the one towards it
+            // mirrored, and three support points do.
+            var axes = JMatrix.Transpose(JMatrix.CreateFromQuaternion(orientation));
+            box = default;
+            for (int i = 0; i < 3; i++)
+            {
+                var direction = axes.GetColumn(i);
+                var d = _rotated ? JVector.TransposedTransform(direction, _rotMatrix) : direction;
+                LocalSupport(d, out var local);
+                var toward = _rotated ? JVector.Transform(local, _rotMatrix) : local;
+                float max = JVector.Dot(direction, toward + _position);
+                float min = JVector.Dot(direction, -toward + _position);
+                if (i == 0) { box.Max.X = max; box.Min.X = min; }
+                else if (i == 1) { box.Max.Y = max; box.Min.Y = min; }
+                else { box.Max.Z = max; box.Min.Z = min; }
+            }
+            JVector.Add(box.Min, position, out box.Min);
+            JVector.Add(box.Max, position, out box.Max);
+            return;
+        }
         base.CalculateBoundingBox(orientation, position, out box);
     }
 
