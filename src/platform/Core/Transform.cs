@@ -157,8 +157,18 @@ public partial class Transform : Component
 
     public void SetPositionAndRotation(Vector3 pos, Quaternion rot)
     {
-        rotation = rot;
-        position = pos;
+        // the values the two setters would give, and the subtree told of the change once
+        if (_parent is null)
+        {
+            _localRotation = Quaternion.Normalize(rot);
+            _localPosition = pos;
+        }
+        else
+        {
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * rot);
+            _localPosition = Vector3.Transform(pos, _parent.worldToLocalMatrix);
+        }
+        MarkDirty();
     }
 
     public void SetLocalPositionAndRotation(Vector3 pos, Quaternion rot)
