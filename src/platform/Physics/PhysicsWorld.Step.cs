@@ -34,6 +34,7 @@ internal sealed partial class PhysicsWorld
             FrameSplits.Stop(FrameSplit.PhysicsSync, t);
             t = FrameSplits.Start();
             Jitter.Step(step, MultiThreaded);
+            PairTableTrim.Trim(Jitter.DynamicTree);
             FrameSplits.Stop(FrameSplit.PhysicsStep, t);
             t = FrameSplits.Start();
             WriteBack();
