@@ -33,6 +33,8 @@ internal sealed class ContactReporter
     private List<Event> _queue = new();
     private List<Event> _sending = new();
     private readonly List<ColliderShape> _near = new();
+    private readonly List<(ColliderPair Pair, bool Before)> _found = new(); // this pass's overlaps in the order found
+    private int _kept;                                                       // how many of them the pass before had
     private int[] _stack = new int[64];
     private readonly List<Arbiter> _arbiters = new();
     private readonly Collision _collision = new();
@@ -159,22 +161,33 @@ internal sealed class ContactReporter
                 if (triggerStill && other.Body!.ChangedAt != Pass)
                 {
                     // neither side moved since the last pass: its answer stands, and resting things cost no exact test
-                    if (_overlapsBefore.Contains(pair)) _overlaps.Add(pair);
+                    if (_overlapsBefore.Contains(pair)) Found(pair, before: true);
                     continue;
                 }
                 if (!Overlap(shape, other)) continue;
-                _overlaps.Add(pair);
+                Found(pair, _overlapsBefore.Contains(pair));
             }
         }
         _near.Clear();
 
-        foreach (var p in _overlapsBefore)
-            if (!_overlaps.Contains(p)) _queue.Add(new Event(p, Kind.TriggerExit, Vector3.Zero));
-        foreach (var p in _overlaps)
-            if (!_overlapsBefore.Contains(p)) _queue.Add(new Event(p, Kind.TriggerEnter, Vector3.Zero));
-        foreach (var p in _overlaps)
-            if (_overlapsBefore.Contains(p)) _queue.Add(new Event(p, Kind.TriggerStay, Vector3.Zero));
+        // exits, enters, stays; each in the order its pairs were first found (or, for exits, found the pass before)
+        if (_kept < _overlapsBefore.Count)
+            foreach (var p in _overlapsBefore)
+                if (!_overlaps.Contains(p)) _queue.Add(new Event(p, Kind.TriggerExit, Vector3.Zero));
+        for (int i = 0; i < _found.Count; i++)
+            if (!_found[i].Before) _queue.Add(new Event(_found[i].Pair, Kind.TriggerEnter, Vector3.Zero));
+        for (int i = 0; i < _found.Count; i++)
+            if (_found[i].Before) _queue.Add(new Event(_found[i].Pair, Kind.TriggerStay, Vector3.Zero));
+        _found.Clear();
+        _kept = 0;
         Pass++;
+    }
+
+    private void Found(in ColliderPair pair, bool before)
+    {
+        if (!_overlaps.Add(pair)) return;
+        _found.Add((pair, before));
+        if (before) _kept++;
     }
 
     /// <summary>
@@ -340,6 +353,8 @@ internal sealed class ContactReporter
     {
         _overlaps.Clear();
         _overlapsBefore.Clear();
+        _found.Clear();
+        _kept = 0;
         _touching.Clear();
         _queue.Clear();
         _sending.Clear();
