@@ -320,3 +320,26 @@ public class PhysicsTriggerGroupTests
         Assert.Equal(alone, shared);
     }
 }
+
+/// <summary>Events skip objects none of whose components take them, and reach a component as soon as it is added.</summary>
+public class PhysicsTriggerListenerTests
+{
+    [Fact]
+    public void A_listener_added_to_an_overlapping_pair_hears_the_next_stay_and_one_removed_hears_nothing_more()
+    {
+        NewWorld();
+        var zone = StaticBox("zone", Vector3.Zero, new Vector3(2f), trigger: true);
+        var mover = Body("mover", Vector3.Zero, kinematic: true);
+        Steps(3); // overlapping, and nobody listening
+        var zoneLog = zone.gameObject.AddComponent<CallbackLog>();
+        var moverLog = mover.gameObject.AddComponent<CallbackLog>();
+        Steps(1);
+        Assert.Equal(["stay mover"], zoneLog.Lines);
+        Assert.Equal(["stay zone"], moverLog.Lines);
+        EngineObject.DestroyImmediate(moverLog);
+        zoneLog.Clear();
+        mover.transform.position = new Vector3(5f, 0f, 0f);
+        Steps(1);
+        Assert.Equal(["exit mover"], zoneLog.Lines);
+    }
+}

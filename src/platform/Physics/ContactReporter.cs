@@ -318,9 +318,10 @@ internal sealed class ContactReporter
             _collision.collider = other;
             _collision.rigidbody = other.attachedRigidbody;
         }
-        Deliver(go, other, hook);
+        if ((self.OwnHooks.Of(go) & hook) != 0) Deliver(go, other, hook);
         var rb = self.attachedRigidbody;
-        if (rb is not null && rb.GameObject is { } rbObject && !ReferenceEquals(rbObject, go) && rbObject.activeInHierarchy)
+        if (rb is not null && rb.GameObject is { } rbObject && !ReferenceEquals(rbObject, go) && rbObject.activeInHierarchy
+            && (self.BodyHooks.Of(rbObject) & hook) != 0)
             Deliver(rbObject, other, hook);
     }
 
