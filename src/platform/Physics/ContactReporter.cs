@@ -32,7 +32,7 @@ internal sealed class ContactReporter
     private readonly HashSet<ColliderPair> _touching = new();
     private List<Event> _queue = new();
     private List<Event> _sending = new();
-    private readonly List<ColliderShape> _near = new();
+    private readonly List<ColliderShape> _near = new(); // this pass's shapes near triggers, in runs: one per trigger, or one per body with several
     private readonly List<(ColliderPair Pair, bool Before)> _found = new(); // this pass's overlaps in the order found
     private int _kept;                                                       // how many of them the pass before had
     private int[] _stack = new int[64];
@@ -142,17 +142,18 @@ internal sealed class ContactReporter
             int id = trigger.GetInstanceID();
             bool triggerStill = body.ChangedAt != Pass;
             var box = shape!.WorldBoundingBox;
-            List<ColliderShape> near;
-            bool shared = NearTriggersOf(body, out near);
-            if (!shared)
+            // the shapes to look at, as a run of the near buffer: the body's shared run, or this trigger's own
+            if (!NearTriggersOf(body, out int start, out int end))
             {
-                near = _near;
-                CollectNear(body, box, near);
+                start = _near.Count;
+                CollectNear(body, box);
+                end = _near.Count;
             }
+            bool shared = body.NearShared;
             int layer = trigger.Layer;
-            for (int i = 0; i < near.Count; i++)
+            for (int i = start; i < end; i++)
             {
-                var other = near[i];
+                var other = _near[i];
                 if (shared && JBoundingBox.Disjoint(other.WorldBoundingBox, box)) continue;
                 var oc = other.Owner;
                 if (oc.IsTrigger && oc.GetInstanceID() < id) continue; // that trigger's own pass tests this pair
@@ -194,44 +195,40 @@ internal sealed class ContactReporter
     /// For a body with several triggers: the shapes of other bodies around all its triggers, gathered once
     /// a pass. False for a body with one trigger, which walks the tree with its own box.
     /// </summary>
-    private bool NearTriggersOf(PhysicsBody body, out List<ColliderShape> near)
+    private bool NearTriggersOf(PhysicsBody body, out int start, out int end)
     {
-        near = null!;
-        if (body.NearPass == Pass)
+        if (body.NearPass != Pass)
         {
-            if (body.Near is null) return false;
-            near = body.Near;
-            return true;
+            body.NearPass = Pass;
+            var shapes = body.Shapes;
+            int count = 0;
+            JBoundingBox union = default;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                if (shapes[s].Owner.TriggerIndex < 0) continue;
+                var b = shapes[s].WorldBoundingBox;
+                if (count++ == 0) union = b;
+                else union = new JBoundingBox(JVector.Min(union.Min, b.Min), JVector.Max(union.Max, b.Max));
+            }
+            body.NearShared = count >= 2;
+            if (body.NearShared)
+            {
+                body.NearStart = _near.Count;
+                CollectNear(body, union);
+                body.NearEnd = _near.Count;
+            }
         }
-        body.NearPass = Pass;
-        var shapes = body.Shapes;
-        int count = 0;
-        JBoundingBox union = default;
-        for (int s = 0; s < shapes.Count; s++)
-        {
-            if (shapes[s].Owner.TriggerIndex < 0) continue;
-            var b = shapes[s].WorldBoundingBox;
-            if (count++ == 0) union = b;
-            else union = new JBoundingBox(JVector.Min(union.Min, b.Min), JVector.Max(union.Max, b.Max));
-        }
-        if (count < 2)
-        {
-            body.Near?.Clear();
-            body.Near = null;
-            return false;
-        }
-        near = body.Near ??= new List<ColliderShape>();
-        CollectNear(body, union, near);
-        return true;
+        (start, end) = (body.NearStart, body.NearEnd);
+        return body.NearShared;
     }
 
     /// <summary>
     /// The shapes of other bodies whose boxes touch <paramref name="box"/>, in the order the tree's own box
     /// query yields them (depth first, the right child first), without its interface calls.
     /// </summary>
-    private void CollectNear(PhysicsBody body, in JBoundingBox box, List<ColliderShape> near)
+    private void CollectNear(PhysicsBody body, in JBoundingBox box)
     {
-        near.Clear();
+        var near = _near;
         var tree = _physics.Jitter.DynamicTree;
         int root = tree.Root;
         if (root < 0) return;

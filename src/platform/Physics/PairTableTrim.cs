@@ -19,8 +19,11 @@ using Sinkhole.Platform.Diagnostics;
 /// </summary>
 internal static class PairTableTrim
 {
-    /// <summary>The smallest table kept: below this, the walk costs nothing worth a rebuild.</summary>
-    internal const int MINIMUM_SLOTS = 512;
+    /// <summary>
+    /// The smallest table kept: its walk costs a microsecond or two, and a pair count that swings within a
+    /// few hundred never makes the library grow it and this shrink it again, each time with a new array.
+    /// </summary>
+    internal const int MINIMUM_SLOTS = 2048;
 
     private static readonly FieldInfo? _pairs;
     private static readonly FieldInfo? _slots;
