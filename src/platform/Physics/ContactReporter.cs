@@ -268,7 +268,15 @@ internal sealed class ContactReporter
         var ob = bb.Orientation;
         var pa = ba.Position;
         var pb = bb.Position;
-        return NarrowPhase.Overlap(a, b, oa, ob, pa, pb);
+        return NarrowPhase.Overlap(new Support(a), new Support(b), oa, ob, pa, pb);
+    }
+
+    /// <summary>A shape handed to the library's tests as a value, so that they are compiled for it and call it directly.</summary>
+    private readonly struct Support(ColliderShape shape) : ISupportMappable
+    {
+        private readonly ColliderShape _shape = shape;
+        public void SupportMap(in JVector direction, out JVector result) => _shape.SupportMap(direction, out result);
+        public void GetCenter(out JVector point) => _shape.GetCenter(out point);
     }
 
     // ---- sending ----
