@@ -44,9 +44,10 @@ internal static class PairTableTrim
             if (id != (3L | (7L << 32)) || hash != HashCode.Combine(3, 7)) throw new MissingFieldException("PairHashSet.Pair");
             (_pairs, _slots, _pairType) = (pairs, slots, pairType);
         }
-        catch (Exception ex) when (ex is MissingMemberException or TargetInvocationException or InvalidCastException or NullReferenceException)
+        catch (Exception ex)
         {
-            Debug.LogWarning("physics: the broad phase's pair table is not laid out as expected; it keeps its size");
+            // another build of the library: the step stays right, only its walk stays as long as the library makes it
+            Debug.LogWarning($"physics: the broad phase's pair table is not laid out as expected ({ex.GetType().Name}); it keeps its size");
         }
     }
 
