@@ -32,8 +32,9 @@ internal sealed class ContactReporter
     private readonly HashSet<ColliderPair> _touching = new();
     private List<Event> _queue = new();
     private List<Event> _sending = new();
-    private readonly List<ColliderShape> _near = new(); // this pass's shapes near triggers, in runs: one per trigger, or one per body with several
-    private readonly List<(ColliderPair Pair, bool Before)> _found = new(); // this pass's overlaps in the order found
+    // sized for a busy round up front, so that play does not grow them
+    private readonly List<ColliderShape> _near = new(1024); // this pass's shapes near triggers, in runs: one per trigger, or one per body with several
+    private readonly List<(ColliderPair Pair, bool Before)> _found = new(256); // this pass's overlaps in the order found
     private int _kept;                                                       // how many of them the pass before had
     private int[] _stack = new int[64];
     private readonly List<Arbiter> _arbiters = new();
