@@ -261,3 +261,85 @@ public class PhysicsTriggerTests
         protected internal override void OnTriggerEnter(Collider other) => other.gameObject.layer = Layer;
     }
 }
+
+/// <summary>The triggers of one body share a walk of the tree; each still hears exactly what it would alone.</summary>
+public class PhysicsTriggerGroupTests
+{
+    private static CallbackLog Trigger(Transform parent, string name, Vector3 at, Vector3 size)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = at;
+        var box = go.AddComponent<BoxCollider>();
+        box.size = size;
+        box.isTrigger = true;
+        return go.AddComponent<CallbackLog>();
+    }
+
+    /// <summary>Sweeps three triggers past a row of crates, on one body or on three, and returns what each heard.</summary>
+    private static List<string> Sweep(bool oneBody)
+    {
+        NewWorld();
+        for (int i = 0; i < 8; i++) StaticBox("crate" + i, new Vector3(i * 1.5f, 0.5f, i % 3 - 1f), new Vector3(0.6f));
+        var movers = new List<Transform>();
+        var logs = new List<CallbackLog>();
+        (string name, Vector3 at, Vector3 size)[] parts = [("wide", Vector3.Zero, new Vector3(1f, 1f, 3f)), ("small", new Vector3(0f, 0f, 1f), new Vector3(0.2f)), ("ahead", new Vector3(1.5f, 0f, 0f), new Vector3(0.5f, 2f, 0.5f))];
+        Transform? shared = null;
+        foreach (var (name, at, size) in parts)
+        {
+            if (shared is null || !oneBody)
+            {
+                var root = Body(oneBody ? "sweeper" : "sweeper-" + name, new Vector3(-3f, 0.5f, 0f), kinematic: true, size: 0.1f).transform;
+                movers.Add(root);
+                shared = root;
+            }
+            logs.Add(Trigger(shared, name, at, size));
+        }
+        var heard = new List<string>();
+        for (int step = 0; step < 90; step++)
+        {
+            foreach (var m in movers) m.position = new Vector3(-3f + step * 0.17f, 0.5f, MathF.Sin(step * 0.2f) * 0.8f);
+            Physics.Simulate(STEP);
+            foreach (var log in logs)
+            {
+                foreach (var line in log.Lines)
+                    if (line.Contains("crate", StringComparison.Ordinal)) heard.Add($"{step} {log.name} {line}");
+                log.Clear();
+            }
+        }
+        return heard;
+    }
+
+    [Fact]
+    public void Triggers_sharing_a_body_hear_the_same_as_triggers_on_bodies_of_their_own()
+    {
+        var alone = Sweep(oneBody: false);
+        var shared = Sweep(oneBody: true);
+        Assert.Contains(alone, l => l.Contains("ahead enter", StringComparison.Ordinal));
+        Assert.Contains(alone, l => l.Contains("small enter", StringComparison.Ordinal));
+        Assert.Equal(alone, shared);
+    }
+}
+
+/// <summary>Events skip objects none of whose components take them, and reach a component as soon as it is added.</summary>
+public class PhysicsTriggerListenerTests
+{
+    [Fact]
+    public void A_listener_added_to_an_overlapping_pair_hears_the_next_stay_and_one_removed_hears_nothing_more()
+    {
+        NewWorld();
+        var zone = StaticBox("zone", Vector3.Zero, new Vector3(2f), trigger: true);
+        var mover = Body("mover", Vector3.Zero, kinematic: true);
+        Steps(3); // overlapping, and nobody listening
+        var zoneLog = zone.gameObject.AddComponent<CallbackLog>();
+        var moverLog = mover.gameObject.AddComponent<CallbackLog>();
+        Steps(1);
+        Assert.Equal(["stay mover"], zoneLog.Lines);
+        Assert.Equal(["stay zone"], moverLog.Lines);
+        EngineObject.DestroyImmediate(moverLog);
+        zoneLog.Clear();
+        mover.transform.position = new Vector3(5f, 0f, 0f);
+        Steps(1);
+        Assert.Equal(["exit mover"], zoneLog.Lines);
+    }
+}

@@ -6,6 +6,9 @@ using Sinkhole.Platform.Scenes;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> Components = new();
+
+    /// <summary>Counts additions and removals of components, so that what is learnt from the list can be kept until it changes.</summary>
+    internal int ComponentsVersion;
     private Transform _transform;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
@@ -123,11 +126,16 @@ public sealed class GameObject : EngineObject
         c.GameObject = this;
         c.Hooks = HookMaskCache.For(c.GetType());
         Components.Add(c);
+        ComponentsVersion++;
         World.Current.OnComponentAdded(c);
         return c;
     }
 
-    internal void RemoveComponent(Component c) => Components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        Components.Remove(c);
+        ComponentsVersion++;
+    }
 
     public T? GetComponent<T>() where T : class
     {

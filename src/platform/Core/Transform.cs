@@ -157,7 +157,7 @@ public partial class Transform : Component
 
     public void SetPositionAndRotation(Vector3 pos, Quaternion rot)
     {
-        // one pass over the subtree instead of two; both parts read only the parent, which stays put
+        // the values the two setters would give, and the subtree told of the change once
         if (_parent is null)
         {
             _localRotation = Quaternion.Normalize(rot);

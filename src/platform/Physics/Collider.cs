@@ -21,6 +21,7 @@ public abstract class Collider : Behaviour
     internal int TransformVersion = int.MinValue;
     internal Vector3 LossyScale;
     internal ColliderChain Chain;         // local placements between this collider and its body's object
+    internal HookSummary OwnHooks, BodyHooks; // which callbacks the components of its object and of its rigidbody's object take
     private Action<GameObject>? _onLayerChanged;
 
     private protected Collider() { }

@@ -163,6 +163,103 @@ internal sealed class ColliderShape : RigidBodyShape
         point = _position;
     }
 
+    /// <summary>How far inside or outside a shape an answer must lie to be plain without the iterative test.</summary>
+    private const float PLAIN_MARGIN = 1e-3f;
+
+    /// <summary>
+    /// Answers a trigger overlap between two attached shapes without the iterative test when the answer
+    /// is plain: a point of one lies well inside the other, or they lie well apart along an axis of a
+    /// box or across the round of an upright cylinder. Null when they are close and the exact test must
+    /// decide; the margin is wide of the exact test's own tolerance, so both give the same answers.
+    /// </summary>
+    public static bool? PlainOverlap(ColliderShape a, ColliderShape b)
+    {
+        if (a.Kind == ColliderShapeKind.Cylinder && a.PlainCylinder(b) is { } ca) return ca;
+        if (b.Kind == ColliderShapeKind.Cylinder && b.PlainCylinder(a) is { } cb) return cb;
+        if (a.Kind == ColliderShapeKind.Box && a.PlainBox(b) is { } ba) return ba;
+        if (b.Kind == ColliderShapeKind.Box && b.PlainBox(a) is { } bb) return bb;
+        return null;
+    }
+
+    /// <summary>The farthest point of this attached shape in a world direction, in world space.</summary>
+    private JVector WorldSupport(in JVector direction)
+    {
+        var body = Body!.Body;
+        var q = body.Orientation;
+        SupportMap(JVector.ConjugatedTransform(direction, q), out var local);
+        return body.Position + JVector.Transform(local, q);
+    }
+
+    private JVector WorldCenter()
+    {
+        var body = Body!.Body;
+        GetCenter(out var local);
+        return body.Position + JVector.Transform(local, body.Orientation);
+    }
+
+    private bool? PlainCylinder(ColliderShape other)
+    {
+        var body = Body!.Body;
+        var q = body.Orientation;
+        var axis = JVector.Transform(_rotated ? _rotMatrix.GetColumn(1) : JVector.UnitY, q);
+        var c = body.Position + JVector.Transform(_position, q);
+
+        var oc = other.WorldCenter();
+        if (InsideCylinder(oc, c, axis)) return true;
+        // the other's point nearest the cylinder's centre
+        var toward = c - oc;
+        if (toward.LengthSquared() > 1e-12f && InsideCylinder(other.WorldSupport(toward), c, axis)) return true;
+
+        float tilt = 1f - axis.Y * axis.Y;
+        if (tilt > 1e-3f) return null;
+        float reach = _radius + _halfLength * MathF.Sqrt(MathF.Max(tilt, 0f)) + PLAIN_MARGIN;
+        var box = other.WorldBoundingBox;
+        float dx = MathF.Max(MathF.Max(box.Min.X - c.X, c.X - box.Max.X), 0f);
+        float dz = MathF.Max(MathF.Max(box.Min.Z - c.Z, c.Z - box.Max.Z), 0f);
+        if (dx * dx + dz * dz > reach * reach) return false;
+        return null;
+    }
+
+    private bool InsideCylinder(in JVector p, in JVector c, in JVector axis)
+    {
+        if (_radius <= PLAIN_MARGIN) return false;
+        var d = p - c;
+        float along = JVector.Dot(d, axis);
+        if (MathF.Abs(along) > _halfLength - PLAIN_MARGIN) return false;
+        float inner = _radius - PLAIN_MARGIN;
+        return d.LengthSquared() - along * along <= inner * inner;
+    }
+
+    private bool? PlainBox(ColliderShape other)
+    {
+        var body = Body!.Body;
+        var m = JMatrix.CreateFromQuaternion(body.Orientation) * _rotMatrix;
+        var c = body.Position + JVector.Transform(_position, body.Orientation);
+        var u0 = m.GetColumn(0);
+        var u1 = m.GetColumn(1);
+        var u2 = m.GetColumn(2);
+        if (InsideBox(other.WorldCenter(), c, u0, u1, u2)) return true;
+        // the other's extremes along the box's axes: a gap beyond one face separates them, an extreme inside overlaps
+        for (int i = 0; i < 3; i++)
+        {
+            var u = i == 0 ? u0 : i == 1 ? u1 : u2;
+            float h = i == 0 ? _half.X : i == 1 ? _half.Y : _half.Z;
+            var hi = other.WorldSupport(u);
+            var lo = other.WorldSupport(-u);
+            if (JVector.Dot(lo - c, u) > h + PLAIN_MARGIN || JVector.Dot(hi - c, u) < -h - PLAIN_MARGIN) return false;
+            if (InsideBox(hi, c, u0, u1, u2) || InsideBox(lo, c, u0, u1, u2)) return true;
+        }
+        return null;
+    }
+
+    private bool InsideBox(in JVector p, in JVector c, in JVector u0, in JVector u1, in JVector u2)
+    {
+        var d = p - c;
+        return MathF.Abs(JVector.Dot(d, u0)) <= _half.X - PLAIN_MARGIN
+            && MathF.Abs(JVector.Dot(d, u1)) <= _half.Y - PLAIN_MARGIN
+            && MathF.Abs(JVector.Dot(d, u2)) <= _half.Z - PLAIN_MARGIN;
+    }
+
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {
         if (Kind == ColliderShapeKind.Sphere)
@@ -180,6 +277,29 @@ internal sealed class ColliderShape : RigidBodyShape
             var e = JVector.Transform(_half, abs);
             var c = position + JVector.Transform(_position, orientation);
             box = new JBoundingBox(c - e, c + e);
+            return;
+        }
+        if (Kind == ColliderShapeKind.Cylinder || Kind == ColliderShapeKind.Capsule)
+        {
+            // The library's own box from six support points, with the same arithmetic: these primitives
+            // are symmetric about their centre, so the support away from an axis is the one towards it
+            // mirrored, and three support points do.
+            var axes = JMatrix.Transpose(JMatrix.CreateFromQuaternion(orientation));
+            box = default;
+            for (int i = 0; i < 3; i++)
+            {
+                var direction = axes.GetColumn(i);
+                var d = _rotated ? JVector.TransposedTransform(direction, _rotMatrix) : direction;
+                LocalSupport(d, out var local);
+                var toward = _rotated ? JVector.Transform(local, _rotMatrix) : local;
+                float max = JVector.Dot(direction, toward + _position);
+                float min = JVector.Dot(direction, -toward + _position);
+                if (i == 0) { box.Max.X = max; box.Min.X = min; }
+                else if (i == 1) { box.Max.Y = max; box.Min.Y = min; }
+                else { box.Max.Z = max; box.Min.Z = min; }
+            }
+            JVector.Add(box.Min, position, out box.Min);
+            JVector.Add(box.Max, position, out box.Max);
             return;
         }
         base.CalculateBoundingBox(orientation, position, out box);

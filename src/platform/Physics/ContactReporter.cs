@@ -1,6 +1,7 @@
 using Jitter2.Collision;
 using Jitter2.DataStructures;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Sinkhole.Platform.Physics;
 
@@ -25,19 +26,17 @@ internal sealed class ContactReporter
         public readonly Vector3 RelativeVelocity = relativeVelocity; // of B relative to A
     }
 
-    private struct ProxySink : ISink<IDynamicTreeProxy>
-    {
-        public List<IDynamicTreeProxy> List;
-        public void Add(in IDynamicTreeProxy item) => List.Add(item);
-    }
-
     private readonly PhysicsWorld _physics;
     private HashSet<ColliderPair> _overlaps = new();
     private HashSet<ColliderPair> _overlapsBefore = new();
     private readonly HashSet<ColliderPair> _touching = new();
     private List<Event> _queue = new();
     private List<Event> _sending = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    // sized for a busy round up front, so that play does not grow them
+    private readonly List<ColliderShape> _near = new(1024); // this pass's shapes near triggers, in runs: one per trigger, or one per body with several
+    private readonly List<(ColliderPair Pair, bool Before)> _found = new(256); // this pass's overlaps in the order found
+    private int _kept;                                                       // how many of them the pass before had
+    private int[] _stack = new int[64];
     private readonly List<Arbiter> _arbiters = new();
     private readonly Collision _collision = new();
 
@@ -125,53 +124,144 @@ internal sealed class ContactReporter
 
     // ---- triggers ----
 
-    /// <summary>Finds every overlap of a trigger with another collider whose layers collide.</summary>
+    /// <summary>
+    /// Finds every overlap of a trigger with another collider whose layers collide. The triggers of one
+    /// body (a hole carries several) share one walk of the tree around all of them; each trigger then
+    /// keeps the shapes that touch its own box, in the order its own walk would have found them.
+    /// </summary>
     public void DetectTriggers(List<Collider> triggers)
     {
         (_overlaps, _overlapsBefore) = (_overlapsBefore, _overlaps);
         _overlaps.Clear();
-        var tree = _physics.Jitter.DynamicTree;
-        var sink = new ProxySink { List = _candidates };
+        var matrix = _physics.Matrix;
         for (int t = 0; t < triggers.Count; t++)
         {
             var trigger = triggers[t];
             var shape = trigger.Shape;
-            if (shape?.Body is null) continue;
+            var body = shape?.Body;
+            if (body is null) continue;
             int id = trigger.GetInstanceID();
-            bool triggerStill = shape.Body.ChangedAt != Pass;
-            _candidates.Clear();
-            var box = shape.WorldBoundingBox;
-            tree.Query(ref sink, box);
-            for (int i = 0; i < _candidates.Count; i++)
+            bool triggerStill = body.ChangedAt != Pass;
+            var box = shape!.WorldBoundingBox;
+            // the shapes to look at, as a run of the near buffer: the body's shared run, or this trigger's own
+            if (!NearTriggersOf(body, out int start, out int end))
             {
-                if (_candidates[i] is not ColliderShape other || ReferenceEquals(other, shape) || other.Body is null) continue;
-                if (ReferenceEquals(other.Body, shape.Body)) continue; // parts of one body do not meet
+                start = _near.Count;
+                CollectNear(body, box);
+                end = _near.Count;
+            }
+            bool shared = body.NearShared;
+            int layer = trigger.Layer;
+            for (int i = start; i < end; i++)
+            {
+                var other = _near[i];
+                if (shared && JBoundingBox.Disjoint(other.WorldBoundingBox, box)) continue;
                 var oc = other.Owner;
                 if (oc.IsTrigger && oc.GetInstanceID() < id) continue; // that trigger's own pass tests this pair
-                if (!_physics.Matrix.Collide(trigger.Layer, oc.Layer)) continue;
+                if (!matrix.Collide(layer, oc.Layer)) continue;
                 var pair = new ColliderPair(trigger, oc);
-                if (triggerStill && other.Body.ChangedAt != Pass)
+                if (triggerStill && other.Body!.ChangedAt != Pass)
                 {
                     // neither side moved since the last pass: its answer stands, and resting things cost no exact test
-                    if (_overlapsBefore.Contains(pair)) _overlaps.Add(pair);
+                    if (_overlapsBefore.Contains(pair)) Found(pair, before: true);
                     continue;
                 }
                 if (!Overlap(shape, other)) continue;
-                _overlaps.Add(pair);
+                Found(pair, _overlapsBefore.Contains(pair));
             }
         }
-        _candidates.Clear();
+        _near.Clear();
 
-        foreach (var p in _overlapsBefore)
-            if (!_overlaps.Contains(p)) _queue.Add(new Event(p, Kind.TriggerExit, Vector3.Zero));
-        foreach (var p in _overlaps)
-            if (!_overlapsBefore.Contains(p)) _queue.Add(new Event(p, Kind.TriggerEnter, Vector3.Zero));
-        foreach (var p in _overlaps)
-            if (_overlapsBefore.Contains(p)) _queue.Add(new Event(p, Kind.TriggerStay, Vector3.Zero));
+        // exits, enters, stays; each in the order its pairs were first found (or, for exits, found the pass before)
+        if (_kept < _overlapsBefore.Count)
+            foreach (var p in _overlapsBefore)
+                if (!_overlaps.Contains(p)) _queue.Add(new Event(p, Kind.TriggerExit, Vector3.Zero));
+        for (int i = 0; i < _found.Count; i++)
+            if (!_found[i].Before) _queue.Add(new Event(_found[i].Pair, Kind.TriggerEnter, Vector3.Zero));
+        for (int i = 0; i < _found.Count; i++)
+            if (_found[i].Before) _queue.Add(new Event(_found[i].Pair, Kind.TriggerStay, Vector3.Zero));
+        _found.Clear();
+        _kept = 0;
         Pass++;
     }
 
+    private void Found(in ColliderPair pair, bool before)
+    {
+        if (!_overlaps.Add(pair)) return;
+        _found.Add((pair, before));
+        if (before) _kept++;
+    }
+
+    /// <summary>
+    /// For a body with several triggers: the shapes of other bodies around all its triggers, gathered once
+    /// a pass. False for a body with one trigger, which walks the tree with its own box.
+    /// </summary>
+    private bool NearTriggersOf(PhysicsBody body, out int start, out int end)
+    {
+        if (body.NearPass != Pass)
+        {
+            body.NearPass = Pass;
+            var shapes = body.Shapes;
+            int count = 0;
+            JBoundingBox union = default;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                if (shapes[s].Owner.TriggerIndex < 0) continue;
+                var b = shapes[s].WorldBoundingBox;
+                if (count++ == 0) union = b;
+                else union = new JBoundingBox(JVector.Min(union.Min, b.Min), JVector.Max(union.Max, b.Max));
+            }
+            body.NearShared = count >= 2;
+            if (body.NearShared)
+            {
+                body.NearStart = _near.Count;
+                CollectNear(body, union);
+                body.NearEnd = _near.Count;
+            }
+        }
+        (start, end) = (body.NearStart, body.NearEnd);
+        return body.NearShared;
+    }
+
+    /// <summary>
+    /// The shapes of other bodies whose boxes touch <paramref name="box"/>, in the order the tree's own box
+    /// query yields them (depth first, the right child first), without its interface calls.
+    /// </summary>
+    private void CollectNear(PhysicsBody body, in JBoundingBox box)
+    {
+        var near = _near;
+        var tree = _physics.Jitter.DynamicTree;
+        int root = tree.Root;
+        if (root < 0) return;
+        var nodes = tree.Nodes;
+        var query = new TreeBox(box);
+        var stack = _stack;
+        int top = 0;
+        stack[top++] = root;
+        while (top > 0)
+        {
+            ref readonly var node = ref nodes[stack[--top]];
+            if (node.Proxy is { } proxy)
+            {
+                if (proxy is ColliderShape other && other.Body is { } ob && !ReferenceEquals(ob, body)
+                    && !JBoundingBox.Disjoint(other.WorldBoundingBox, box))
+                    near.Add(other);
+                continue;
+            }
+            if (top + 2 > stack.Length) Array.Resize(ref _stack, stack.Length * 2);
+            stack = _stack;
+            if (!TreeBox.Disjoint(nodes[node.Left].ExpandedBox, query)) stack[top++] = node.Left;
+            if (!TreeBox.Disjoint(nodes[node.Right].ExpandedBox, query)) stack[top++] = node.Right;
+        }
+    }
+
     private static bool Overlap(ColliderShape a, ColliderShape b)
+    {
+        var plain = ColliderShape.PlainOverlap(a, b);
+        return plain ?? ExactOverlap(a, b);
+    }
+
+    private static bool ExactOverlap(ColliderShape a, ColliderShape b)
     {
         var ba = a.Body!.Body;
         var bb = b.Body!.Body;
@@ -179,7 +269,15 @@ internal sealed class ContactReporter
         var ob = bb.Orientation;
         var pa = ba.Position;
         var pb = bb.Position;
-        return NarrowPhase.Overlap(a, b, oa, ob, pa, pb);
+        return NarrowPhase.Overlap(new Support(a), new Support(b), oa, ob, pa, pb);
+    }
+
+    /// <summary>A shape handed to the library's tests as a value, so that they are compiled for it and call it directly.</summary>
+    private readonly struct Support(ColliderShape shape) : ISupportMappable
+    {
+        private readonly ColliderShape _shape = shape;
+        public void SupportMap(in JVector direction, out JVector result) => _shape.SupportMap(direction, out result);
+        public void GetCenter(out JVector point) => _shape.GetCenter(out point);
     }
 
     // ---- sending ----
@@ -226,9 +324,10 @@ internal sealed class ContactReporter
             _collision.collider = other;
             _collision.rigidbody = other.attachedRigidbody;
         }
-        Deliver(go, other, hook);
+        if ((self.OwnHooks.Of(go) & hook) != 0) Deliver(go, other, hook);
         var rb = self.attachedRigidbody;
-        if (rb is not null && rb.GameObject is { } rbObject && !ReferenceEquals(rbObject, go) && rbObject.activeInHierarchy)
+        if (rb is not null && rb.GameObject is { } rbObject && !ReferenceEquals(rbObject, go) && rbObject.activeInHierarchy
+            && (self.BodyHooks.Of(rbObject) & hook) != 0)
             Deliver(rbObject, other, hook);
     }
 
@@ -261,6 +360,8 @@ internal sealed class ContactReporter
     {
         _overlaps.Clear();
         _overlapsBefore.Clear();
+        _found.Clear();
+        _kept = 0;
         _touching.Clear();
         _queue.Clear();
         _sending.Clear();

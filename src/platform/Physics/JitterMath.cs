@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Sinkhole.Platform.Physics;
@@ -17,6 +18,16 @@ internal static class JitterMath
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Quaternion ToV(this JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    /// <summary>
+    /// Puts a body at a new place and turn with one update of its bounds in the broad phase: setting the
+    /// turn and then the place through the library re-files every shape of the body twice.
+    /// </summary>
+    public static void Place(this RigidBody body, in JVector position, in JQuaternion orientation)
+    {
+        body.Data.Orientation = orientation;
+        body.Position = position;
+    }
 
     public static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 

@@ -34,6 +34,10 @@ internal sealed class PhysicsBody
     /// </summary>
     public int ChangedAt;
 
+    /// <summary>For a body with several triggers: the run of the trigger pass's near buffer around them all, and the pass that gathered it.</summary>
+    public int NearPass, NearStart, NearEnd;
+    public bool NearShared;
+
     /// <summary>One collider, on the body's own object: a resting body needs no look at its colliders.</summary>
     public bool Simple;
 
@@ -78,6 +82,8 @@ internal sealed class PhysicsBody
         HasStepped = false;
         DampingStep = -1f;
         ChangedAt = 0;
+        NearPass = NearStart = NearEnd = 0;
+        NearShared = false;
         Simple = false;
         Requested = false;
         KinematicVelocitySet = false;

@@ -69,8 +69,7 @@ internal sealed partial class PhysicsWorld
             body.SetActivationState(true);
             pb.Waking = true;
         }
-        body.Orientation = t.rotation.ToJ();
-        body.Position = t.position.ToJ();
+        body.Place(t.position.ToJ(), t.rotation.ToJ());
         body.SetMassInertia(rb.mass);
         rb.ApplySettings(body);
         if (pb.Fresh)
@@ -143,8 +142,7 @@ internal sealed partial class PhysicsWorld
     {
         var o = pb.Owner;
         var rot = o.rotation;
-        pb.Body.Orientation = rot.ToJ();
-        pb.Body.Position = (o.position + Vector3.Transform(pb.Com, rot)).ToJ();
+        pb.Body.Place((o.position + Vector3.Transform(pb.Com, rot)).ToJ(), rot.ToJ());
         pb.OwnerVersion = o.version;
         pb.Moving = false;
         Touch(pb);
@@ -161,8 +159,7 @@ internal sealed partial class PhysicsWorld
         var o = pb.Owner;
         if (o.version == pb.OwnerVersion) return;
         var rot = o.rotation;
-        pb.Body.Orientation = rot.ToJ();
-        pb.Body.Position = (o.position + Vector3.Transform(pb.Com, rot)).ToJ();
+        pb.Body.Place((o.position + Vector3.Transform(pb.Com, rot)).ToJ(), rot.ToJ());
     }
 
     private void AddBody(PhysicsBody pb)
@@ -307,8 +304,7 @@ internal sealed partial class PhysicsWorld
             }
             body.MotionType = MotionType.Static;
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            body.Orientation = t.rotation.ToJ();
-            body.Position = t.position.ToJ();
+            body.Place(t.position.ToJ(), t.rotation.ToJ());
             pb.OwnerVersion = t.version;
             pb.OwnerScale = t.lossyScale;
             AddBody(pb);

@@ -34,6 +34,7 @@ internal sealed partial class PhysicsWorld
             FrameSplits.Stop(FrameSplit.PhysicsSync, t);
             t = FrameSplits.Start();
             Jitter.Step(step, MultiThreaded);
+            PairTableTrim.Trim(Jitter.DynamicTree);
             FrameSplits.Stop(FrameSplit.PhysicsStep, t);
             t = FrameSplits.Start();
             WriteBack();
@@ -110,8 +111,7 @@ internal sealed partial class PhysicsWorld
     private void SyncStatic(PhysicsBody pb)
     {
         var o = pb.Owner;
-        pb.Body.Position = o.position.ToJ();
-        pb.Body.Orientation = o.rotation.ToJ();
+        pb.Body.Place(o.position.ToJ(), o.rotation.ToJ());
         pb.OwnerVersion = o.version;
         Touch(pb);
         var c = pb.Shapes[0].Owner;
@@ -154,15 +154,13 @@ internal sealed partial class PhysicsWorld
             var rot = rb.HasMoveRotation ? rb._moveRotation : body.Orientation.ToV();
             var pos = rb.HasMovePosition ? rb._movePosition : pb.OwnerPosition();
             rb.HasMovePosition = rb.HasMoveRotation = false;
-            body.Orientation = rot.ToJ();
-            body.Position = (pos + Vector3.Transform(pb.Com, rot)).ToJ();
+            body.Place((pos + Vector3.Transform(pb.Com, rot)).ToJ(), rot.ToJ());
             Touch(pb);
         }
         else if (moved)
         {
             var rot = o.rotation;
-            body.Orientation = rot.ToJ();
-            body.Position = (o.position + Vector3.Transform(pb.Com, rot)).ToJ();
+            body.Place((o.position + Vector3.Transform(pb.Com, rot)).ToJ(), rot.ToJ());
             Touch(pb);
         }
         pb.OwnerVersion = o.version;
@@ -222,8 +220,7 @@ internal sealed partial class PhysicsWorld
         var current = body.Position.ToV();
         if (!pb.HasStepped || (targetPos - current).LengthSquared() > KINEMATIC_TELEPORT_DISTANCE * KINEMATIC_TELEPORT_DISTANCE)
         {
-            body.Position = targetPos.ToJ();
-            body.Orientation = targetRot.ToJ();
+            body.Place(targetPos.ToJ(), targetRot.ToJ());
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
             pb.KinematicVelocitySet = false;

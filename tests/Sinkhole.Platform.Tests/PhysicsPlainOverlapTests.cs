@@ -1,0 +1,85 @@
+using Jitter2.Collision;
+using static Sinkhole.Platform.Tests.PhysicsFixture;
+
+namespace Sinkhole.Platform.Tests;
+
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Physics;
+
+/// <summary>
+/// The trigger pass settles plain overlaps without the iterative test; wherever it does, its answer must
+/// be the iterative test's. Pairs of shapes are scattered around each other, turned and tilted, from
+/// well apart through touching to one deep in the other.
+/// </summary>
+public class PhysicsPlainOverlapTests
+{
+    public static TheoryData<string, string> Kinds() => new()
+    {
+        { "cylinder", "box" }, { "cylinder", "capsule" }, { "cylinder", "cylinder" }, { "cylinder", "sphere" },
+        { "box", "capsule" }, { "box", "box" }, { "box", "sphere" }, { "box", "cylinder" },
+    };
+
+    private static Collider Shape(string kind, Vector3 at, Quaternion turn, Random rnd)
+    {
+        var go = new GameObject(kind);
+        go.transform.SetPositionAndRotation(at, turn);
+        Collider c = kind switch
+        {
+            "box" => Add<BoxCollider>(go, b => b.size = new Vector3(0.2f + 3f * rnd.NextSingle(), 0.2f + 2f * rnd.NextSingle(), 0.2f + 3f * rnd.NextSingle())),
+            "sphere" => Add<SphereCollider>(go, s => s.radius = 0.1f + rnd.NextSingle()),
+            "capsule" => Add<CapsuleCollider>(go, s => { s.radius = 0.1f + 0.5f * rnd.NextSingle(); s.height = 0.5f + 2f * rnd.NextSingle(); }),
+            _ => Add<CylinderCollider>(go, s => { s.radius = 0.1f + 1.5f * rnd.NextSingle(); s.height = 0.1f + 2f * rnd.NextSingle(); }),
+        };
+        c.isTrigger = true;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        return c;
+    }
+
+    private static T Add<T>(GameObject go, Action<T> setUp) where T : Collider, new()
+    {
+        var c = go.AddComponent<T>();
+        setUp(c);
+        return c;
+    }
+
+    private static Quaternion Turn(Random rnd, bool upright) => upright
+        ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, rnd.NextSingle() * 6.3f)
+        : Quaternion.Normalize(new Quaternion(rnd.NextSingle() - 0.5f, rnd.NextSingle() - 0.5f, rnd.NextSingle() - 0.5f, rnd.NextSingle() - 0.5f));
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Every_plain_answer_is_the_iterative_tests_answer(string first, string second)
+    {
+        NewWorld();
+        var rnd = new Random(first.GetHashCode(StringComparison.Ordinal) ^ second.Length * 7919);
+        var pairs = new List<(Collider a, Collider b)>();
+        for (int i = 0; i < 400; i++)
+        {
+            var centre = new Vector3(i % 20 * 20f, 0f, i / 20 * 20f); // each pair alone in its own cell
+            bool upright = i % 3 != 0;
+            var a = Shape(first, centre, Turn(rnd, upright), rnd);
+            float reach = 0.5f + 2.5f * rnd.NextSingle() * rnd.NextSingle();
+            var offset = new Vector3(rnd.NextSingle() - 0.5f, rnd.NextSingle() - 0.5f, rnd.NextSingle() - 0.5f) * 2f * reach;
+            var b = Shape(second, centre + offset, Turn(rnd, upright || i % 2 == 0), rnd);
+            pairs.Add((a, b));
+        }
+        Steps(1);
+        int plain = 0, overlapping = 0;
+        foreach (var (a, b) in pairs)
+        {
+            var sa = a.Shape!;
+            var sb = b.Shape!;
+            var ba = sa.Body!.Body;
+            var bb = sb.Body!.Body;
+            bool exact = NarrowPhase.Overlap(sa, sb, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
+            if (exact) overlapping++;
+            if (ColliderShape.PlainOverlap(sa, sb) is not { } answer) continue;
+            plain++;
+            Assert.True(answer == exact, $"{a.name} at {a.transform.position} and {b.name} at {b.transform.position}: plain {answer}, exact {exact}");
+        }
+        // the scatter holds both answers, and most pairs are plain
+        Assert.InRange(overlapping, 40, 360);
+        Assert.True(plain > pairs.Count / 3, $"{plain} of {pairs.Count} pairs settled plainly");
+    }
+}
