@@ -6,6 +6,11 @@ if (args.Length >= 1 && args[0] == "profile-classic")
     ClassicRoundProfile.Run(args);
     return;
 }
+if (args.Length >= 1 && args[0] == "profile-startup")
+{
+    StartupProfile.Run(args);
+    return;
+}
 if (args.Length >= 1 && args[0] == "profile-classic-round")
 {
     ClassicRoundProfile.WholeRounds();

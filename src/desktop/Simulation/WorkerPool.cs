@@ -18,10 +18,15 @@ public sealed class WorkerPool
 
     /// <summary>
     /// Rounds a worker plays before a fresh one takes over. A finished round leaves nothing of its world
-    /// behind any more (it used to keep about 24 MB a round, up to 2.3 GB in a long run); the fresh process
-    /// stays as a safety net against the next thing that outlives a round, for a second's cost in twenty rounds.
+    /// behind (a worker playing the same round 80 times stays between 140 and 230 MB and ends each one
+    /// alike), while a fresh worker pays about 1.7 s for its first round (compiling and reading the
+    /// content) on top of the round itself: the cap is only a backstop, <see cref="MAX_WORKER_BYTES"/>
+    /// is what replaces a worker that grows.
     /// </summary>
-    public const int ROUNDS_PER_WORKER = 20;
+    public const int ROUNDS_PER_WORKER = 500;
+
+    /// <summary>A worker holding more memory than this after a round is replaced before its next one.</summary>
+    public const long MAX_WORKER_BYTES = 1L << 30;
 
     private readonly int _jobs;
     private readonly ConcurrentQueue<RoundPlan> _queue;
@@ -58,7 +63,7 @@ public sealed class WorkerPool
         {
             while (!cancel.IsCancellationRequested && _queue.TryDequeue(out var spec))
             {
-                if (worker is not null && played >= ROUNDS_PER_WORKER)
+                if (worker is not null && (played >= ROUNDS_PER_WORKER || worker.MemoryBytes() > MAX_WORKER_BYTES))
                 {
                     Retire(worker);
                     worker = null;
@@ -191,6 +196,20 @@ public sealed class WorkerPool
             catch (JsonException ex)
             {
                 return RoundResult.Failed(spec, "its worker's answer did not read: " + ex.Message);
+            }
+        }
+
+        /// <summary>The worker's resident memory now; 0 once it has gone.</summary>
+        public long MemoryBytes()
+        {
+            try
+            {
+                _process.Refresh();
+                return _process.HasExited ? 0 : _process.WorkingSet64;
+            }
+            catch (InvalidOperationException)
+            {
+                return 0;
             }
         }
 
