@@ -87,7 +87,7 @@ public static class StartupProfile
     private static void ReportDrift(Dictionary<int, Vector3> before, Dictionary<int, Vector3> after)
     {
         int still = 0, moved = 0, far = 0;
-        float worst = 0f;
+        float worst = 0f, fell = 0f, rose = 0f;
         foreach (var (id, p) in after)
         {
             if (!before.TryGetValue(id, out var b)) continue;
@@ -96,7 +96,10 @@ public static class StartupProfile
             else moved++;
             if (d > 0.01f) far++;
             worst = MathF.Max(worst, d);
+            fell = MathF.Max(fell, b.Y - p.Y);
+            rose = MathF.Max(rose, p.Y - b.Y);
         }
-        Console.WriteLine($"    settling, frames {LOADED_FRAME} to {BEFORE_TURN_FRAME}: of the dynamic objects {still} stayed put, {moved} moved ({far} by more than 1 cm, at most {worst * 100:0.0} cm)");
+        Console.WriteLine($"    settling, frames {LOADED_FRAME} to {BEFORE_TURN_FRAME}: of the dynamic objects {still} stayed put, {moved} moved ({far} by more than 1 cm, at most {worst * 100:0.0} cm; "
+            + $"the deepest fall {fell * 100:0.0} cm, the highest rise {rose * 100:0.0} cm)");
     }
 }
