@@ -52,8 +52,6 @@ public static class StartupProfile
                     foreach (var fo in EngineObject.FindObjectsOfType<FallingObject>()) fo.GetComponent<Rigidbody>()?.Sleep();
                 if (drift && n == LOADED_FRAME) loaded = Positions();
                 if (drift && n == BEFORE_TURN_FRAME && loaded is not null) ReportDrift(loaded, Positions());
-                if (args.Contains("awake") && (n is 22 or 23 or 24 or 25 or 26 or 30 or 84 or 85 or 86 or 87 or 90))
-                    Console.WriteLine($"    frame {n}: {EngineObject.FindObjectsOfType<FallingObject>().Count(f => f.GetComponent<Rigidbody>() is { isKinematic: false } rb && !rb.IsSleeping())} awake");
                 var t = clock.Elapsed.TotalMilliseconds;
                 run.World.Step();
                 frames.Add((n++, clock.Elapsed.TotalMilliseconds - t));
