@@ -65,12 +65,19 @@ public sealed class Map : MonoBehaviour
     /// <summary>
     /// The map's objects stand where the map file puts them, on the ground: they start at rest instead of
     /// being simulated until they fall asleep on their own (every one of them, for two seconds under the
-    /// loading screen, cost more than the rest of a round's start-up together). A hole or a push wakes them.
+    /// loading screen, cost more than the rest of a round's start-up together). What reaches them wakes them.
+    /// Placed objects are the children of the map's holders (objects, event chests); their own children are
+    /// models and colliders, so the search stops there.
     /// </summary>
     public void PutObjectsToSleep()
     {
-        foreach (var body in GetComponentsInChildren<Rigidbody>())
-            if (!body.isKinematic && !body.IsSleeping()) body.Sleep();
+        var root = transform;
+        for (int h = 0; h < root.childCount; h++)
+        {
+            var holder = root.GetChild(h);
+            for (int i = 0; i < holder.childCount; i++)
+                if (holder.GetChild(i).gameObject.GetComponent<Rigidbody>() is { isKinematic: false } body && !body.IsSleeping()) body.Sleep();
+        }
     }
 
     /// <summary>The ambient name followed by a random number from 1 to the total ("Ambient_City_" with 2: "Ambient_City_1" or "Ambient_City_2").</summary>
