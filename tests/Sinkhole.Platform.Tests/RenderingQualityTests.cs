@@ -62,6 +62,7 @@ public class RenderingQualityTests : IDisposable
         { "camera walks away", 2 },
         { "group moves away", -1 },
         { "parent scaled up", 0 },
+        { "moved under a larger parent", 0 },
         { "size shrunk", 2 },
         { "field of view narrowed", 0 },
         { "bias raised", 0 },
@@ -86,6 +87,12 @@ public class RenderingQualityTests : IDisposable
             case "camera walks away": _camera.transform.position = new Vector3(0, 0, -15f); break;
             case "group moves away": group.transform.position = new Vector3(0, 0, 60f); break;
             case "parent scaled up": parent.transform.localScale = new Vector3(3f, 3f, 3f); break;
+            case "moved under a larger parent":
+                var larger = new GameObject("larger");
+                larger.transform.position = new Vector3(0, 0, 5f);
+                larger.transform.localScale = new Vector3(3f, 3f, 3f);
+                group.transform.SetParent(larger.transform, false);
+                break;
             case "size shrunk": group.size = 0.5f; break;
             case "field of view narrowed": _camera.fieldOfView = 15f; break;
             case "bias raised": QualitySettings.lodBias = 4f; break;
@@ -246,5 +253,57 @@ public class RenderingQualityTests : IDisposable
         var group = root.AddComponent<LODGroup>();
         var r = Part(root.transform, 0);
         Assert.Throws<ArgumentException>(() => group.SetLODs(new[] { new LOD(0.2f, r), new LOD(0.4f, r) }));
+    }
+
+    /// <summary>The level for a size-2 group at distance <paramref name="d"/> by the thresholds alone, or null too near an edge to say.</summary>
+    private static int? LevelAt(float d)
+    {
+        float perDistance = 2f * MathF.Tan(30f * MathF.PI / 180f);
+        float[] thresholds = [0.5f, 0.2f, 0.05f];
+        int level = -1;
+        for (int i = thresholds.Length - 1; i >= 0; i--)
+        {
+            float cut = 2f / (perDistance * thresholds[i]);
+            if (MathF.Abs(d - cut) < 1e-3f) return null;
+            if (d <= cut) level = i;
+        }
+        return level;
+    }
+
+    [Fact]
+    public void Groups_left_alone_while_the_camera_travels_change_level_in_the_frame_their_distance_crosses_a_threshold()
+    {
+        QualitySettings.lodBias = 1f;
+        var groups = Enumerable.Range(0, 12).Select(i => MakeGroup(3f * i + 1f).group).ToList();
+        int checkedLevels = 0;
+        void Check()
+        {
+            World.Current.Step();
+            foreach (var g in groups)
+            {
+                var expected = LevelAt(Vector3.Distance(_camera.transform.position, g.transform.position));
+                if (expected is null) continue;
+                Assert.Equal(expected.Value, g.currentLOD);
+                checkedLevels++;
+            }
+        }
+        // walking back and forth in small steps while one group slides away and then rests, then jumping far and back
+        var slider = groups[3].transform;
+        for (int i = 0; i < 150; i++)
+        {
+            _camera.transform.position = new Vector3(0.3f * MathF.Sin(i * 0.2f), 0, -0.37f * i);
+            if (i < 60 || i % 20 == 0) slider.position += new Vector3(0, 0, 0.29f);
+            Check();
+        }
+        for (int i = 150; i > 0; i--)
+        {
+            _camera.transform.position = new Vector3(0, 0.1f * (i % 3), -0.41f * i + 20f);
+            Check();
+        }
+        _camera.transform.position = new Vector3(0, 0, -500f);
+        Check();
+        _camera.transform.position = new Vector3(0, 0, 10f);
+        Check();
+        Assert.True(checkedLevels > 3000);
     }
 }

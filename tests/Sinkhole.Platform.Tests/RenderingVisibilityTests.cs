@@ -263,4 +263,158 @@ public class RenderingVisibilityTests
         Assert.True(line.isVisible);
         Assert.Equal(new[] { "visible" }, log.events);
     }
+
+    /// <summary>Each frame, creates a box in view and destroys the first of the given boxes still there.</summary>
+    private sealed class Churn : MonoBehaviour
+    {
+        public readonly List<MeshRenderer> made = new();
+        public List<MeshRenderer> doomed = new();
+
+        protected internal override void Update()
+        {
+            made.Add(MakeBox(new Vector3(made.Count % 7 - 3f, 1f, 12f)).renderer);
+            var victim = doomed.Find(r => !r.Destroyed);
+            if (victim is not null) Destroy(victim.gameObject);
+        }
+    }
+
+    /// <summary>A field of boxes, some in view, some beside or past it; kept still long enough to settle.</summary>
+    private static List<(MeshRenderer renderer, VisibilityLog log)> MakeField()
+    {
+        var field = new List<(MeshRenderer, VisibilityLog)>();
+        for (int x = -6; x <= 6; x++)
+            for (int z = 0; z < 12; z++)
+                field.Add(MakeBox(new Vector3(x * 7f, (x + z) % 3 - 1f, 3f + z * 9f)));
+        for (int i = 0; i < 20; i++) World.Current.Step();
+        return field;
+    }
+
+    /// <summary>Every renderer is seen exactly when its own box meets a camera's view, and its log ends on that.</summary>
+    private void AssertSeenAsTested(IEnumerable<(MeshRenderer renderer, VisibilityLog log)> boxes)
+    {
+        var cameras = World.Current.GetSystem<RenderRegistry>().CamerasInDrawOrder.ToArray();
+        foreach (var (r, log) in boxes)
+        {
+            if (r.Destroyed) continue;
+            bool expected = r.enabled && r.gameObject.activeInHierarchy &&
+                            cameras.Any(c => (c.cullingMask & (1 << r.gameObject.layer)) != 0 && c.GetFrustum().Intersects(r.bounds));
+            Assert.True(expected == r.isVisible, $"{r.transform.position}: expected seen {expected}");
+            Assert.Equal(expected ? "visible" : log.events.Count == 0 ? null : "invisible", log.events.LastOrDefault());
+            for (int i = 1; i < log.events.Count; i++) Assert.NotEqual(log.events[i - 1], log.events[i]);
+        }
+    }
+
+    public static TheoryData<string> FieldChanges => new()
+    {
+        "camera jumps away and back", "camera turns", "a still box moves into view", "a seen box moves out of view",
+        "boxes destroyed among their neighbours", "boxes made and destroyed mid-frame", "a mesh edited in place",
+        "the culling mask changes", "a second camera comes and goes",
+    };
+
+    [Theory]
+    [MemberData(nameof(FieldChanges))]
+    public void Still_renderers_are_seen_as_if_each_were_tested_alone(string change)
+    {
+        var field = MakeField();
+        AssertSeenAsTested(field);
+        Assert.Contains(field, b => b.renderer.isVisible);
+        Assert.Contains(field, b => !b.renderer.isVisible);
+        var step = () =>
+        {
+            World.Current.Step();
+            AssertSeenAsTested(field);
+        };
+        switch (change)
+        {
+            case "camera jumps away and back":
+                _camera.transform.position = new Vector3(500, 0, 500);
+                step();
+                Assert.DoesNotContain(field, b => b.renderer.isVisible);
+                _camera.transform.position = Vector3.Zero;
+                step();
+                _camera.transform.position = new Vector3(20, 3, 40);
+                step();
+                break;
+            case "camera turns":
+                for (int yaw = 0; yaw <= 360; yaw += 15)
+                {
+                    _camera.transform.rotation = Quaternion.Euler(10, yaw, 0);
+                    step();
+                }
+                break;
+            case "a still box moves into view":
+            {
+                var (r, log) = field.First(b => !b.renderer.isVisible);
+                r.transform.position = new Vector3(0, 0, 20);
+                step();
+                Assert.True(r.isVisible);
+                Assert.Equal(new[] { "visible" }, log.events);
+                for (int i = 0; i < 12; i++) step(); // settles again where it is
+                r.transform.position = new Vector3(0, 0, -20);
+                step();
+                Assert.False(r.isVisible);
+                break;
+            }
+            case "a seen box moves out of view":
+            {
+                var (r, log) = field.First(b => b.renderer.isVisible);
+                r.transform.position = new Vector3(0, 0, -20);
+                step();
+                Assert.Equal(new[] { "visible", "invisible" }, log.events);
+                break;
+            }
+            case "boxes destroyed among their neighbours":
+                for (int i = 0; i < field.Count; i += 3) EngineObject.Destroy(field[i].renderer.gameObject);
+                step();
+                for (int yaw = -60; yaw <= 60; yaw += 20)
+                {
+                    _camera.transform.rotation = Quaternion.Euler(0, yaw, 0);
+                    step();
+                }
+                break;
+            case "boxes made and destroyed mid-frame":
+            {
+                var churn = new GameObject("churn").AddComponent<Churn>();
+                churn.doomed = field.Where(b => b.renderer.isVisible).Select(b => b.renderer).ToList();
+                for (int i = 0; i < 15; i++)
+                {
+                    step();
+                    AssertSeenAsTested(churn.made.Select(r => (r, r.GetComponent<VisibilityLog>()!)));
+                    Assert.True(churn.made[^1].isVisible);
+                }
+                _camera.transform.position = new Vector3(0, 0, -300);
+                step();
+                Assert.All(churn.made, r => Assert.False(r.isVisible));
+                break;
+            }
+            case "a mesh edited in place":
+            {
+                var (r, log) = field.First(b => b.renderer.isVisible);
+                var mesh = r.GetComponent<MeshFilter>()!.sharedMesh!;
+                mesh.vertices = mesh.vertices.Select(v => v + new Vector3(0, 0, -200)).ToArray();
+                step();
+                Assert.Equal(new[] { "visible", "invisible" }, log.events);
+                break;
+            }
+            case "the culling mask changes":
+                field[0].renderer.gameObject.layer = 3;
+                _camera.cullingMask = 1 << 3;
+                step();
+                _camera.cullingMask = -1;
+                step();
+                break;
+            default:
+            {
+                var side = new GameObject("Side camera").AddComponent<Camera>();
+                side.farClipPlane = 100f;
+                side.transform.rotation = Quaternion.Euler(0, 60, 0);
+                step();
+                var frustum = side.GetFrustum();
+                Assert.All(field, b => Assert.Equal(frustum.Intersects(b.renderer.bounds), b.renderer.IsVisibleFrom(side)));
+                side.enabled = false;
+                step();
+                break;
+            }
+        }
+    }
 }

@@ -94,7 +94,7 @@ public partial class Transform : Component
     public Vector3 localScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; MarkDirty(scaled: true); }
     }
 
     public Vector3 localEulerAngles
@@ -240,7 +240,7 @@ public partial class Transform : Component
                 _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
             }
         }
-        MarkDirty();
+        MarkDirty(scaled: true);
         gameObject.OnParentChanged();
     }
 
@@ -290,15 +290,21 @@ public partial class Transform : Component
 
     public List<Transform>.Enumerator GetEnumerator() => Children.GetEnumerator();
 
-    internal void MarkDirty()
+    /// <summary>Counts changes of this transform's <see cref="lossyScale"/>: of its scale, a parent's, or its parent.</summary>
+    internal int ScaleVersion => _scaleVersion;
+
+    private int _scaleVersion;
+
+    internal void MarkDirty(bool scaled = false)
     {
         hasChanged = true;
         _version++;
+        if (scaled) _scaleVersion++;
         if (_placementWatcher is not null) TellPlacementWatchers(moved: true);
         // every change reaches the whole subtree's versions, even when this one is dirty already: a reader
         // may have sampled a child's version since the first change (a moved body's collider does), and
         // would otherwise miss the second (a child scaled in the same frame the body moved)
-        for (int i = 0; i < Children.Count; i++) Children[i].MarkDirty();
+        for (int i = 0; i < Children.Count; i++) Children[i].MarkDirty(scaled);
         if (_dirty) return;
         _dirty = true;
         OnTransformChanged();

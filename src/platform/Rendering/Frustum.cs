@@ -47,6 +47,29 @@ public struct Frustum
                Test(_top, c, e) && Test(_near, c, e) && Test(_far, c, e);
     }
 
+    /// <summary>
+    /// Where a box lies: -1 wholly outside a plane, 1 wholly inside all of them, 0 across. Both sure answers
+    /// keep a margin far wider than rounding, so any box inside this one gets the same answer from
+    /// <see cref="Intersects"/>: a sure box settles every box it holds without testing them.
+    /// </summary>
+    internal readonly int Classify(Vector3 c, Vector3 e)
+    {
+        bool inside = true;
+        if (Apart(_left, c, e, ref inside) || Apart(_right, c, e, ref inside) || Apart(_bottom, c, e, ref inside) ||
+            Apart(_top, c, e, ref inside) || Apart(_near, c, e, ref inside) || Apart(_far, c, e, ref inside)) return -1;
+        return inside ? 1 : 0;
+    }
+
+    private static bool Apart(Vector4 p, Vector3 c, Vector3 e, ref bool inside)
+    {
+        float s = Side(p, c);
+        float r = MathF.Abs(p.X) * e.X + MathF.Abs(p.Y) * e.Y + MathF.Abs(p.Z) * e.Z;
+        float margin = 1e-4f * (MathF.Abs(p.W) + MathF.Abs(p.X * c.X) + MathF.Abs(p.Y * c.Y) + MathF.Abs(p.Z * c.Z) + r) + 1e-4f;
+        if (s + r < -margin) return true;
+        if (s - r <= margin) inside = false;
+        return false;
+    }
+
     private static float Side(Vector4 plane, Vector3 p) => plane.X * p.X + plane.Y * p.Y + plane.Z * p.Z + plane.W;
 
     private static bool Test(Vector4 plane, Vector3 c, Vector3 e)

@@ -24,6 +24,7 @@ public sealed class LODGroup : Behaviour
     // unchanged, and the levels' thresholds turned into squared camera distances for one field of view
     // and bias, so a frame costs a distance and a few comparisons per group
     private int _placedVersion = int.MinValue;
+    private int _scaledVersion = int.MinValue;
     private Vector3 _worldReference;
     private float _worldSize;
     private float _cutFieldOfView = float.NaN;
@@ -45,7 +46,7 @@ public sealed class LODGroup : Behaviour
         set
         {
             _localReference = value;
-            _placedVersion = int.MinValue;
+            _placedVersion = _scaledVersion = int.MinValue;
             Unsettle();
         }
     }
@@ -57,7 +58,7 @@ public sealed class LODGroup : Behaviour
         set
         {
             _size = value;
-            _placedVersion = int.MinValue;
+            _placedVersion = _scaledVersion = int.MinValue;
             Unsettle();
         }
     }
@@ -147,7 +148,12 @@ public sealed class LODGroup : Behaviour
         {
             _placedVersion = t.version;
             _worldReference = t.TransformPoint(_localReference);
-            _worldSize = _size * WorldScale(t);
+            // most moves leave the scale alone: the walk up the parents is only needed when it changed
+            if (t.ScaleVersion != _scaledVersion)
+            {
+                _scaledVersion = t.ScaleVersion;
+                _worldSize = _size * WorldScale(t);
+            }
         }
         if (fieldOfView != _cutFieldOfView || bias != _cutBias || _worldSize != _cutSize) Cut(fieldOfView, bias);
         float d2 = Vector3.DistanceSquared(cameraPosition, _worldReference);

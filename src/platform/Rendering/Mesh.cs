@@ -29,6 +29,24 @@ public sealed class Mesh : EngineObject
     /// <summary>Bumps on every change; the renderer re-uploads when it differs from what it holds.</summary>
     public int version => _version;
 
+    // renderers whose box the visibility pass keeps without looking at this mesh each frame; while there
+    // are any, an edit bumps the shared count below so the pass knows to look again
+    private int _watchers;
+    private static int _watchedEdits;
+
+    /// <summary>Changes whenever a mesh with watchers is edited.</summary>
+    internal static int WatchedEdits => Volatile.Read(ref _watchedEdits);
+
+    internal void AddWatcher() => Interlocked.Increment(ref _watchers);
+
+    internal void RemoveWatcher() => Interlocked.Decrement(ref _watchers);
+
+    private void Bump()
+    {
+        _version++;
+        if (Volatile.Read(ref _watchers) > 0) Interlocked.Increment(ref _watchedEdits);
+    }
+
     public Vector3[] vertices
     {
         get => _vertices;
@@ -36,26 +54,26 @@ public sealed class Mesh : EngineObject
         {
             _vertices = value ?? [];
             RecalculateBounds();
-            _version++;
+            Bump();
         }
     }
 
     public Vector3[]? normals
     {
         get => _normals;
-        set { _normals = value; _version++; }
+        set { _normals = value; Bump(); }
     }
 
     public Color[]? colors
     {
         get => _colors;
-        set { _colors = value; _version++; }
+        set { _colors = value; Bump(); }
     }
 
     public Vector2[]? uv
     {
         get => _uv;
-        set { _uv = value; _version++; }
+        set { _uv = value; Bump(); }
     }
 
     /// <summary>Three indices per triangle; every index must name an existing vertex.</summary>
@@ -71,7 +89,7 @@ public sealed class Mesh : EngineObject
                 if ((uint)t[i] >= (uint)_vertices.Length)
                     throw new ArgumentException($"mesh '{name}': index {t[i]} at {i} is outside the {_vertices.Length} vertices", nameof(value));
             _triangles = t;
-            _version++;
+            Bump();
         }
     }
 
@@ -83,7 +101,7 @@ public sealed class Mesh : EngineObject
     public Bounds bounds
     {
         get => _bounds;
-        set { _bounds = value; _version++; }
+        set { _bounds = value; Bump(); }
     }
 
     public void RecalculateBounds()
@@ -121,7 +139,7 @@ public sealed class Mesh : EngineObject
     }
 
     /// <summary>Tells the renderer that an array was changed in place.</summary>
-    public void MarkModified() => _version++;
+    public void MarkModified() => Bump();
 
     public void Clear()
     {
@@ -131,7 +149,7 @@ public sealed class Mesh : EngineObject
         _colors = null;
         _uv = null;
         _bounds = default;
-        _version++;
+        Bump();
     }
 
     /// <summary>A deep copy (the renderer uploads it separately).</summary>

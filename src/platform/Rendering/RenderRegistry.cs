@@ -30,41 +30,25 @@ public sealed class RenderRegistry : WorldSystem
     private readonly List<Renderer> _changed = new();
     // the enabled renderers their level-of-detail group shows: a hidden one is seen by no camera, so most of
     // a city's renderers cost the visibility pass nothing; those hidden while seen are cleared once
-    // Each keeps what the pass needs in one packed record (the box, layer, content and masks), refreshed only
-    // when the renderer says its object moved or changed, so a resting renderer costs a few comparisons.
-    private Looked[] _looked = new Looked[256];
+    private LookedRenderer[] _looked = new LookedRenderer[256];
     private int _lookedCount;
     private readonly List<Renderer> _hiddenSeen = new(256); // sized so that a level switch in play never grows it
     private int[] _cullingMasks = new int[4];
 
-    // parallel to LodGroupList: where each group measures from and the camera distances over which its level
-    // holds, so a frame costs a distance per group that neither moved nor changed while the camera stays in range
-    private SettledLevel[] _levels = new SettledLevel[256];
-    private Camera? _levelCamera;
-    private float _levelFieldOfView = float.NaN, _levelBias = float.NaN;
-    private int _levelCap = int.MinValue;
+    // those that moved lately are tested every frame; once still for a while they settle in the tree, which
+    // tests them by region
+    private int[] _shifting = new int[256];
+    private int _shiftingCount;
+    private readonly VisibilityTree _tree = new();
+    private const int SETTLE_FRAMES = 8;
 
-    private struct SettledLevel
-    {
-        public Vector3 Reference;
-        public float Low, High;
-        public bool Unsettled;
-    }
+    // the cameras (and their masks) the tree's answers are for
+    private Camera?[] _views = new Camera?[4];
+    private int[] _viewMasks = new int[4];
+    private int _viewCount;
+    private int _seenMeshEdits = Mesh.WatchedEdits;
 
-    private struct Looked
-    {
-        public Renderer Renderer;
-        public Transform? Transform; // kept while the renderer keeps its box: a move needs only it and the mesh
-        public Mesh? Mesh;
-        public int MeshVersion;
-        public Bounds Box;
-        public int LayerBit;
-        public uint Mask;
-        public bool Content;
-        public Staleness Stale;
-    }
-
-    private enum Staleness : byte { None, Moved, Changed }
+    private readonly LevelSchedule _levels = new();
     private Frustum[] _frusta = new Frustum[4];
     private Camera? _main;
     private bool _mainDirty = true;
@@ -208,22 +192,73 @@ public sealed class RenderRegistry : WorldSystem
     {
         if (r.LookedIndex >= 0) return;
         if (_lookedCount == _looked.Length) Array.Resize(ref _looked, _looked.Length * 2);
-        r.LookedIndex = _lookedCount;
-        _looked[_lookedCount++] = new Looked { Renderer = r, Mask = r.VisibleMask, Stale = Staleness.Changed };
+        int i = _lookedCount++;
+        r.LookedIndex = i;
+        _looked[i] = new LookedRenderer { Renderer = r, Mask = r.VisibleMask, Stale = Staleness.Changed, Prev = -1, Next = -1 };
+        AddShifting(i);
     }
 
     private void RemoveLooked(Renderer r)
     {
         int i = r.LookedIndex;
         if (i < 0) return;
+        Unsettle(i);
+        RemoveShifting(i);
+        _looked[i].Mesh?.RemoveWatcher();
         int last = --_lookedCount;
         if (i != last)
         {
             _looked[i] = _looked[last];
-            _looked[i].Renderer.LookedIndex = i;
+            ref var moved = ref _looked[i];
+            moved.Renderer.LookedIndex = i;
+            if (moved.Node >= 0) _tree.Moved(_looked, last, i);
+            else if (moved.Node == LookedRenderer.SHIFTING) _shifting[moved.Slot] = i;
         }
         _looked[last] = default;
         r.LookedIndex = -1;
+    }
+
+    private void AddShifting(int i)
+    {
+        if (_shiftingCount == _shifting.Length) Array.Resize(ref _shifting, _shifting.Length * 2);
+        ref var e = ref _looked[i];
+        e.Node = LookedRenderer.SHIFTING;
+        e.Slot = _shiftingCount;
+        e.Quiet = 0;
+        _shifting[_shiftingCount++] = i;
+    }
+
+    private void RemoveShifting(int i)
+    {
+        ref var e = ref _looked[i];
+        int slot = e.Slot;
+        int last = --_shiftingCount;
+        if (slot != last)
+        {
+            int moved = _shifting[last];
+            _shifting[slot] = moved;
+            _looked[moved].Slot = slot;
+        }
+        e.Slot = -1;
+    }
+
+    /// <summary>A settled renderer goes back to being tested every frame.</summary>
+    private void Unsettle(int i)
+    {
+        ref var e = ref _looked[i];
+        if (e.Node == LookedRenderer.SHIFTING) return;
+        if (e.Node >= 0) _tree.Remove(_looked, i);
+        e.Node = LookedRenderer.SHIFTING;
+        AddShifting(i);
+    }
+
+    /// <summary>A renderer still for long enough is tested with its region from now on.</summary>
+    private void Settle(int i)
+    {
+        RemoveShifting(i);
+        ref var e = ref _looked[i];
+        if (e.Content) _tree.Insert(_looked, i);
+        else e.Node = LookedRenderer.PARKED;
     }
 
     /// <summary>The renderer's object moved, or its layer or mesh changed: the next pass measures it again.</summary>
@@ -232,27 +267,42 @@ public sealed class RenderRegistry : WorldSystem
         ref var stale = ref _looked[lookedIndex].Stale;
         if (!moved) stale = Staleness.Changed;
         else if (stale == Staleness.None) stale = Staleness.Moved;
+        Unsettle(lookedIndex);
     }
 
-    private static void Refresh(ref Looked e)
+    private static void Refresh(ref LookedRenderer e)
     {
         if (e.Stale == Staleness.Moved && e.Transform is { } t)
         {
             // only the placement changed: the mesh, its content and the layer stand
             e.Stale = Staleness.None;
-            if (e.Content) e.Box = e.Mesh!.bounds.Transformed(t.localToWorldMatrix);
+            if (e.Content) e.Box = e.LocalBox.Transformed(t.localToWorldMatrix);
             return;
         }
         var r = e.Renderer;
         bool keeps = r.KeepsBounds;
         e.Stale = keeps ? Staleness.None : Staleness.Changed;
         e.Transform = keeps ? r.transform : null;
-        e.Mesh = r.BoundsMesh;
-        e.MeshVersion = e.Mesh?.version ?? 0;
+        var mesh = r.BoundsMesh;
+        if (!ReferenceEquals(mesh, e.Mesh))
+        {
+            e.Mesh?.RemoveWatcher();
+            mesh?.AddWatcher();
+            e.Mesh = mesh;
+        }
+        e.MeshVersion = mesh?.version ?? 0;
+        e.LocalBox = mesh?.bounds ?? default;
         e.Content = r.HasContent;
         if (!e.Content) return;
         e.LayerBit = 1 << r.gameObject.layer;
         e.Box = r.bounds;
+    }
+
+    private static bool Finite(in Bounds b)
+    {
+        var c = b.center;
+        var x = b.extents;
+        return float.IsFinite(c.X + c.Y + c.Z + x.X + x.Y + x.Z);
     }
 
     private void QueueHiddenSeen(Renderer r)
@@ -277,8 +327,7 @@ public sealed class RenderRegistry : WorldSystem
     {
         if (g.RegistryIndex >= 0) return;
         AddIndexed(LodGroupList, g, ref g.RegistryIndex);
-        if (g.RegistryIndex == _levels.Length) Array.Resize(ref _levels, _levels.Length * 2);
-        _levels[g.RegistryIndex] = new SettledLevel { Unsettled = true };
+        _levels.Added(g.RegistryIndex);
     }
 
     internal void Remove(LODGroup g)
@@ -287,17 +336,13 @@ public sealed class RenderRegistry : WorldSystem
         if (i < 0) return;
         RemoveIndexed(LodGroupList, i);
         int last = LodGroupList.Count;
-        if (i < last)
-        {
-            LodGroupList[i].RegistryIndex = i;
-            _levels[i] = _levels[last];
-        }
-        _levels[last] = default;
+        if (i < last) LodGroupList[i].RegistryIndex = i;
+        _levels.Removed(i, last);
         g.RegistryIndex = -1;
     }
 
     /// <summary>The group moved or changed: the next pass calls it again.</summary>
-    internal void UnsettleLevel(int index) => _levels[index].Unsettled = true;
+    internal void UnsettleLevel(int index) => _levels.Unsettle(index);
 
     internal void Add(Light l)
     {
@@ -337,34 +382,9 @@ public sealed class RenderRegistry : WorldSystem
 
     private void PickLevels()
     {
-        if (LodGroupList.Count > 0)
-        {
-            var cam = MainCamera ?? FirstCamera;
-            if (cam is not null)
-            {
-                var at = cam.transform.position;
-                float fov = cam.fieldOfView, bias = QualitySettings.lodBias;
-                int cap = QualitySettings.maximumLODLevel;
-                // another camera, lens, bias or cap moves every band: all groups pick again
-                bool all = !ReferenceEquals(cam, _levelCamera) || fov != _levelFieldOfView || bias != _levelBias || cap != _levelCap;
-                _levelCamera = cam;
-                _levelFieldOfView = fov;
-                _levelBias = bias;
-                _levelCap = cap;
-                var levels = _levels;
-                for (int i = 0; i < LodGroupList.Count; i++)
-                {
-                    ref var l = ref levels[i];
-                    if (!all && !l.Unsettled && LODGroup.InBand(Vector3.DistanceSquared(at, l.Reference), l.Low, l.High)) continue;
-                    var g = LodGroupList[i];
-                    g.Pick(at, fov, bias);
-                    l.Reference = g.WorldReference;
-                    l.Low = g.BandLow;
-                    l.High = g.BandHigh;
-                    l.Unsettled = !g.BandValid;
-                }
-            }
-        }
+        if (LodGroupList.Count == 0) return;
+        var cam = MainCamera ?? FirstCamera;
+        if (cam is not null) _levels.Pick(LodGroupList, cam);
     }
 
     private void SimulateParticles()
@@ -398,21 +418,38 @@ public sealed class RenderRegistry : WorldSystem
 
         _changed.Clear();
         var looked = _looked;
-        for (int i = 0; i < _lookedCount; i++)
+        CheckViews(cams, camCount);
+        CheckEditedMeshes();
+
+        // backwards, as settling takes a renderer out of the list by moving the last one into its place
+        for (int s = _shiftingCount - 1; s >= 0; s--)
         {
+            int i = _shifting[s];
             ref var e = ref looked[i];
-            if (e.Mesh is not null && e.Mesh.version != e.MeshVersion) e.Stale = Staleness.Changed;
-            if (e.Stale != Staleness.None) Refresh(ref e);
+            if (e.Stale != Staleness.None)
+            {
+                Refresh(ref e);
+                e.Quiet = 0;
+            }
+            else e.Quiet++;
             uint mask = 0;
             if (e.Content)
                 for (int c = 0; c < camCount; c++)
                     if ((_cullingMasks[c] & e.LayerBit) != 0 && _frusta[c].Intersects(e.Box)) mask |= 1u << c;
-            if (mask == e.Mask) continue;
-            bool was = e.Mask != 0;
-            e.Mask = mask;
-            e.Renderer.VisibleMask = mask;
-            if (was != (mask != 0)) _changed.Add(e.Renderer);
+            if (mask != e.Mask) _tree.Touch(ref e, i, mask);
+            if (e.Quiet >= SETTLE_FRAMES && e.Stale == Staleness.None && e.Transform is not null && (!e.Content || Finite(e.Box))) Settle(i);
         }
+        for (int c = 0; c < camCount; c++) _tree.See(looked, c, _frusta[c], _cullingMasks[c]);
+
+        var touched = _tree.Touched;
+        for (int t = 0; t < _tree.TouchedCount; t++)
+        {
+            ref var e = ref looked[touched[t]];
+            e.Touched = false;
+            e.Renderer.VisibleMask = e.Mask;
+            if ((e.Before != 0) != (e.Mask != 0)) _changed.Add(e.Renderer);
+        }
+        _tree.TouchedCount = 0;
 
         // hidden by their group while seen (and not shown again since): gone from view
         for (int i = 0; i < _hiddenSeen.Count; i++)
@@ -445,6 +482,51 @@ public sealed class RenderRegistry : WorldSystem
             Notify(r, r.VisibleMask != 0 ? BECAME_VISIBLE : BECAME_INVISIBLE);
         }
         _changed.Clear();
+    }
+
+    /// <summary>Cameras that came, went or changed their mask leave the tree's answers unknown.</summary>
+    private void CheckViews(List<Camera> cams, int camCount)
+    {
+        bool same = camCount == _viewCount;
+        for (int c = 0; same && c < camCount; c++) same = ReferenceEquals(cams[c], _views[c]) && _cullingMasks[c] == _viewMasks[c];
+        if (same) return;
+        if (_views.Length < camCount)
+        {
+            _views = new Camera?[_frusta.Length];
+            _viewMasks = new int[_frusta.Length];
+        }
+        Array.Clear(_views);
+        for (int c = 0; c < camCount; c++)
+        {
+            _views[c] = cams[c];
+            _viewMasks[c] = _cullingMasks[c];
+        }
+        _viewCount = camCount;
+        _tree.Forget(camCount);
+        // bits of cameras that are gone go with them
+        uint keep = camCount >= 32 ? uint.MaxValue : (1u << camCount) - 1;
+        for (int i = 0; i < _lookedCount; i++)
+        {
+            ref var e = ref _looked[i];
+            if ((e.Mask & ~keep) != 0) _tree.Touch(ref e, i, e.Mask & keep);
+        }
+    }
+
+    /// <summary>An edited mesh sends the renderers drawing it back to be measured.</summary>
+    private void CheckEditedMeshes()
+    {
+        int edits = Mesh.WatchedEdits;
+        if (edits == _seenMeshEdits) return;
+        _seenMeshEdits = edits;
+        for (int i = 0; i < _lookedCount; i++)
+        {
+            ref var e = ref _looked[i];
+            if (e.Mesh is not null && e.Mesh.version != e.MeshVersion)
+            {
+                e.Stale = Staleness.Changed;
+                Unsettle(i);
+            }
+        }
     }
 
     /// <summary>An insertion sort: the list is a frame's few changes, and the library sort allocates on first use.</summary>
