@@ -120,6 +120,26 @@ public class MapSceneTests : IDisposable
         Assert.InRange(steps[1], 0.14f, 0.17f);
     }
 
+    private static int AwakeObjects(Map map) =>
+        map.transform.Find(MapSceneBuilder.OBJECTS_NAME)!.GetComponentsInChildren<Rigidbody>().Count(b => !b.isKinematic && !b.IsSleeping());
+
+    [Fact]
+    public void Placed_objects_rest_from_the_start_and_go_on_resting_where_the_turn_puts_them()
+    {
+        var map = LoadMap();
+        var objects = map.transform.Find(MapSceneBuilder.OBJECTS_NAME)!;
+        Assert.True(objects.GetComponentsInChildren<Rigidbody>().Length > 10, "the map has too few bodies to show anything");
+        // left to the simulation, they would take more than a second to fall asleep, some of them far longer
+        _run.RunFrames(3);
+        Assert.Equal(0, AwakeObjects(map));
+
+        var car = objects.GetChild(10);
+        map.Rotate(90f);
+        _run.RunFrames(3);
+        Assert.Equal(0, AwakeObjects(map));
+        Assert.True(Vector3.Distance(new Vector3(-20f, 0f, -10f), car.position) < 0.05f, car.position.ToString());
+    }
+
     [Fact]
     public void Turning_the_map_merges_the_ground_once_into_one_batch_and_takes_the_paths_along()
     {

@@ -3,6 +3,7 @@ namespace Sinkhole.Game.World;
 using Sinkhole.Game.Services;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Physics;
 using Sinkhole.Platform.Rendering;
 
 /// <summary>
@@ -46,6 +47,37 @@ public sealed class Map : MonoBehaviour
             StaticBatcher.Combine(groundCombine);
             IsGroundCombined = true;
         }
+        // the turned ground wakes everything standing on it (and so do the new holes' layers): nothing was pushed
+        SettleSoon();
+    }
+
+    // physics steps to wait before the objects are put to sleep: the step that takes in the change wakes them
+    private int _settleIn;
+
+    /// <summary>Puts the map's objects to sleep once the next physics step has taken in what woke them.</summary>
+    public void SettleSoon() => _settleIn = 2;
+
+    protected override void FixedUpdate()
+    {
+        if (_settleIn > 0 && --_settleIn == 0) PutObjectsToSleep();
+    }
+
+    /// <summary>
+    /// The map's objects stand where the map file puts them, on the ground: they start at rest instead of
+    /// being simulated until they fall asleep on their own (every one of them, for two seconds under the
+    /// loading screen, cost more than the rest of a round's start-up together). What reaches them wakes them.
+    /// Placed objects are the children of the map's holders (objects, event chests); their own children are
+    /// models and colliders, so the search stops there.
+    /// </summary>
+    public void PutObjectsToSleep()
+    {
+        var root = transform;
+        for (int h = 0; h < root.childCount; h++)
+        {
+            var holder = root.GetChild(h);
+            for (int i = 0; i < holder.childCount; i++)
+                if (holder.GetChild(i).gameObject.GetComponent<Rigidbody>() is { isKinematic: false } body && !body.IsSleeping()) body.Sleep();
+        }
     }
 
     /// <summary>The ambient name followed by a random number from 1 to the total ("Ambient_City_" with 2: "Ambient_City_1" or "Ambient_City_2").</summary>
@@ -54,6 +86,7 @@ public sealed class Map : MonoBehaviour
 
     protected override void Start()
     {
+        SettleSoon();
         if (Camera.main is { } camera) camera.backgroundColor = skyColor;
         SoundManager.PlayAmbientalSound(GetAmbientalSoundName());
     }

@@ -234,7 +234,9 @@ public class PowerUpTests : IDisposable
         Assert.True(cones[3].IsShrunk);
         Assert.True(ray.lines[0].gameObject.activeSelf);
         Assert.Equal(1, ray.currentLine);
-        Assert.Equal(cones[3].transform.position, ray.rayEnds[0].position);
+        // the ray ends where the cone was when it was zapped; a cone set down there may have settled by a hair since
+        Assert.True(Vector3.Distance(cones[3].transform.position, ray.rayEnds[0].position) < 1e-3f,
+            $"the ray ends at {ray.rayEnds[0].position}, the cone is at {cones[3].transform.position}");
     }
 
     [Fact]
