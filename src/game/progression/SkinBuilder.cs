@@ -90,10 +90,12 @@ public static class SkinBuilder
             SkinLayerKind.Rim or SkinLayerKind.Halo => SkinMeshes.Band(layer),
             SkinLayerKind.Spikes => SkinMeshes.Spike(layer.size, layer.height),
             SkinLayerKind.Teeth => SkinMeshes.Tooth(layer.size, layer.width, layer.height),
-            SkinLayerKind.Orbs => MeshBuilder.Sphere(layer.size, 1),
+            // beads and petals are a few pixels across: the coarser sphere looks the same and keeps
+            // twenty holes in view affordable (a quarter of such a frame's triangles went to them)
+            SkinLayerKind.Orbs => MeshBuilder.Sphere(layer.size, 2),
             SkinLayerKind.Gems => SkinMeshes.Gem(layer.size, layer.height),
             SkinLayerKind.Stars => SkinMeshes.Star(layer.size, Math.Max(layer.height, 0.004f)),
-            SkinLayerKind.Petals => MeshBuilder.Sphere(0.5f, 1),
+            SkinLayerKind.Petals => MeshBuilder.Sphere(0.5f, 2),
             SkinLayerKind.Chevrons => SkinMeshes.Chevron(layer.size, Math.Max(layer.height, 0.004f)),
             SkinLayerKind.Coins => SkinMeshes.Coin(layer.size, Math.Max(layer.height, 0.004f)),
             SkinLayerKind.Gears => SkinMeshes.GearTooth(layer.size, layer.width, layer.height),
