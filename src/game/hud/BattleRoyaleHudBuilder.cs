@@ -48,6 +48,7 @@ public static class BattleRoyaleHudBuilder
         ranking.rankingElements = rows;
         ranking.localPlayerElement = extra;
         hud.ranking = ranking;
+        if (hud.shared?.indicators != null) hud.shared.indicators.ranking = ranking; // the edge markers keep clear of the list
         list.gameObject.SetActive(true);
     }
 

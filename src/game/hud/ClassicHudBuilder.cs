@@ -145,6 +145,7 @@ public static class ClassicHudBuilder
         ranking.rankingElements = rows;
         ranking.localPlayerElement = extra;
         hud.ranking = ranking;
+        if (hud.indicators != null) hud.indicators.ranking = ranking; // the edge markers keep clear of the list
         list.gameObject.SetActive(true);
     }
 

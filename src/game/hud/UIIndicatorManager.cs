@@ -19,12 +19,22 @@ public sealed class UIIndicatorManager : MonoBehaviour
     /// <summary>The marker template, built under the manager's parent.</summary>
     public Prefab? markerTemplate;
 
+    /// <summary>The live ranking the markers keep clear of (none: they go anywhere on the edge).</summary>
+    public UIRealTimeRanking? ranking;
+
     private readonly List<UIIndicator> _indicators = new();
 
     // the markers' placements while they are spread out, one slot per marker
     private Vector2[] _anchors = [];
     private Vector2[] _positions = [];
     private bool[] _shown = [];
+
+    // the live ranking's box, measured again only when its rows or the screen change
+    private Rect _panel;
+    private bool _panelShown, _panelChecked;
+    private int _panelVersion;
+    private Vector2 _panelArea;
+    private RectTransform? _panelSpace;
 
     public IReadOnlyList<UIIndicator> Indicators => _indicators;
 
@@ -85,13 +95,15 @@ public sealed class UIIndicatorManager : MonoBehaviour
     /// <summary>
     /// Markers whose targets lie the same way (several bots past one corner) share an edge anchor: each
     /// one that would cover an earlier one moves just past it, along the edge towards the screen's middle,
-    /// else the other way along the edge, else inwards, so every name reads and stays on screen.
+    /// else the other way along the edge, else inwards, so every name reads and stays on screen. A marker
+    /// that would slide under the live ranking moves past the list the same way: below it, unless it
+    /// mostly sits above the list's top and fits there.
     /// </summary>
     private void SpreadOut()
     {
         var list = _indicators;
         int n = list.Count;
-        if (n < 2) return;
+        if (n == 0) return;
         // each marker's anchor and anchored position are read once and kept: a placement read walks up
         // to the canvas, and the overlap search below asks for every earlier marker many times over
         if (_anchors.Length < n)
@@ -109,32 +121,52 @@ public sealed class UIIndicatorManager : MonoBehaviour
             _positions[i] = rt.anchoredPosition;
         }
         var size = UIIndicator.HALF_EXTENT * 2f;
-        for (int i = 1; i < n; i++)
+        for (int i = 0; i < n; i++)
         {
             var rt = list[i].rectTransform;
             if (!_shown[i] || rt!.parent is not RectTransform screen) continue;
             var area = screen.rect.size;
+            bool avoid = RefreshPanel(screen, area);
             var anchor = _anchors[i];
             bool side = anchor.X <= UIIndicator.EDGE_MIN_X || anchor.X >= UIIndicator.EDGE_MAX_X;
             // along the edge towards the middle, and inwards from it
             var along = side ? new Vector2(0f, anchor.Y > 0.5f ? -size.Y : size.Y) : new Vector2(anchor.X > 0.5f ? -size.X : size.X, 0f);
             var inwards = side ? new Vector2(anchor.X > 0.5f ? -size.X : size.X, 0f) : new Vector2(0f, anchor.Y > 0.5f ? -size.Y : size.Y);
-            for (int pass = 0; pass < 4 * i; pass++)
+            for (int pass = 0; pass < 4 * (i + 1); pass++)
             {
                 var at = Centre(i, area);
-                int j = Covered(at, i, area, size);
-                if (j < 0) break;
-                var o = Centre(j, area);
-                // just past the covered marker: the nearer way along the edge first
-                var a = side ? new Vector2(at.X, o.Y + along.Y) : new Vector2(o.X + along.X, at.Y);
-                var b = side ? new Vector2(at.X, o.Y - along.Y) : new Vector2(o.X - along.X, at.Y);
-                var c = side ? new Vector2(o.X + inwards.X, at.Y) : new Vector2(at.X, o.Y + inwards.Y);
-                var to = Fits(a, area) && Covered(a, i, area, size) < 0 ? a : Fits(b, area) && Covered(b, i, area, size) < 0 ? b : Fits(a, area) ? a : c;
+                Vector2 to;
+                if (avoid && OverPanel(at))
+                {
+                    // just past the list: below it (or above, when the marker is mostly over its top), else beside it
+                    var h = UIIndicator.HALF_EXTENT;
+                    var below = new Vector2(at.X, _panel.yMin - h.Y);
+                    var above = new Vector2(at.X, _panel.yMax + h.Y);
+                    var a = at.Y > _panel.yMax ? above : below;
+                    var b = at.Y > _panel.yMax ? below : above;
+                    var c = new Vector2(_panel.xMin - h.X, at.Y);
+                    to = Free(a, i, area, size) ? a : Free(b, i, area, size) ? b : Fits(a, area) ? a : c;
+                }
+                else
+                {
+                    int j = Covered(at, i, area, size);
+                    if (j < 0) break;
+                    var o = Centre(j, area);
+                    // just past the covered marker: the nearer way along the edge first
+                    var a = side ? new Vector2(at.X, o.Y + along.Y) : new Vector2(o.X + along.X, at.Y);
+                    var b = side ? new Vector2(at.X, o.Y - along.Y) : new Vector2(o.X - along.X, at.Y);
+                    var c = side ? new Vector2(o.X + inwards.X, at.Y) : new Vector2(at.X, o.Y + inwards.Y);
+                    to = Free(a, i, area, size) ? a : Free(b, i, area, size) ? b : Fits(a, area) ? a : c;
+                }
                 rt.anchoredPosition = _positions[i] + (to - at);
                 _positions[i] = rt.anchoredPosition;
             }
         }
     }
+
+    // whether a marker centred at at stays on screen, clear of the earlier markers and of the ranking
+    private bool Free(Vector2 at, int before, Vector2 area, Vector2 size) =>
+        Fits(at, area) && Covered(at, before, area, size) < 0 && !(_panelShown && OverPanel(at));
 
     // the first earlier shown marker that a marker centred at at would cover, or -1
     private int Covered(Vector2 at, int before, Vector2 area, Vector2 size)
@@ -146,6 +178,37 @@ public sealed class UIIndicatorManager : MonoBehaviour
             if (MathF.Abs(o.X - at.X) < size.X && MathF.Abs(o.Y - at.Y) < size.Y) return j;
         }
         return -1;
+    }
+
+    private bool OverPanel(Vector2 at)
+    {
+        var h = UIIndicator.HALF_EXTENT;
+        return at.X + h.X > _panel.xMin && at.X - h.X < _panel.xMax && at.Y + h.Y > _panel.yMin && at.Y - h.Y < _panel.yMax;
+    }
+
+    /// <summary>
+    /// Brings the ranking's box up to date when the list's rows, its visibility or the screen changed
+    /// (rarely: a row comes or goes, the window is resized); returns whether markers keep clear of it.
+    /// </summary>
+    private bool RefreshPanel(RectTransform screen, Vector2 area)
+    {
+        var list = ranking;
+        if (list == null || !list.gameObject.activeInHierarchy) return _panelShown = false;
+        int version = list.ShownRowsVersion;
+        if (_panelChecked && version == _panelVersion && area == _panelArea && ReferenceEquals(screen, _panelSpace)) return _panelShown;
+        _panelChecked = true;
+        _panelVersion = version;
+        _panelArea = area;
+        _panelSpace = screen;
+        _panelShown = list.ShownBox(screen, out _panel);
+        return _panelShown;
+    }
+
+    /// <summary>The live ranking's box in the markers' screen space, as last measured, and whether it shows.</summary>
+    public bool PanelBox(out Rect box)
+    {
+        box = _panel;
+        return _panelShown;
     }
 
     private Vector2 Centre(int i, Vector2 area) => _anchors[i] * area + _positions[i];

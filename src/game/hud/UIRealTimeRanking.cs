@@ -3,6 +3,7 @@ namespace Sinkhole.Game.Hud;
 using Sinkhole.Game.Hole;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.UI;
 
 /// <summary>
 /// The live ranking beside the play view: one row per shown hole, slid out by its share of the leader's
@@ -35,6 +36,11 @@ public abstract class UIRealTimeRanking : MonoBehaviour
     protected readonly RankingRowTexts RowTexts = new();
 
     private GameRank[] _ranks = [];
+    private int _shownRows = -1;
+    private bool _extraShown;
+
+    /// <summary>Bumps when the number of shown rows or the player's extra row comes or goes: the list's box changed.</summary>
+    public int ShownRowsVersion { get; private set; }
 
     /// <summary>The row of <paramref name="hole"/> at <paramref name="index"/> (0 the top) of the ranking.</summary>
     protected abstract GameRank ConvertToRank(Hole hole, int index);
@@ -54,6 +60,7 @@ public abstract class UIRealTimeRanking : MonoBehaviour
         float maxPoints = count > 0 ? ranks[0].points : 0f;
         if (float.Epsilon > maxPoints) maxPoints = 1f;
         bool playerShown = false;
+        int shown = 0;
         for (int i = 0; i < rankingElements.Length; i++)
         {
             var row = rankingElements[i];
@@ -63,23 +70,65 @@ public abstract class UIRealTimeRanking : MonoBehaviour
                 row.gameObject.SetActive(true);
                 Fill(row, ranks[i], i, maxPoints);
                 playerShown |= ranks[i].isLocalPlayer;
+                shown++;
             }
             else row.gameObject.SetActive(false);
         }
+        bool extraShown = ShowPlayerRow(ranks, count, playerShown, maxPoints);
+        if (shown == _shownRows && extraShown == _extraShown) return;
+        _shownRows = shown;
+        _extraShown = extraShown;
+        ShownRowsVersion++;
+    }
+
+    // the extra row, when the player is below the shown rows; returns whether it shows
+    private bool ShowPlayerRow(GameRank[] ranks, int count, bool playerShown, float maxPoints)
+    {
         var extra = localPlayerElement;
-        if (extra == null) return;
-        if (playerShown)
+        if (extra == null) return false;
+        if (!playerShown)
+            for (int j = 0; j < count; j++)
+            {
+                if (!ranks[j].isLocalPlayer) continue;
+                extra.gameObject.SetActive(true);
+                Fill(extra, ranks[j], j, maxPoints);
+                return true;
+            }
+        extra.gameObject.SetActive(false);
+        return false;
+    }
+
+    /// <summary>
+    /// The box around the shown rows (the extra row too, when shown) in the local space of
+    /// <paramref name="space"/>, measured from its lower-left corner; false when no row shows.
+    /// Whole rows are taken, so the box holds however far a row slides out.
+    /// </summary>
+    public bool ShownBox(RectTransform space, out Rect box)
+    {
+        box = default;
+        if (!gameObject.activeInHierarchy) return false;
+        var toSpace = space.worldToLocalMatrix;
+        var origin = space.rect.min;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        bool any = false;
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        for (int i = 0; i <= rankingElements.Length; i++)
         {
-            extra.gameObject.SetActive(false);
-            return;
+            var row = i < rankingElements.Length ? rankingElements[i] : localPlayerElement;
+            if (row == null || !row.gameObject.activeInHierarchy || row.transform is not RectTransform rt) continue;
+            rt.GetWorldCorners(corners);
+            for (int k = 0; k < 4; k++)
+            {
+                var p = Vector3.Transform(corners[k], toSpace);
+                xMin = MathF.Min(xMin, p.X - origin.X);
+                xMax = MathF.Max(xMax, p.X - origin.X);
+                yMin = MathF.Min(yMin, p.Y - origin.Y);
+                yMax = MathF.Max(yMax, p.Y - origin.Y);
+            }
+            any = true;
         }
-        for (int j = 0; j < count; j++)
-        {
-            if (!ranks[j].isLocalPlayer) continue;
-            extra.gameObject.SetActive(true);
-            Fill(extra, ranks[j], j, maxPoints);
-            return;
-        }
+        if (any) box = Rect.MinMaxRect(xMin, yMin, xMax, yMax);
+        return any;
     }
 
     private static void Fill(UIRealTimeRankingElement row, in GameRank rank, int index, float maxPoints)
