@@ -97,6 +97,131 @@ public class IndicatorAndFloatingTextTests : HudFixture
         }
     }
 
+    public static TheoryData<int, int, int, int> BesideTheRanking => new()
+    {
+        // screen size, holes in the round, and how many bots sit up-right of the player (the rest lie far down)
+        { 540, 960, 7, 1 },
+        { 720, 1280, 7, 1 },
+        { 1080, 1920, 7, 1 },
+        { 720, 1280, 3, 1 },  // a short list: the marker stops just under its three rows
+        { 720, 1280, 8, 1 },  // the player below the shown rows: the extra row counts too
+        { 540, 960, 7, 4 },
+        { 1080, 1920, 8, 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BesideTheRanking))]
+    public void A_marker_that_would_slide_under_the_live_ranking_moves_just_below_it_on_its_edge_anchor(int width, int height, int holes, int upRight)
+    {
+        Platform.Core.Screen.SetSize(width, height);
+        var player = SkinnedHole(0, 0, local: true);
+        var round = new List<Hole>();
+        var markers = new List<UIIndicator>();
+        var bots = new List<Hole>();
+        for (int i = 1; i < holes; i++)
+        {
+            // up-right: off the right edge level with the list; the others far left, out of its way
+            var at = i <= upRight ? new Vector3(100f, 0f, 10.4f + 0.1f * i) : new Vector3(-100f, 0f, 0.1f * i);
+            bots.Add(SkinnedHole(i, 100 - i, position: at, pseudo: "Name" + i));
+            round.Add(bots[^1]);
+            markers.Add(Hud.indicators!.AddIndicator(player, bots[^1])!);
+        }
+        round.Insert(holes > ClassicHudBuilder.RANKING_ROWS ? round.Count : 0, player);
+        Hud.ranking!.UpdateRanking(round);
+        Frames(2);
+
+        // the list's rows as drawn, in screen pixels
+        var corners = new Vector3[4];
+        float top = float.MinValue, bottom = float.MaxValue, left = float.MaxValue;
+        int rows = 0;
+        foreach (var row in Hud.ranking.rankingElements.Append(Hud.ranking.localPlayerElement!))
+        {
+            if (!row.gameObject.activeInHierarchy) continue;
+            ((Platform.UI.RectTransform)row.transform).GetWorldCorners(corners);
+            top = MathF.Max(top, corners[1].Y);
+            bottom = MathF.Min(bottom, corners[0].Y);
+            left = MathF.Min(left, corners[0].X);
+            rows++;
+        }
+        Assert.Equal(Math.Min(holes, ClassicHudBuilder.RANKING_ROWS) + (holes > ClassicHudBuilder.RANKING_ROWS ? 1 : 0), rows);
+
+        var boxes = new List<(Vector2 min, Vector2 max)>();
+        for (int i = 0; i < markers.Count; i++)
+        {
+            var rt = markers[i].rectTransform!;
+            Assert.True(markers[i].gameObject.activeSelf);
+            var v = Camera.WorldToViewportPoint(bots[i].transform.position);
+            Assert.Equal(UIIndicator.EdgeAnchor(v.X, v.Y), rt.anchorMin); // still anchored on the clamped edge point
+            var min = rt.TransformPoint(new Vector3(-UIIndicator.HALF_EXTENT, 0f));
+            var max = rt.TransformPoint(new Vector3(UIIndicator.HALF_EXTENT, 0f));
+            Assert.InRange(min.X, -0.5f, width + 0.5f);
+            Assert.InRange(max.X, -0.5f, width + 0.5f);
+            Assert.InRange(min.Y, -0.5f, height + 0.5f);
+            Assert.InRange(max.Y, -0.5f, height + 0.5f);
+            bool clear = max.X <= left + 0.5f || min.Y >= top - 0.5f || max.Y <= bottom + 0.5f;
+            Assert.True(clear, $"marker {i} at {min}..{max} lies under the ranking ({left}, {bottom}..{top})");
+            foreach (var (oMin, oMax) in boxes)
+                Assert.True(max.X <= oMin.X + 0.5f || min.X >= oMax.X - 0.5f || max.Y <= oMin.Y + 0.5f || min.Y >= oMax.Y - 0.5f,
+                    $"marker {i} at {min}..{max} covers another at {oMin}..{oMax}");
+            boxes.Add((new Vector2(min.X, min.Y), new Vector2(max.X, max.Y)));
+        }
+        // the first up-right marker sits on the right edge right under the list, not further down
+        var first = boxes[0];
+        Assert.Equal(0.95f, markers[0].rectTransform!.anchorMin.X, 3);
+        Assert.Equal(bottom, first.max.Y, 0);
+        Assert.True(first.max.X >= left, "the marker left the right edge");
+    }
+
+    [Fact]
+    public void Markers_follow_the_ranking_when_its_player_row_comes_and_the_window_changes_and_a_corner_marker_stays_over_it()
+    {
+        var player = SkinnedHole(0, 0, local: true);
+        var round = new List<Hole> { player };
+        for (int i = 1; i < 8; i++) round.Add(SkinnedHole(i, 100 - i, position: new Vector3(-100f, 0f, 0.1f * i)));
+        var level = SkinnedHole(8, 1, position: new Vector3(100f, 0f, 10.4f));
+        var corner = SkinnedHole(9, 1, position: new Vector3(100f, 0f, 100f));
+        round.Add(level);
+        round.Add(corner);
+        var side = Hud.indicators!.AddIndicator(player, level)!;
+        var top = Hud.indicators.AddIndicator(player, corner)!;
+        var ranking = Hud.ranking!;
+        var rows = ranking.rankingElements;
+
+        ranking.UpdateRanking(round); // the player leads: seven rows
+        Frames(1);
+        Assert.Equal(RowBottom(rows[^1]), MarkerBox(side).max.Y, 0);
+        Assert.True(MarkerBox(top).min.Y >= RowTop(rows[0]) - 0.5f, "the corner marker was pushed off its corner");
+
+        round.Remove(player);
+        round.Add(player); // the player falls below the rows: the extra row shows under them
+        ranking.UpdateRanking(round);
+        Frames(1);
+        Assert.True(ranking.localPlayerElement!.gameObject.activeSelf);
+        Assert.Equal(RowBottom(ranking.localPlayerElement), MarkerBox(side).max.Y, 0);
+
+        Platform.Core.Screen.SetSize(1280, 720); // landscape: the same canvas units spread over another shape
+        Frames(2);
+        var box = MarkerBox(side);
+        Assert.True(box.max.Y <= RowBottom(ranking.localPlayerElement) + 0.5f || box.max.X <= RowLeft(rows[0]) + 0.5f,
+            $"the marker at {box.min}..{box.max} lies under the ranking after the resize");
+    }
+
+    private static (Vector3 min, Vector3 max) MarkerBox(UIIndicator marker) =>
+        (marker.rectTransform!.TransformPoint(new Vector3(-UIIndicator.HALF_EXTENT, 0f)), marker.rectTransform.TransformPoint(new Vector3(UIIndicator.HALF_EXTENT, 0f)));
+
+    private static Vector3[] RowCorners(UIRealTimeRankingElement row)
+    {
+        var corners = new Vector3[4];
+        ((Platform.UI.RectTransform)row.transform).GetWorldCorners(corners);
+        return corners;
+    }
+
+    private static float RowBottom(UIRealTimeRankingElement row) => RowCorners(row)[0].Y;
+
+    private static float RowTop(UIRealTimeRankingElement row) => RowCorners(row)[1].Y;
+
+    private static float RowLeft(UIRealTimeRankingElement row) => RowCorners(row)[0].X;
+
     [Fact]
     public void A_weak_opponents_marker_cycles_through_the_gradient_and_returns_to_its_colour_on_the_next_frame()
     {
