@@ -25,6 +25,8 @@ public static class BattleRoyaleHudBuilder
         hud.playerCounter = ModeHudParts.Counter(display, "PlayersLeft", ModeHudParts.TOP, new Vector2(0f, -22f), new Vector2(300f, 74f), new Vector2(0.5f, 1f),
             HudArt.Glyph.Target, HudWidgets.GOLD, "TXT_GAME_HOLES_LEFT", 36);
         BuildRanking(hud, display);
+        // the edge markers keep clear of the top bar
+        if (shared.indicators != null) shared.indicators.keepClear = [(RectTransform)hud.killCounter.transform, (RectTransform)hud.playerCounter.transform];
         ModeHudParts.StartAids(shared, display);
 
         BuildGameOver(hud, rt);

@@ -78,6 +78,8 @@ public static class ClassicHudBuilder
         killText.verticalOverflow = VerticalWrapMode.Truncate;
         hud.killCounter = kills.gameObject.AddComponent<UICounter>();
         hud.killCounter.countText = killText;
+        // the edge markers keep clear of the top bar
+        if (hud.indicators != null) hud.indicators.keepClear = [clock.rectTransform, kills.rectTransform, chests.rectTransform];
         hud.killCounter.countLocalizationLabel = "TXT_GAME_KILL_COUNT";
 
         var frenzy = BuildFrenzyPanel(hud, display);

@@ -22,6 +22,9 @@ public sealed class UIIndicatorManager : MonoBehaviour
     /// <summary>The live ranking the markers keep clear of (none: they go anywhere on the edge).</summary>
     public UIRealTimeRanking? ranking;
 
+    /// <summary>Other round widgets on the screen's edges (the clock, the counters) the markers keep clear of.</summary>
+    public RectTransform[] keepClear = [];
+
     private readonly List<UIIndicator> _indicators = new();
 
     // the markers' placements while they are spread out, one slot per marker
@@ -29,12 +32,15 @@ public sealed class UIIndicatorManager : MonoBehaviour
     private Vector2[] _positions = [];
     private bool[] _shown = [];
 
-    // the live ranking's box, measured again only when its rows or the screen change
-    private Rect _panel;
-    private bool _panelShown, _panelChecked;
-    private int _panelVersion;
-    private Vector2 _panelArea;
-    private RectTransform? _panelSpace;
+    // the boxes markers keep clear of (the live ranking first, then keepClear), measured again only
+    // when the ranking's rows, a widget's showing or place, or the screen change
+    private Rect[] _boxes = [];
+    private bool[] _boxShown = [];
+    private Vector2[] _keepClearAt = [];
+    private bool _boxesChecked, _rankingShown;
+    private int _rankingVersion;
+    private Vector2 _boxesArea;
+    private RectTransform? _boxesSpace;
 
     public IReadOnlyList<UIIndicator> Indicators => _indicators;
 
@@ -126,7 +132,7 @@ public sealed class UIIndicatorManager : MonoBehaviour
             var rt = list[i].rectTransform;
             if (!_shown[i] || rt!.parent is not RectTransform screen) continue;
             var area = screen.rect.size;
-            bool avoid = RefreshPanel(screen, area);
+            RefreshBoxes(screen, area);
             var anchor = _anchors[i];
             bool side = anchor.X <= UIIndicator.EDGE_MIN_X || anchor.X >= UIIndicator.EDGE_MAX_X;
             // along the edge towards the middle, and inwards from it
@@ -136,16 +142,19 @@ public sealed class UIIndicatorManager : MonoBehaviour
             {
                 var at = Centre(i, area);
                 Vector2 to;
-                if (avoid && OverPanel(at))
+                int k = Blocking(at);
+                if (k >= 0)
                 {
-                    // just past the list: below it (or above, when the marker is mostly over its top), else beside it
+                    // just past the widget: below it (or above, when the marker is mostly over its top), else beside it
+                    var box = _boxes[k];
                     var h = UIIndicator.HALF_EXTENT;
-                    var below = new Vector2(at.X, _panel.yMin - h.Y);
-                    var above = new Vector2(at.X, _panel.yMax + h.Y);
-                    var a = at.Y > _panel.yMax ? above : below;
-                    var b = at.Y > _panel.yMax ? below : above;
-                    var c = new Vector2(_panel.xMin - h.X, at.Y);
-                    to = Free(a, i, area, size) ? a : Free(b, i, area, size) ? b : Fits(a, area) ? a : c;
+                    var below = new Vector2(at.X, box.yMin - h.Y);
+                    var above = new Vector2(at.X, box.yMax + h.Y);
+                    var a = at.Y > box.yMax ? above : below;
+                    var b = at.Y > box.yMax ? below : above;
+                    var c = new Vector2(box.xMin - h.X, at.Y);
+                    var d = new Vector2(box.xMax + h.X, at.Y);
+                    to = Free(a, i, area, size) ? a : Free(b, i, area, size) ? b : Free(c, i, area, size) ? c : Free(d, i, area, size) ? d : Fits(a, area) ? a : c;
                 }
                 else
                 {
@@ -164,9 +173,9 @@ public sealed class UIIndicatorManager : MonoBehaviour
         }
     }
 
-    // whether a marker centred at at stays on screen, clear of the earlier markers and of the ranking
+    // whether a marker centred at at stays on screen, clear of the earlier markers and of the widgets
     private bool Free(Vector2 at, int before, Vector2 area, Vector2 size) =>
-        Fits(at, area) && Covered(at, before, area, size) < 0 && !(_panelShown && OverPanel(at));
+        Fits(at, area) && Covered(at, before, area, size) < 0 && Blocking(at) < 0;
 
     // the first earlier shown marker that a marker centred at at would cover, or -1
     private int Covered(Vector2 at, int before, Vector2 area, Vector2 size)
@@ -180,35 +189,70 @@ public sealed class UIIndicatorManager : MonoBehaviour
         return -1;
     }
 
-    private bool OverPanel(Vector2 at)
+    // the first shown widget box that a marker centred at at would cover, or -1
+    private int Blocking(Vector2 at)
     {
         var h = UIIndicator.HALF_EXTENT;
-        return at.X + h.X > _panel.xMin && at.X - h.X < _panel.xMax && at.Y + h.Y > _panel.yMin && at.Y - h.Y < _panel.yMax;
+        for (int k = 0; k < _boxes.Length; k++)
+        {
+            if (!_boxShown[k]) continue;
+            var box = _boxes[k];
+            if (at.X + h.X > box.xMin && at.X - h.X < box.xMax && at.Y + h.Y > box.yMin && at.Y - h.Y < box.yMax) return k;
+        }
+        return -1;
     }
 
     /// <summary>
-    /// Brings the ranking's box up to date when the list's rows, its visibility or the screen changed
-    /// (rarely: a row comes or goes, the window is resized); returns whether markers keep clear of it.
+    /// Brings the widgets' boxes up to date when the ranking's rows, a widget's showing or place, or the
+    /// screen changed (rarely: a row comes or goes, the window is resized).
     /// </summary>
-    private bool RefreshPanel(RectTransform screen, Vector2 area)
+    private void RefreshBoxes(RectTransform screen, Vector2 area)
     {
+        var clear = keepClear;
+        if (_boxes.Length != clear.Length + 1)
+        {
+            _boxes = new Rect[clear.Length + 1];
+            _boxShown = new bool[clear.Length + 1];
+            _keepClearAt = new Vector2[clear.Length];
+            _boxesChecked = false;
+        }
         var list = ranking;
-        if (list == null || !list.gameObject.activeInHierarchy) return _panelShown = false;
-        int version = list.ShownRowsVersion;
-        if (_panelChecked && version == _panelVersion && area == _panelArea && ReferenceEquals(screen, _panelSpace)) return _panelShown;
-        _panelChecked = true;
-        _panelVersion = version;
-        _panelArea = area;
-        _panelSpace = screen;
-        _panelShown = list.ShownBox(screen, out _panel);
-        return _panelShown;
+        bool rankingShown = list != null && list.gameObject.activeInHierarchy;
+        int version = list != null ? list.ShownRowsVersion : 0;
+        bool same = _boxesChecked && rankingShown == _rankingShown && version == _rankingVersion && area == _boxesArea && ReferenceEquals(screen, _boxesSpace);
+        for (int k = 0; k < clear.Length && same; k++)
+        {
+            var w = clear[k];
+            bool shown = w != null && w.gameObject.activeInHierarchy;
+            same = shown == _boxShown[k + 1] && (!shown || w!.anchoredPosition == _keepClearAt[k]);
+        }
+        if (same) return;
+        _boxesChecked = true;
+        _rankingVersion = version;
+        _rankingShown = rankingShown;
+        _boxesArea = area;
+        _boxesSpace = screen;
+        _boxShown[0] = rankingShown && list!.ShownBox(screen, out _boxes[0]);
+        for (int k = 0; k < clear.Length; k++)
+        {
+            var w = clear[k];
+            _boxShown[k + 1] = w != null && w.gameObject.activeInHierarchy;
+            if (!_boxShown[k + 1]) continue;
+            _keepClearAt[k] = w!.anchoredPosition;
+            _boxes[k + 1] = BoxIn(w, screen);
+        }
     }
 
-    /// <summary>The live ranking's box in the markers' screen space, as last measured, and whether it shows.</summary>
-    public bool PanelBox(out Rect box)
+    // a widget's rectangle in the local space of space, measured from its lower-left corner
+    private static Rect BoxIn(RectTransform widget, RectTransform space)
     {
-        box = _panel;
-        return _panelShown;
+        var toSpace = space.worldToLocalMatrix;
+        var origin = space.rect.min;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        widget.GetWorldCorners(corners);
+        var lo = Vector3.Transform(corners[0], toSpace);
+        var hi = Vector3.Transform(corners[2], toSpace);
+        return Rect.MinMaxRect(MathF.Min(lo.X, hi.X) - origin.X, MathF.Min(lo.Y, hi.Y) - origin.Y, MathF.Max(lo.X, hi.X) - origin.X, MathF.Max(lo.Y, hi.Y) - origin.Y);
     }
 
     private Vector2 Centre(int i, Vector2 area) => _anchors[i] * area + _positions[i];

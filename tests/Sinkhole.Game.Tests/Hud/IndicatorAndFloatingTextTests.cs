@@ -206,6 +206,37 @@ public class IndicatorAndFloatingTextTests : HudFixture
             $"the marker at {box.min}..{box.max} lies under the ranking after the resize");
     }
 
+    public static TheoryData<int, int, float, float> PastTheTopBar => new()
+    {
+        // screen size, and where the bot is: straight up (under the clock), past the top-left corner (the kill counter)
+        { 540, 960, 0f, 100f },
+        { 720, 1280, 0f, 100f },
+        { 1080, 1920, 0f, 100f },
+        { 540, 960, -100f, 100f },
+        { 1080, 1920, -100f, 100f },
+    };
+
+    [Theory]
+    [MemberData(nameof(PastTheTopBar))]
+    public void A_marker_on_the_top_edge_keeps_clear_of_the_clock_and_the_kill_counter(int width, int height, float x, float z)
+    {
+        Platform.Core.Screen.SetSize(width, height);
+        var player = SkinnedHole(0, 0, local: true);
+        var marker = Hud.indicators!.AddIndicator(player, SkinnedHole(1, 0, position: new Vector3(x, 0f, z)))!;
+        Frames(2);
+        Assert.Equal(0.95f, marker.rectTransform!.anchorMin.Y, 3);
+        var (min, max) = MarkerBox(marker);
+        Assert.InRange(min.X, -0.5f, width + 0.5f);
+        Assert.InRange(max.Y, -0.5f, height + 0.5f);
+        var corners = new Vector3[4];
+        foreach (var widget in new[] { Hud.timer!.transform, Hud.killCounter!.transform })
+        {
+            ((Platform.UI.RectTransform)widget).GetWorldCorners(corners);
+            bool clear = max.X <= corners[0].X + 0.5f || min.X >= corners[2].X - 0.5f || max.Y <= corners[0].Y + 0.5f || min.Y >= corners[2].Y - 0.5f;
+            Assert.True(clear, $"the marker at {min}..{max} lies under {widget.name} ({corners[0]}..{corners[2]})");
+        }
+    }
+
     private static (Vector3 min, Vector3 max) MarkerBox(UIIndicator marker) =>
         (marker.rectTransform!.TransformPoint(new Vector3(-UIIndicator.HALF_EXTENT, 0f)), marker.rectTransform.TransformPoint(new Vector3(UIIndicator.HALF_EXTENT, 0f)));
 
