@@ -102,8 +102,8 @@ public sealed class UIIndicatorManager : MonoBehaviour
     /// Markers whose targets lie the same way (several bots past one corner) share an edge anchor: each
     /// one that would cover an earlier one moves just past it, along the edge towards the screen's middle,
     /// else the other way along the edge, else inwards, so every name reads and stays on screen. A marker
-    /// that would slide under the live ranking moves past the list the same way: below it, unless it
-    /// mostly sits above the list's top and fits there.
+    /// that would slide under the live ranking or a top-bar widget moves just past it: below it, unless it
+    /// mostly sits above the widget's top and fits there, else beside it.
     /// </summary>
     private void SpreadOut()
     {
