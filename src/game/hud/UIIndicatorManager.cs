@@ -127,12 +127,14 @@ public sealed class UIIndicatorManager : MonoBehaviour
             _positions[i] = rt.anchoredPosition;
         }
         var size = UIIndicator.HALF_EXTENT * 2f;
+        bool measured = false;
         for (int i = 0; i < n; i++)
         {
             var rt = list[i].rectTransform;
             if (!_shown[i] || rt!.parent is not RectTransform screen) continue;
             var area = screen.rect.size;
-            RefreshBoxes(screen, area);
+            if (!measured) RefreshBoxes(screen, area); // the markers share one screen
+            measured = true;
             var anchor = _anchors[i];
             bool side = anchor.X <= UIIndicator.EDGE_MIN_X || anchor.X >= UIIndicator.EDGE_MAX_X;
             // along the edge towards the middle, and inwards from it
