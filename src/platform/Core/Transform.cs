@@ -21,6 +21,8 @@ public partial class Transform : Component
     private bool _dirty = true;
     private Matrix4x4 _localToWorld;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private Matrix4x4 _worldToLocal;
+    private bool _inverseKept;
     private int _version;
 
     /// <summary>
@@ -108,7 +110,19 @@ public partial class Transform : Component
         get { if (_dirty) Recompute(); return _localToWorld; }
     }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            // kept until the placement changes: children placed in world space read their parent's every time
+            if (_dirty || !_inverseKept)
+            {
+                _worldToLocal = Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+                _inverseKept = true;
+            }
+            return _worldToLocal;
+        }
+    }
 
     public Vector3 position
     {
@@ -310,6 +324,7 @@ public partial class Transform : Component
         hasChanged = true;
         _version++;
         if (scaled) _scaleVersion++;
+        _inverseKept = false;
         if (_placementWatcher is not null) TellPlacementWatchers(moved: true);
         // every change reaches the whole subtree's versions, even when this one is dirty already: a reader
         // may have sampled a child's version since the first change (a moved body's collider does), and
