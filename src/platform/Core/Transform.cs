@@ -23,6 +23,7 @@ public partial class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
     private Matrix4x4 _worldToLocal;
     private bool _inverseKept;
+    private bool _rotationKept;
     private int _version;
 
     /// <summary>
@@ -135,7 +136,17 @@ public partial class Transform : Component
 
     public Quaternion rotation
     {
-        get { if (_dirty) Recompute(); return _worldRotation; }
+        get
+        {
+            if (_dirty) Recompute();
+            if (!_rotationKept)
+            {
+                // worked out on first read: most moved parts are only drawn and never asked their rotation
+                _worldRotation = _parent is null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
+                _rotationKept = true;
+            }
+            return _worldRotation;
+        }
         set
         {
             localRotation = _parent is null ? value : Quaternion.Inverse(_parent.rotation) * value;
@@ -341,16 +352,8 @@ public partial class Transform : Component
     private void Recompute()
     {
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent is null)
-        {
-            _localToWorld = local;
-            _worldRotation = _localRotation;
-        }
-        else
-        {
-            _localToWorld = local * _parent.localToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
-        }
+        _localToWorld = _parent is null ? local : local * _parent.localToWorldMatrix;
+        _rotationKept = false;
         _dirty = false;
     }
 }
