@@ -143,9 +143,9 @@ public class TransformTests
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void Inverse_and_world_rotation_read_before_a_change_follow_it_exactly(string change)
+    public void Kept_matrices_and_rotation_read_before_a_change_follow_it_exactly(string change)
     {
-        // one chain has its inverse and rotation read before the change, its twin only after: both must agree to the bit
+        // one chain has its matrices and rotation read before the change, its twin only after: both must agree to the bit
         var read = Chain("read");
         var fresh = Chain("fresh");
         foreach (var t in new[] { read.Root, read.Middle, read.Leaf, read.Other })

@@ -20,6 +20,8 @@ public partial class Transform : Component
 
     private bool _dirty = true;
     private Matrix4x4 _localToWorld;
+    private Matrix4x4 _local;
+    private bool _localKept;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Matrix4x4 _worldToLocal;
     private bool _inverseKept;
@@ -330,7 +332,15 @@ public partial class Transform : Component
 
     private int _scaleVersion;
 
+    /// <summary>This transform's own position, rotation, scale or parent changed.</summary>
     internal void MarkDirty(bool scaled = false)
+    {
+        _localKept = false;
+        MarkPlacementDirty(scaled);
+    }
+
+    /// <summary>The world placement changed, by this transform's own change or one above it.</summary>
+    private void MarkPlacementDirty(bool scaled)
     {
         hasChanged = true;
         _version++;
@@ -340,7 +350,7 @@ public partial class Transform : Component
         // every change reaches the whole subtree's versions, even when this one is dirty already: a reader
         // may have sampled a child's version since the first change (a moved body's collider does), and
         // would otherwise miss the second (a child scaled in the same frame the body moved)
-        for (int i = 0; i < Children.Count; i++) Children[i].MarkDirty(scaled);
+        for (int i = 0; i < Children.Count; i++) Children[i].MarkPlacementDirty(scaled);
         if (_dirty) return;
         _dirty = true;
         OnTransformChanged();
@@ -351,8 +361,13 @@ public partial class Transform : Component
 
     private void Recompute()
     {
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        _localToWorld = _parent is null ? local : local * _parent.localToWorldMatrix;
+        // a part moved only by its parents keeps its own matrix: one product instead of three
+        if (!_localKept)
+        {
+            _local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            _localKept = true;
+        }
+        _localToWorld = _parent is null ? _local : _local * _parent.localToWorldMatrix;
         _rotationKept = false;
         _dirty = false;
     }
