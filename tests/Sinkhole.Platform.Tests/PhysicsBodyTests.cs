@@ -123,6 +123,45 @@ public class PhysicsBodyTests
         Assert.InRange(crate.transform.position.Y, 0.4f, 0.6f);
     }
 
+    // The broad phase files a kinematic body's shapes well ahead of its motion; when it turns back, what
+    // lies behind it must still be met on the step they touch, at a walking pace and at a fast one.
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(8f)]
+    [InlineData(20f)]
+    public void A_kinematic_box_that_turns_back_meets_the_box_behind_it_when_they_touch(float speed)
+    {
+        NewWorld();
+        Ground();
+        var crate = Body("crate", new Vector3(-2f, 0.5f, 0f));
+        var pusher = Body("pusher", new Vector3(0f, 0.5f, 0f), kinematic: true);
+        var log = crate.gameObject.AddComponent<CallbackLog>();
+        Steps(120);
+        Assert.True(crate.IsSleeping());
+        log.Clear();
+
+        float x = 0f, d = speed * STEP;
+        for (int i = 0; i < 30; i++)
+        {
+            x += d;
+            pusher.MovePosition(new Vector3(x, 0.5f, 0f));
+            Physics.Simulate(STEP);
+        }
+        int touched = -1, hit = -1;
+        for (int i = 0; i < 600 && hit < 0; i++)
+        {
+            x -= d;
+            pusher.MovePosition(new Vector3(x, 0.5f, 0f));
+            Physics.Simulate(STEP);
+            // the faces meet once the pusher's centre is within a box's width of the crate's
+            if (touched < 0 && x - 1f <= crate.transform.position.X + 1e-3f) touched = i;
+            if (log.Lines.Contains("hit pusher")) hit = i;
+        }
+        Assert.True(touched >= 0, "the pusher never reached the crate");
+        Assert.InRange(hit, touched - 1, touched + 1);
+        Assert.True(crate.transform.position.X < x - 0.9f, $"the pusher at {x} passed through the crate at {crate.transform.position}");
+    }
+
     [Fact]
     public void Setting_a_kinematic_position_sweeps_like_a_transform_move_and_a_dynamic_one_is_placed_at_once()
     {

@@ -12,8 +12,18 @@ internal enum ColliderShapeKind { Box, Sphere, Capsule, Cylinder, Hull }
 /// The physics shape of one collider: a convex primitive placed inside its body. Capsules and
 /// cylinders run along the primitive's Y axis; the collider's direction is folded into the placement.
 /// </summary>
-internal sealed class ColliderShape : RigidBodyShape
+internal sealed class ColliderShape : RigidBodyShape, IDynamicTreeProxy
 {
+    /// <summary>
+    /// How far ahead of a kinematic body's motion the broad phase files its shapes, as a multiple of
+    /// the library's own lead. A hole drives a dozen shapes across the ground at once; with the library's
+    /// lead each of them left its box and was filed anew every few steps.
+    /// </summary>
+    internal const float KINEMATIC_LEAD = 4f;
+
+    // the broad phase reads this only to size a shape's box ahead of its motion; contacts use the body's own velocity
+    JVector IDynamicTreeProxy.Velocity => Body is { IsKinematic: true } ? base.Velocity * KINEMATIC_LEAD : base.Velocity;
+
     public readonly Collider Owner;
     public readonly Transform Transform;
     public ColliderShapeKind Kind;
