@@ -17,6 +17,39 @@ public class SplinesTests
 
     public static TheoryData<bool> OpenAndClosed => new() { false, true };
 
+    public static TheoryData<string, bool> SearchedCurves => new()
+    {
+        { "square", false }, { "square", true }, { "repeated point", false }, { "repeated point", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(SearchedCurves))]
+    public void A_kept_sample_to_search_from_gives_the_same_point_from_anywhere(string shape, bool closed)
+    {
+        Vector3[] points = shape == "square" ? SQUARE : [new(0, 0, 0), new(5, 0, 0), new(5, 0, 0), new(5, 0, 8), new(-2, 0, 3)];
+        var curve = new SplineCurve(points, closed);
+        int samples = (closed ? points.Length : points.Length - 1) * SplineCurve.SAMPLES_PER_SPAN + 1;
+        int kept = -1;
+        for (int step = 0; step <= 400; step++)
+        {
+            float percent = step / 400f;
+            curve.Evaluate(percent, out var position, out var tangent);
+            // a rider moving along, and one placed there from every other sample (a far jump, a stale one, none)
+            curve.Evaluate(percent, ref kept, out var riding, out var ridingTangent);
+            Assert.Equal(position, riding);
+            Assert.Equal(tangent, ridingTangent);
+            for (int from = -1; from <= samples + 1; from += 3)
+            {
+                int sample = from;
+                curve.Evaluate(percent, ref sample, out var jumped, out var jumpedTangent);
+                Assert.Equal(position, jumped);
+                Assert.Equal(tangent, jumpedTangent);
+                Assert.Equal(kept, sample);
+            }
+        }
+        Assert.Equal(closed ? 0 : samples - 2, kept); // the end: the last stretch, or the start again on a loop
+    }
+
     [Theory]
     [MemberData(nameof(OpenAndClosed))]
     public void A_curve_passes_through_every_control_point(bool closed)

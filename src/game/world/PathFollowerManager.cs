@@ -48,15 +48,23 @@ public sealed class PathFollowerManager : SingletonMB<PathFollowerManager>, ISpl
 
     protected override void LateUpdate()
     {
+        // each stage moves only the followers it drives: most ride the frame update, and the other stages
+        // pass over them with one read each
         for (int i = 0; i < _followers.Count; i++)
-            if (_followers[i]) _followers[i].UpdateLate();
+        {
+            var f = _followers[i];
+            if (f.updateMode == FollowerUpdateMode.LateUpdate && f) f.UpdateLate();
+        }
         UpdateSegments();
     }
 
     protected override void FixedUpdate()
     {
         for (int i = 0; i < _followers.Count; i++)
-            if (_followers[i]) _followers[i].UpdatePhysics();
+        {
+            var f = _followers[i];
+            if (f.updateMode == FollowerUpdateMode.FixedUpdate && f) f.UpdatePhysics();
+        }
         UpdateSegments();
     }
 

@@ -20,7 +20,12 @@ public partial class Transform : Component
 
     private bool _dirty = true;
     private Matrix4x4 _localToWorld;
+    private Matrix4x4 _local;
+    private bool _localKept;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private Matrix4x4 _worldToLocal;
+    private bool _inverseKept;
+    private bool _rotationKept;
     private int _version;
 
     /// <summary>
@@ -108,7 +113,19 @@ public partial class Transform : Component
         get { if (_dirty) Recompute(); return _localToWorld; }
     }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            // kept until the placement changes: children placed in world space read their parent's every time
+            if (_dirty || !_inverseKept)
+            {
+                _worldToLocal = Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+                _inverseKept = true;
+            }
+            return _worldToLocal;
+        }
+    }
 
     public Vector3 position
     {
@@ -121,7 +138,17 @@ public partial class Transform : Component
 
     public Quaternion rotation
     {
-        get { if (_dirty) Recompute(); return _worldRotation; }
+        get
+        {
+            if (_dirty) Recompute();
+            if (!_rotationKept)
+            {
+                // worked out on first read: most moved parts are only drawn and never asked their rotation
+                _worldRotation = _parent is null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
+                _rotationKept = true;
+            }
+            return _worldRotation;
+        }
         set
         {
             localRotation = _parent is null ? value : Quaternion.Inverse(_parent.rotation) * value;
@@ -305,16 +332,25 @@ public partial class Transform : Component
 
     private int _scaleVersion;
 
+    /// <summary>This transform's own position, rotation, scale or parent changed.</summary>
     internal void MarkDirty(bool scaled = false)
+    {
+        _localKept = false;
+        MarkPlacementDirty(scaled);
+    }
+
+    /// <summary>The world placement changed, by this transform's own change or one above it.</summary>
+    private void MarkPlacementDirty(bool scaled)
     {
         hasChanged = true;
         _version++;
         if (scaled) _scaleVersion++;
+        _inverseKept = false;
         if (_placementWatcher is not null) TellPlacementWatchers(moved: true);
         // every change reaches the whole subtree's versions, even when this one is dirty already: a reader
         // may have sampled a child's version since the first change (a moved body's collider does), and
         // would otherwise miss the second (a child scaled in the same frame the body moved)
-        for (int i = 0; i < Children.Count; i++) Children[i].MarkDirty(scaled);
+        for (int i = 0; i < Children.Count; i++) Children[i].MarkPlacementDirty(scaled);
         if (_dirty) return;
         _dirty = true;
         OnTransformChanged();
@@ -325,17 +361,14 @@ public partial class Transform : Component
 
     private void Recompute()
     {
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent is null)
+        // a part moved only by its parents keeps its own matrix: one product instead of three
+        if (!_localKept)
         {
-            _localToWorld = local;
-            _worldRotation = _localRotation;
+            _local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            _localKept = true;
         }
-        else
-        {
-            _localToWorld = local * _parent.localToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
-        }
+        _localToWorld = _parent is null ? _local : _local * _parent.localToWorldMatrix;
+        _rotationKept = false;
         _dirty = false;
     }
 }

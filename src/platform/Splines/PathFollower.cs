@@ -18,6 +18,7 @@ public sealed class PathFollower : MonoBehaviour
     private FollowDirection _direction;
     private float _offset;
     private bool _registered;
+    private int _sample = -1; // where on the curve the last placement was found, to search from next time
 
     /// <summary>Moves at all; off, the follower keeps its place on the path.</summary>
     public bool follow = true;
@@ -121,7 +122,7 @@ public sealed class PathFollower : MonoBehaviour
     {
         var path = _spline;
         if (path is null) return;
-        path.Evaluate(_percent, out var point, out var tangent);
+        path.Evaluate(_percent, ref _sample, out var point, out var tangent);
         var travel = _direction == FollowDirection.Forward ? tangent : -tangent;
         var flat = new Vector3(travel.X, 0f, travel.Z);
         var right = flat.LengthSquared() > 1e-12f ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, flat)) : Vector3.UnitX;

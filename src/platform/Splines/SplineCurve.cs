@@ -72,20 +72,45 @@ public sealed class SplineCurve
     /// <summary>The point and unit tangent at a relative distance; outside [0, 1] it wraps on a closed curve and clamps on an open one.</summary>
     public void Evaluate(float percent, out Vector3 position, out Vector3 tangent)
     {
+        int sample = -1;
+        Evaluate(percent, ref sample, out position, out tangent);
+    }
+
+    /// <summary>
+    /// As <see cref="Evaluate(float, out Vector3, out Vector3)"/>, starting the search at <paramref name="sample"/>
+    /// (the one found last time, kept by the caller): a rider that moves a little each frame stays at or next to
+    /// it, and a far jump searches the whole curve. The answer is the same either way.
+    /// </summary>
+    public void Evaluate(float percent, ref int sample, out Vector3 position, out Vector3 tangent)
+    {
         percent = Normalise(percent);
         var target = percent * Length;
-        int lo = 0, hi = _distances.Length - 1;
-        while (hi - lo > 1)
-        {
-            int mid = (lo + hi) >> 1;
-            if (_distances[mid] <= target) lo = mid;
-            else hi = mid;
-        }
+        int lo = Sample(target, sample);
+        sample = lo;
+        int hi = lo + 1;
         var span = _distances[hi] - _distances[lo];
         var t = span > 1e-9f ? (target - _distances[lo]) / span : 0f;
         position = Vector3.Lerp(_positions[lo], _positions[hi], t);
         var tan = Vector3.Lerp(_tangents[lo], _tangents[hi], t);
         tangent = tan.LengthSquared() > 1e-12f ? Vector3.Normalize(tan) : _tangents[lo];
+    }
+
+    /// <summary>The last sample before the end whose distance is at most <paramref name="target"/> (the distances never fall).</summary>
+    private int Sample(float target, int hint)
+    {
+        var d = _distances;
+        int last = d.Length - 2;
+        for (int i = hint; i <= hint + 1; i++)
+            if (i >= 0 && i <= last && d[i] <= target && (i == last || d[i + 1] > target)) return i;
+        if (hint - 1 >= 0 && hint - 1 <= last && d[hint - 1] <= target && d[hint] > target) return hint - 1;
+        int lo = 0, hi = d.Length - 1;
+        while (hi - lo > 1)
+        {
+            int mid = (lo + hi) >> 1;
+            if (d[mid] <= target) lo = mid;
+            else hi = mid;
+        }
+        return lo;
     }
 
     public Vector3 EvaluatePosition(float percent)

@@ -63,6 +63,13 @@ public sealed class SplinePath : MonoBehaviour
     /// <summary>The world point and world unit tangent at a relative distance; false when the path has no curve.</summary>
     public bool Evaluate(float percent, out Vector3 position, out Vector3 tangent)
     {
+        int sample = -1;
+        return Evaluate(percent, ref sample, out position, out tangent);
+    }
+
+    /// <summary>As <see cref="Evaluate(float, out Vector3, out Vector3)"/>, with a rider's kept place on the curve to search from.</summary>
+    public bool Evaluate(float percent, ref int sample, out Vector3 position, out Vector3 tangent)
+    {
         var c = curve;
         if (c is null)
         {
@@ -70,7 +77,7 @@ public sealed class SplinePath : MonoBehaviour
             tangent = transform.forward;
             return false;
         }
-        c.Evaluate(percent, out var lp, out var lt);
+        c.Evaluate(percent, ref sample, out var lp, out var lt);
         var m = transform.localToWorldMatrix;
         position = Vector3.Transform(lp, m);
         var wt = Vector3.TransformNormal(lt, m);
