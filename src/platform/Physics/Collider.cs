@@ -34,6 +34,7 @@ public abstract class Collider : Behaviour
         {
             if (IsTrigger == value) return;
             IsTrigger = value;
+            Shape?.TakeFilter();
             Physics?.OnTriggerFlagChanged(this);
         }
     }
@@ -78,6 +79,7 @@ public abstract class Collider : Behaviour
     {
         transform.AddPlacementWatcher(this);
         Layer = gameObject.layer;
+        Shape?.TakeFilter();
         _onLayerChanged ??= OnLayerChanged;
         gameObject.LayerChanged += _onLayerChanged;
         PhysicsWorld.Current.RegisterCollider(this);
@@ -106,6 +108,7 @@ public abstract class Collider : Behaviour
     private void OnLayerChanged(GameObject go)
     {
         Layer = go.layer;
+        Shape?.TakeFilter();
         Physics?.MarkLayerDirty(this);
     }
 }

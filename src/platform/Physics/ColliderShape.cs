@@ -49,6 +49,23 @@ internal sealed class ColliderShape : RigidBodyShape, IDynamicTreeProxy
     {
         Owner = owner;
         Transform = owner.transform;
+        TakeFilter();
+    }
+
+    /// <summary>
+    /// The owner's layer and trigger flag as the broad phase's pair filter reads them: it runs for every
+    /// pair the tree makes, drops or visits in a step, and reading them here spares it the collider.
+    /// </summary>
+    public int FilterLayer;
+
+    /// <summary>The bit of <see cref="FilterLayer"/>, or none for a trigger, which meets no solid.</summary>
+    public uint SolidBit;
+
+    /// <summary>Copies the owner's layer and trigger flag; called whenever either changes.</summary>
+    public void TakeFilter()
+    {
+        FilterLayer = Owner.Layer;
+        SolidBit = Owner.IsTrigger ? 0u : 1u << Owner.Layer;
     }
 
     /// <summary>The physics world's body record this shape belongs to, while attached.</summary>
@@ -188,7 +205,43 @@ internal sealed class ColliderShape : RigidBodyShape, IDynamicTreeProxy
         if (b.Kind == ColliderShapeKind.Cylinder && b.PlainCylinder(a) is { } cb) return cb;
         if (a.Kind == ColliderShapeKind.Box && a.PlainBox(b) is { } ba) return ba;
         if (b.Kind == ColliderShapeKind.Box && b.PlainBox(a) is { } bb) return bb;
+        if (a.Kind == ColliderShapeKind.Box && b.Kind == ColliderShapeKind.Capsule) return a.CapsuleOverFace(b);
+        if (b.Kind == ColliderShapeKind.Box && a.Kind == ColliderShapeKind.Capsule) return b.CapsuleOverFace(a);
         return null;
+    }
+
+    /// <summary>
+    /// A capsule whose whole axis lies over one face of this box, as a walker's over the ground: the box's
+    /// nearest point to every point of the axis is straight down that face's normal, so they meet when the
+    /// axis end nearest the face comes within the radius of it, or the axis passes through. Decided here
+    /// to the exact distance, where a capsule resting on the face (the common case) kept the iterative test
+    /// going to its last round, every step, for an answer that only its rounding settled. Null when the
+    /// axis reaches past the face's edges.
+    /// </summary>
+    private bool? CapsuleOverFace(ColliderShape capsule)
+    {
+        var body = Body!.Body;
+        var m = JMatrix.CreateFromQuaternion(body.Orientation) * _rotMatrix;
+        var c = body.Position + JVector.Transform(_position, body.Orientation);
+        var cb = capsule.Body!.Body;
+        var axis = JVector.Transform(capsule._rotated ? capsule._rotMatrix.GetColumn(1) : JVector.UnitY, cb.Orientation);
+        var centre = cb.Position + JVector.Transform(capsule._position, cb.Orientation);
+        var e0 = centre - axis * capsule._halfLength - c;
+        var e1 = centre + axis * capsule._halfLength - c;
+        // both ends in the box's frame; the face is the one along the axis on which both ends lie beyond the box
+        float x0 = JVector.Dot(e0, m.GetColumn(0)), x1 = JVector.Dot(e1, m.GetColumn(0));
+        float y0 = JVector.Dot(e0, m.GetColumn(1)), y1 = JVector.Dot(e1, m.GetColumn(1));
+        float z0 = JVector.Dot(e0, m.GetColumn(2)), z1 = JVector.Dot(e1, m.GetColumn(2));
+        bool inX = MathF.Abs(x0) <= _half.X && MathF.Abs(x1) <= _half.X;
+        bool inY = MathF.Abs(y0) <= _half.Y && MathF.Abs(y1) <= _half.Y;
+        bool inZ = MathF.Abs(z0) <= _half.Z && MathF.Abs(z1) <= _half.Z;
+        float a0, a1, h;
+        if (inX && inZ) (a0, a1, h) = (y0, y1, _half.Y);
+        else if (inX && inY) (a0, a1, h) = (z0, z1, _half.Z);
+        else if (inY && inZ) (a0, a1, h) = (x0, x1, _half.X);
+        else return null;
+        if (MathF.Abs(a0) <= h || MathF.Abs(a1) <= h || MathF.Sign(a0) != MathF.Sign(a1)) return true; // an end inside, or the axis goes through
+        return MathF.Min(MathF.Abs(a0), MathF.Abs(a1)) - h <= capsule._radius;
     }
 
     /// <summary>The farthest point of this attached shape in a world direction, in world space.</summary>

@@ -115,7 +115,8 @@ internal sealed partial class PhysicsWorld : WorldSystem
     /// a collider's layer or trigger flag changes, its pairs are made again (<see cref="RefilterPairs"/>).
     /// </summary>
     private bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
-        a is ColliderShape sa && b is ColliderShape sb && !ReferenceEquals(sa.RigidBody, sb.RigidBody) && ShouldCollide(sa, sb);
+        a is ColliderShape sa && b is ColliderShape sb && (sa.SolidBit & Matrix.Bits(sb.FilterLayer)) != 0 && sb.SolidBit != 0
+        && !ReferenceEquals(sa.RigidBody, sb.RigidBody);
 
     /// <summary>The body moved or changed: the next trigger pass tests its pairs again instead of keeping their answers.</summary>
     internal void Touch(PhysicsBody pb) => pb.ChangedAt = _contacts.Pass;
