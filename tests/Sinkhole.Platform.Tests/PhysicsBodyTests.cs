@@ -271,6 +271,56 @@ public class PhysicsBodyTests
         Assert.False(Physics.Raycast(new Vector3(1.5f, 5f, 0f), Vector3.down, out hit, 10f) && hit.collider!.name == "right leg");
     }
 
+    /// <summary>
+    /// A collider two links below a moving kinematic body (a hole's part under its sizer), whose middle link
+    /// changes in the step the body moves once more: it is found where it now is, not carried as before.
+    /// </summary>
+    [Theory]
+    [InlineData("link moved")]
+    [InlineData("link given to an object elsewhere")]
+    [InlineData("link given back to the body")]
+    public void A_collider_whose_link_to_a_moving_body_changes_is_found_where_it_now_is(string change)
+    {
+        NewWorld();
+        var body = Body("hole", Vector3.Zero, kinematic: true);
+        body.useGravity = false;
+        var link = new GameObject("link").transform;
+        link.SetParent(body.transform, false);
+        link.localPosition = new Vector3(3f, 0f, 0f);
+        var tip = new GameObject("tip");
+        tip.transform.SetParent(link, false);
+        tip.AddComponent<BoxCollider>().size = new Vector3(0.5f);
+        var elsewhere = new GameObject("elsewhere").transform;
+        elsewhere.position = new Vector3(0f, 0f, 20f);
+        for (int i = 0; i < 3; i++)
+        {
+            body.transform.position += new Vector3(0f, 0f, 0.05f);
+            Steps(1);
+        }
+
+        if (change == "link moved") link.localPosition = new Vector3(-3f, 0f, 0f);
+        else if (change == "link given to an object elsewhere") link.SetParent(elsewhere, false);
+        else
+        {
+            link.SetParent(elsewhere, false);
+            link.SetParent(body.transform, false);
+            link.localPosition = new Vector3(-3f, 0f, 0f);
+        }
+        body.transform.position += new Vector3(0f, 0f, 0.05f); // the body moves in this step too, after the change
+        Steps(1);
+        for (int i = 0; i < 3; i++)
+        {
+            body.transform.position += new Vector3(0f, 0f, 0.05f);
+            Steps(1);
+        }
+
+        var at = tip.transform.position;
+        Assert.True(Physics.Raycast(at + new Vector3(0f, 5f, 0f), Vector3.down, out var hit, 10f), $"nothing above the tip at {at}");
+        Assert.Equal("tip", hit.collider!.name);
+        Assert.Equal(change == "link given to an object elsewhere" ? null : body, hit.collider.attachedRigidbody);
+        Assert.False(Physics.Raycast(new Vector3(3f, 5f, body.transform.position.Z), Vector3.down, 10f), "the tip is still carried where it was");
+    }
+
     [Fact]
     public void An_off_centre_child_collider_moves_the_centre_of_mass()
     {

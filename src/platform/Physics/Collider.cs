@@ -19,6 +19,7 @@ public abstract class Collider : Behaviour
     internal bool Pending, LayerDirty;
     internal int TriggerIndex = -1;
     internal int TransformVersion = int.MinValue;
+    internal int OwnerVersion, ScaleVersion; // the body's object's version and its own scale count when TransformVersion was taken
     internal Vector3 LossyScale;
     internal ColliderChain Chain;         // local placements between this collider and its body's object
     internal HookSummary OwnHooks, BodyHooks; // which callbacks the components of its object and of its rigidbody's object take

@@ -390,6 +390,8 @@ internal sealed partial class PhysicsWorld
         shape.OwnerPosition = Vector3.Transform(t.TransformPoint(centre) - o.position, inv);
         shape.SetPlacement(shape.OwnerRotation, shape.OwnerPosition - pb.Com);
         c.TransformVersion = t.version;
+        c.OwnerVersion = o.version;
+        c.ScaleVersion = t.ScaleVersion;
         c.LossyScale = scale;
         if (ReferenceEquals(t, o)) c.Chain.Clear();
         else c.Chain.Capture(t, o);

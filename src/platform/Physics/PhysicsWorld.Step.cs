@@ -115,7 +115,8 @@ internal sealed partial class PhysicsWorld
         pb.OwnerVersion = o.version;
         Touch(pb);
         var c = pb.Shapes[0].Owner;
-        c.TransformVersion = o.version;
+        c.TransformVersion = c.OwnerVersion = o.version;
+        c.ScaleVersion = o.ScaleVersion;
         if (FindOwner(c) is not null) MarkPending(c); // it was moved under a rigidbody
         else WakeAround(pb.Shapes[0]); // static bodies sleep, so nothing else tells a resting body that one moved into it
     }
@@ -129,17 +130,30 @@ internal sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>Colliders on child objects that moved inside the body are rebuilt.</summary>
+    /// <summary>
+    /// Colliders on child objects that moved inside the body are rebuilt. A change of a transform counts
+    /// once on it and on each transform below it, so a collider whose count grew by no more than its body
+    /// object's did was only carried along: none of the links between them changed, and their placements
+    /// need no comparing (a hole's dozen parts move with it every step). A link given a new parent also
+    /// counts on the scale count below it, which then sends the collider to the full comparison.
+    /// </summary>
     private void CheckInnerColliders(PhysicsBody pb)
     {
         var shapes = pb.Shapes;
+        int ov = pb.Owner.version;
         for (int s = 0; s < shapes.Count; s++)
         {
             var c = shapes[s].Owner;
             var t = shapes[s].Transform;
             int v = t.version;
             if (v == c.TransformVersion) continue;
-            if (ReferenceEquals(t, pb.Owner) || c.Chain.Matches()) c.TransformVersion = v;
+            if (ReferenceEquals(t, pb.Owner) || (unchecked(v - c.TransformVersion == ov - c.OwnerVersion) && t.ScaleVersion == c.ScaleVersion)
+                || c.Chain.Matches())
+            {
+                c.TransformVersion = v;
+                c.OwnerVersion = ov;
+                c.ScaleVersion = t.ScaleVersion;
+            }
             else MarkPending(c);
         }
     }
@@ -279,9 +293,13 @@ internal sealed partial class PhysicsWorld
         else return;
         pb.OwnerVersion = o.version;
         var shapes = pb.Shapes;
+        int ov = o.version;
         for (int s = 0; s < shapes.Count; s++)
         {
-            shapes[s].Owner.TransformVersion = shapes[s].Transform.version;
+            var c = shapes[s].Owner;
+            c.TransformVersion = shapes[s].Transform.version;
+            c.OwnerVersion = ov;
+            c.ScaleVersion = shapes[s].Transform.ScaleVersion;
         }
     }
 
