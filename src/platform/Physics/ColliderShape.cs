@@ -82,6 +82,7 @@ internal sealed class ColliderShape : RigidBodyShape, IDynamicTreeProxy
         Kind = ColliderShapeKind.Box;
         _half = Vector3.Max(half, new Vector3(1e-4f)).ToJ();
         _localMassValid = false;
+        _boxKept = false;
     }
 
     public void SetSphere(float radius)
@@ -89,6 +90,7 @@ internal sealed class ColliderShape : RigidBodyShape, IDynamicTreeProxy
         Kind = ColliderShapeKind.Sphere;
         _radius = MathF.Max(radius, 1e-4f);
         _localMassValid = false;
+        _boxKept = false;
     }
 
     public void SetCapsule(float radius, float halfLength)
@@ -97,6 +99,7 @@ internal sealed class ColliderShape : RigidBodyShape, IDynamicTreeProxy
         _radius = MathF.Max(radius, 1e-4f);
         _halfLength = MathF.Max(halfLength, 0f);
         _localMassValid = false;
+        _boxKept = false;
     }
 
     public void SetCylinder(float radius, float halfHeight)
@@ -105,6 +108,7 @@ internal sealed class ColliderShape : RigidBodyShape, IDynamicTreeProxy
         _radius = MathF.Max(radius, 1e-4f);
         _halfLength = MathF.Max(halfHeight, 1e-4f);
         _localMassValid = false;
+        _boxKept = false;
     }
 
     public void SetHull(JVector[] points, Vector3 scale)
@@ -113,6 +117,7 @@ internal sealed class ColliderShape : RigidBodyShape, IDynamicTreeProxy
         _points = points;
         _pointScale = scale.ToJ();
         _localMassValid = false;
+        _boxKept = false;
     }
 
     /// <summary>Places the primitive in body space.</summary>
@@ -122,6 +127,7 @@ internal sealed class ColliderShape : RigidBodyShape, IDynamicTreeProxy
         _rotated = MathF.Abs(_rotation.W) < 1f - 1e-7f;
         _rotMatrix = _rotated ? JMatrix.CreateFromQuaternion(_rotation) : JMatrix.Identity;
         _position = position.ToJ();
+        _boxKept = false;
     }
 
     public override void SupportMap(in JVector direction, out JVector result)
@@ -323,13 +329,55 @@ internal sealed class ColliderShape : RigidBodyShape, IDynamicTreeProxy
             && MathF.Abs(JVector.Dot(d, u2)) <= _half.Z - PLAIN_MARGIN;
     }
 
+    // What a box depends on besides the body's position, kept for the last orientation: a hole's parts and
+    // a walker on a straight stretch keep theirs step after step, and the box is then only moved.
+    private bool _boxKept;
+    private JQuaternion _boxOrientation;
+    private JVector _boxOffset;  // box, sphere: the centre from the body's position; cylinder, capsule: the box's low corner
+    private JVector _boxExtent;  // box: half its size; cylinder, capsule: the box's high corner; both from the body's position
+
+    private bool BoxKeptFor(in JQuaternion q) => _boxKept
+        && BitConverter.SingleToInt32Bits(q.X) == BitConverter.SingleToInt32Bits(_boxOrientation.X)
+        && BitConverter.SingleToInt32Bits(q.Y) == BitConverter.SingleToInt32Bits(_boxOrientation.Y)
+        && BitConverter.SingleToInt32Bits(q.Z) == BitConverter.SingleToInt32Bits(_boxOrientation.Z)
+        && BitConverter.SingleToInt32Bits(q.W) == BitConverter.SingleToInt32Bits(_boxOrientation.W);
+
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        if (Kind == ColliderShapeKind.Hull)
+        {
+            base.CalculateBoundingBox(orientation, position, out box);
+            return;
+        }
+        if (!BoxKeptFor(orientation))
+        {
+            KeepBox(orientation);
+            _boxOrientation = orientation;
+            _boxKept = true;
+        }
+        if (Kind == ColliderShapeKind.Sphere)
+        {
+            var c = position + _boxOffset;
+            var r = new JVector(_radius);
+            box = new JBoundingBox(c - r, c + r);
+            return;
+        }
+        if (Kind == ColliderShapeKind.Box)
+        {
+            var c = position + _boxOffset;
+            box = new JBoundingBox(c - _boxExtent, c + _boxExtent);
+            return;
+        }
+        JVector.Add(_boxOffset, position, out box.Min);
+        JVector.Add(_boxExtent, position, out box.Max);
+    }
+
+    /// <summary>The parts of the box that depend on the orientation alone, with the arithmetic of the box itself.</summary>
+    private void KeepBox(in JQuaternion orientation)
     {
         if (Kind == ColliderShapeKind.Sphere)
         {
-            var c = position + JVector.Transform(_position, orientation);
-            var r = new JVector(_radius);
-            box = new JBoundingBox(c - r, c + r);
+            _boxOffset = JVector.Transform(_position, orientation);
             return;
         }
         if (Kind == ColliderShapeKind.Box)
@@ -337,35 +385,29 @@ internal sealed class ColliderShape : RigidBodyShape, IDynamicTreeProxy
             var q = orientation * _rotation;
             var m = JMatrix.CreateFromQuaternion(q);
             JMatrix.Absolute(m, out var abs);
-            var e = JVector.Transform(_half, abs);
-            var c = position + JVector.Transform(_position, orientation);
-            box = new JBoundingBox(c - e, c + e);
+            _boxExtent = JVector.Transform(_half, abs);
+            _boxOffset = JVector.Transform(_position, orientation);
             return;
         }
-        if (Kind == ColliderShapeKind.Cylinder || Kind == ColliderShapeKind.Capsule)
+        // Cylinder or capsule: the library's own box from six support points, with the same arithmetic: these
+        // primitives are symmetric about their centre, so the support away from an axis is the one towards it
+        // mirrored, and three support points do.
+        var axes = JMatrix.Transpose(JMatrix.CreateFromQuaternion(orientation));
+        JBoundingBox box = default;
+        for (int i = 0; i < 3; i++)
         {
-            // The library's own box from six support points, with the same arithmetic: these primitives
-            // are symmetric about their centre, so the support away from an axis is the one towards it
-            // mirrored, and three support points do.
-            var axes = JMatrix.Transpose(JMatrix.CreateFromQuaternion(orientation));
-            box = default;
-            for (int i = 0; i < 3; i++)
-            {
-                var direction = axes.GetColumn(i);
-                var d = _rotated ? JVector.TransposedTransform(direction, _rotMatrix) : direction;
-                LocalSupport(d, out var local);
-                var toward = _rotated ? JVector.Transform(local, _rotMatrix) : local;
-                float max = JVector.Dot(direction, toward + _position);
-                float min = JVector.Dot(direction, -toward + _position);
-                if (i == 0) { box.Max.X = max; box.Min.X = min; }
-                else if (i == 1) { box.Max.Y = max; box.Min.Y = min; }
-                else { box.Max.Z = max; box.Min.Z = min; }
-            }
-            JVector.Add(box.Min, position, out box.Min);
-            JVector.Add(box.Max, position, out box.Max);
-            return;
+            var direction = axes.GetColumn(i);
+            var d = _rotated ? JVector.TransposedTransform(direction, _rotMatrix) : direction;
+            LocalSupport(d, out var local);
+            var toward = _rotated ? JVector.Transform(local, _rotMatrix) : local;
+            float max = JVector.Dot(direction, toward + _position);
+            float min = JVector.Dot(direction, -toward + _position);
+            if (i == 0) { box.Max.X = max; box.Min.X = min; }
+            else if (i == 1) { box.Max.Y = max; box.Min.Y = min; }
+            else { box.Max.Z = max; box.Min.Z = min; }
         }
-        base.CalculateBoundingBox(orientation, position, out box);
+        _boxOffset = box.Min;
+        _boxExtent = box.Max;
     }
 
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
