@@ -85,8 +85,9 @@ public class PhysicsPlainOverlapTests
 
     /// <summary>
     /// A walker's capsule over a slab: a slab turned about the vertical, one tilted like a slope with the
-    /// capsule along its normal, and a capsule lying on its side. Gaps inside the plain margin, where only
-    /// the exact distance tells touching from apart; a sunk end counts as touching.
+    /// capsule along its normal, and a capsule lying on its side; and a car's box, on the level and on a
+    /// slope. Gaps inside the plain margin, where only the exact distance tells touching from apart; a
+    /// sunk end counts as touching.
     /// </summary>
     public static TheoryData<string, float, bool> Walkers() => new()
     {
@@ -94,38 +95,50 @@ public class PhysicsPlainOverlapTests
         { "sloped", -1e-4f, true }, { "sloped", 1e-4f, false },
         { "lying", -1e-4f, true }, { "lying", 1e-4f, false },
         { "sunk", -0.3f, true },
+        { "car", -1e-4f, true }, { "car", 1e-4f, false }, { "car on a slope", -1e-4f, true }, { "car on a slope", 1e-4f, false },
     };
 
     [Theory]
     [MemberData(nameof(Walkers))]
-    public void A_capsule_over_a_slab_is_decided_by_its_distance_to_the_face(string pose, float gap, bool touching)
+    public void A_walker_over_a_slab_is_decided_by_its_distance_to_the_face(string pose, float gap, bool touching)
     {
         NewWorld();
         const float RADIUS = 0.3f, HEIGHT = 1.8f;
         var slab = new GameObject("slab");
-        var slabTurn = pose == "sloped" ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f) : Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        var slabTurn = pose is "sloped" or "car on a slope" ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f) : Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
         slab.transform.SetPositionAndRotation(new Vector3(3f, -0.5f, -2f), slabTurn);
         slab.AddComponent<BoxCollider>().size = new Vector3(40f, 1f, 40f);
         var normal = Vector3.Transform(Vector3.UnitY, slabTurn);
         var face = slab.transform.position + normal * 0.5f + Vector3.Transform(new Vector3(4f, 0f, 6f), slabTurn); // off the face's centre
         var walker = new GameObject("walker");
-        var capsule = walker.AddComponent<CapsuleCollider>();
-        capsule.radius = RADIUS;
-        capsule.height = HEIGHT;
-        capsule.isTrigger = true;
-        float reach = HEIGHT * 0.5f; // from the capsule's centre to its lowest point along the normal
-        var turn = slabTurn;
-        if (pose == "lying")
+        Collider volume;
+        float reach = HEIGHT * 0.5f; // from the walker's centre to its lowest point along the normal
+        var turn = pose.StartsWith("car", StringComparison.Ordinal) ? slabTurn * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f) : slabTurn;
+        if (pose.StartsWith("car", StringComparison.Ordinal))
         {
-            capsule.direction = 0;
-            reach = RADIUS;
+            volume = walker.AddComponent<BoxCollider>();
+            ((BoxCollider)volume).size = new Vector3(2f, 1f, 4f);
+            reach = 0.5f;
         }
+        else
+        {
+            var capsule = walker.AddComponent<CapsuleCollider>();
+            capsule.radius = RADIUS;
+            capsule.height = HEIGHT;
+            if (pose == "lying")
+            {
+                capsule.direction = 0;
+                reach = RADIUS;
+            }
+            volume = capsule;
+        }
+        volume.isTrigger = true;
         walker.transform.SetPositionAndRotation(face + normal * (reach + gap), turn);
         walker.AddComponent<Rigidbody>().isKinematic = true;
         Steps(1);
 
-        Assert.Equal(touching, ColliderShape.PlainOverlap(capsule.Shape!, slab.GetComponent<BoxCollider>()!.Shape!));
-        Assert.Equal(touching, ColliderShape.PlainOverlap(slab.GetComponent<BoxCollider>()!.Shape!, capsule.Shape!));
+        Assert.Equal(touching, ColliderShape.PlainOverlap(volume.Shape!, slab.GetComponent<BoxCollider>()!.Shape!));
+        Assert.Equal(touching, ColliderShape.PlainOverlap(slab.GetComponent<BoxCollider>()!.Shape!, volume.Shape!));
     }
 
     [Fact]

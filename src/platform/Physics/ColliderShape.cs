@@ -213,6 +213,7 @@ internal sealed class ColliderShape : RigidBodyShape, IDynamicTreeProxy
         if (b.Kind == ColliderShapeKind.Box && b.PlainBox(a) is { } bb) return bb;
         if (a.Kind == ColliderShapeKind.Box && b.Kind == ColliderShapeKind.Capsule) return a.CapsuleOverFace(b);
         if (b.Kind == ColliderShapeKind.Box && a.Kind == ColliderShapeKind.Capsule) return b.CapsuleOverFace(a);
+        if (a.Kind == ColliderShapeKind.Box && b.Kind == ColliderShapeKind.Box) return a.BoxOverFace(b) ?? b.BoxOverFace(a);
         return null;
     }
 
@@ -226,28 +227,66 @@ internal sealed class ColliderShape : RigidBodyShape, IDynamicTreeProxy
     /// </summary>
     private bool? CapsuleOverFace(ColliderShape capsule)
     {
-        var body = Body!.Body;
-        var m = JMatrix.CreateFromQuaternion(body.Orientation) * _rotMatrix;
-        var c = body.Position + JVector.Transform(_position, body.Orientation);
         var cb = capsule.Body!.Body;
         var axis = JVector.Transform(capsule._rotated ? capsule._rotMatrix.GetColumn(1) : JVector.UnitY, cb.Orientation);
         var centre = cb.Position + JVector.Transform(capsule._position, cb.Orientation);
-        var e0 = centre - axis * capsule._halfLength - c;
-        var e1 = centre + axis * capsule._halfLength - c;
-        // both ends in the box's frame; the face is the one along the axis on which both ends lie beyond the box
-        float x0 = JVector.Dot(e0, m.GetColumn(0)), x1 = JVector.Dot(e1, m.GetColumn(0));
-        float y0 = JVector.Dot(e0, m.GetColumn(1)), y1 = JVector.Dot(e1, m.GetColumn(1));
-        float z0 = JVector.Dot(e0, m.GetColumn(2)), z1 = JVector.Dot(e1, m.GetColumn(2));
-        bool inX = MathF.Abs(x0) <= _half.X && MathF.Abs(x1) <= _half.X;
-        bool inY = MathF.Abs(y0) <= _half.Y && MathF.Abs(y1) <= _half.Y;
-        bool inZ = MathF.Abs(z0) <= _half.Z && MathF.Abs(z1) <= _half.Z;
-        float a0, a1, h;
-        if (inX && inZ) (a0, a1, h) = (y0, y1, _half.Y);
-        else if (inX && inY) (a0, a1, h) = (z0, z1, _half.Z);
-        else if (inY && inZ) (a0, a1, h) = (x0, x1, _half.X);
+        Span<JVector> ends = [centre - axis * capsule._halfLength, centre + axis * capsule._halfLength];
+        return PointsOverFace(ends, capsule._radius);
+    }
+
+    /// <summary>A box resting on this one (a car on the ground): its corners over one face, as for <see cref="CapsuleOverFace"/>.</summary>
+    private bool? BoxOverFace(ColliderShape box)
+    {
+        var bb = box.Body!.Body;
+        var m = JMatrix.CreateFromQuaternion(bb.Orientation) * box._rotMatrix;
+        var centre = bb.Position + JVector.Transform(box._position, bb.Orientation);
+        var x = m.GetColumn(0) * box._half.X;
+        var y = m.GetColumn(1) * box._half.Y;
+        var z = m.GetColumn(2) * box._half.Z;
+        Span<JVector> corners = [
+            centre - x - y - z, centre - x - y + z, centre - x + y - z, centre - x + y + z,
+            centre + x - y - z, centre + x - y + z, centre + x + y - z, centre + x + y + z];
+        return PointsOverFace(corners, 0f);
+    }
+
+    /// <summary>
+    /// The hull of some world points, grown by a radius, against this box, when every point lies over one
+    /// face (within its edges along the face): the box's nearest point to each is then straight along the
+    /// face's normal, and the nearest of them decides. Null when no face has them all over it.
+    /// </summary>
+    private bool? PointsOverFace(ReadOnlySpan<JVector> points, float radius)
+    {
+        var body = Body!.Body;
+        var m = JMatrix.CreateFromQuaternion(body.Orientation) * _rotMatrix;
+        var c = body.Position + JVector.Transform(_position, body.Orientation);
+        var u0 = m.GetColumn(0);
+        var u1 = m.GetColumn(1);
+        var u2 = m.GetColumn(2);
+        bool inX = true, inY = true, inZ = true;
+        for (int i = 0; i < points.Length; i++)
+        {
+            var d = points[i] - c;
+            inX &= MathF.Abs(JVector.Dot(d, u0)) <= _half.X;
+            inY &= MathF.Abs(JVector.Dot(d, u1)) <= _half.Y;
+            inZ &= MathF.Abs(JVector.Dot(d, u2)) <= _half.Z;
+        }
+        JVector n;
+        float h;
+        if (inX && inZ) (n, h) = (u1, _half.Y);
+        else if (inX && inY) (n, h) = (u2, _half.Z);
+        else if (inY && inZ) (n, h) = (u0, _half.X);
         else return null;
-        if (MathF.Abs(a0) <= h || MathF.Abs(a1) <= h || MathF.Sign(a0) != MathF.Sign(a1)) return true; // an end inside, or the axis goes through
-        return MathF.Min(MathF.Abs(a0), MathF.Abs(a1)) - h <= capsule._radius;
+        float nearest = float.PositiveInfinity;
+        bool above = false, below = false;
+        for (int i = 0; i < points.Length; i++)
+        {
+            float a = JVector.Dot(points[i] - c, n);
+            if (MathF.Abs(a) <= h) return true; // a point inside the box
+            if (a > 0f) above = true;
+            else below = true;
+            nearest = MathF.Min(nearest, MathF.Abs(a) - h);
+        }
+        return (above && below) || nearest <= radius; // through the box, or near enough to its face
     }
 
     /// <summary>The farthest point of this attached shape in a world direction, in world space.</summary>
