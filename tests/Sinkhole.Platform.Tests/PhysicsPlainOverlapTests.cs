@@ -86,8 +86,9 @@ public class PhysicsPlainOverlapTests
     /// <summary>
     /// A walker's capsule over a slab: a slab turned about the vertical, one tilted like a slope with the
     /// capsule along its normal, and a capsule lying on its side; and a car's box, on the level and on a
-    /// slope. Gaps inside the plain margin, where only the exact distance tells touching from apart; a
-    /// sunk end counts as touching.
+    /// slope; and a zone laid square on the ground, whose face only touches it. Gaps inside the plain
+    /// margin, where only the exact distance tells overlapping from apart; a sunk end overlaps, faces that
+    /// only touch do not.
     /// </summary>
     public static TheoryData<string, float, bool> Walkers() => new()
     {
@@ -96,6 +97,7 @@ public class PhysicsPlainOverlapTests
         { "lying", -1e-4f, true }, { "lying", 1e-4f, false },
         { "sunk", -0.3f, true },
         { "car", -1e-4f, true }, { "car", 1e-4f, false }, { "car on a slope", -1e-4f, true }, { "car on a slope", 1e-4f, false },
+        { "zone", 0f, false }, { "zone", -1e-4f, true },
     };
 
     [Theory]
@@ -105,7 +107,12 @@ public class PhysicsPlainOverlapTests
         NewWorld();
         const float RADIUS = 0.3f, HEIGHT = 1.8f;
         var slab = new GameObject("slab");
-        var slabTurn = pose is "sloped" or "car on a slope" ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f) : Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        var slabTurn = pose switch
+        {
+            "sloped" or "car on a slope" => Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f),
+            "zone" => Quaternion.Identity, // laid square on the ground, its face exactly on the slab's
+            _ => Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f),
+        };
         slab.transform.SetPositionAndRotation(new Vector3(3f, -0.5f, -2f), slabTurn);
         slab.AddComponent<BoxCollider>().size = new Vector3(40f, 1f, 40f);
         var normal = Vector3.Transform(Vector3.UnitY, slabTurn);
@@ -114,7 +121,7 @@ public class PhysicsPlainOverlapTests
         Collider volume;
         float reach = HEIGHT * 0.5f; // from the walker's centre to its lowest point along the normal
         var turn = pose.StartsWith("car", StringComparison.Ordinal) ? slabTurn * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f) : slabTurn;
-        if (pose.StartsWith("car", StringComparison.Ordinal))
+        if (pose.StartsWith("car", StringComparison.Ordinal) || pose == "zone")
         {
             volume = walker.AddComponent<BoxCollider>();
             ((BoxCollider)volume).size = new Vector3(2f, 1f, 4f);
@@ -137,8 +144,9 @@ public class PhysicsPlainOverlapTests
         walker.AddComponent<Rigidbody>().isKinematic = true;
         Steps(1);
 
-        Assert.Equal(touching, ColliderShape.PlainOverlap(volume.Shape!, slab.GetComponent<BoxCollider>()!.Shape!));
-        Assert.Equal(touching, ColliderShape.PlainOverlap(slab.GetComponent<BoxCollider>()!.Shape!, volume.Shape!));
+        var slabShape = slab.GetComponent<BoxCollider>()!.Shape!;
+        Assert.Equal(touching, ColliderShape.PlainOverlap(volume.Shape!, slabShape));
+        Assert.Equal(touching, ColliderShape.PlainOverlap(slabShape, volume.Shape!));
     }
 
     [Fact]

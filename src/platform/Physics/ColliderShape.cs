@@ -252,7 +252,9 @@ internal sealed class ColliderShape : RigidBodyShape, IDynamicTreeProxy
     /// <summary>
     /// The hull of some world points, grown by a radius, against this box, when every point lies over one
     /// face (within its edges along the face): the box's nearest point to each is then straight along the
-    /// face's normal, and the nearest of them decides. Null when no face has them all over it.
+    /// face's normal, and the nearest of them decides. A hull that only touches the face does not overlap:
+    /// a zone laid exactly on the ground is not in it (the iterative test's answer there is down to its
+    /// rounding, and went either way). Null when no face has them all over it.
     /// </summary>
     private bool? PointsOverFace(ReadOnlySpan<JVector> points, float radius)
     {
@@ -281,12 +283,13 @@ internal sealed class ColliderShape : RigidBodyShape, IDynamicTreeProxy
         for (int i = 0; i < points.Length; i++)
         {
             float a = JVector.Dot(points[i] - c, n);
-            if (MathF.Abs(a) <= h) return true; // a point inside the box
+            if (MathF.Abs(a) < h) return true; // a point inside the box
             if (a > 0f) above = true;
             else below = true;
             nearest = MathF.Min(nearest, MathF.Abs(a) - h);
         }
-        return (above && below) || nearest <= radius; // through the box, or near enough to its face
+        // through the box, or nearer its face than the radius; only touching is apart
+        return (above && below) || nearest < radius;
     }
 
     /// <summary>The farthest point of this attached shape in a world direction, in world space.</summary>
