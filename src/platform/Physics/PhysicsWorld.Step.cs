@@ -288,7 +288,9 @@ internal sealed partial class PhysicsWorld
         {
             pb.Moving = false;
             if ((body.Position.ToV() - pb.TargetPosition).LengthSquared() > 1e-8f) body.Position = pb.TargetPosition.ToJ();
-            if (pb.WriteBackMove) o.SetPositionAndRotation(pb.TargetPosition, pb.TargetRotation);
+            // moved by its transform: that and its colliders' counts are as the sync before the step left them
+            if (!pb.WriteBackMove) return;
+            o.SetPositionAndRotation(pb.TargetPosition, pb.TargetRotation);
         }
         else return;
         pb.OwnerVersion = o.version;
