@@ -209,10 +209,11 @@ internal sealed class ColliderShape : RigidBodyShape, IDynamicTreeProxy
     {
         if (a.Kind == ColliderShapeKind.Cylinder && a.PlainCylinder(b) is { } ca) return ca;
         if (b.Kind == ColliderShapeKind.Cylinder && b.PlainCylinder(a) is { } cb) return cb;
+        // a capsule over a box's face is told exactly from its two ends, before the box's own test takes six support points
+        if (a.Kind == ColliderShapeKind.Box && b.Kind == ColliderShapeKind.Capsule && a.CapsuleOverFace(b) is { } fa) return fa;
+        if (b.Kind == ColliderShapeKind.Box && a.Kind == ColliderShapeKind.Capsule && b.CapsuleOverFace(a) is { } fb) return fb;
         if (a.Kind == ColliderShapeKind.Box && a.PlainBox(b) is { } ba) return ba;
         if (b.Kind == ColliderShapeKind.Box && b.PlainBox(a) is { } bb) return bb;
-        if (a.Kind == ColliderShapeKind.Box && b.Kind == ColliderShapeKind.Capsule) return a.CapsuleOverFace(b);
-        if (b.Kind == ColliderShapeKind.Box && a.Kind == ColliderShapeKind.Capsule) return b.CapsuleOverFace(a);
         if (a.Kind == ColliderShapeKind.Box && b.Kind == ColliderShapeKind.Box) return a.BoxOverFace(b) ?? b.BoxOverFace(a);
         return null;
     }
