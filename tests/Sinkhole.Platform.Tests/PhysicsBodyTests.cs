@@ -495,6 +495,22 @@ public class PhysicsBodyTests
         Assert.Equal(10f * remaining, rb.velocity.X, 3);
     }
 
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 120f)]
+    public void A_moving_bodys_drag_follows_a_change_of_the_step(float step)
+    {
+        NewWorld();
+        var rb = Body("puck", Vector3.zero);
+        rb.useGravity = false;
+        rb.drag = 3f;
+        rb.velocity = new Vector3(10f, 0f, 0f);
+        Steps(10); // awake all along, so only the physics moves it
+        float before = rb.velocity.X;
+        Physics.Simulate(step);
+        Assert.Equal(before / (1f + 3f * step), rb.velocity.X, 4);
+    }
+
     [Fact]
     public void Shrinking_a_resting_body_at_run_time_shrinks_its_collider()
     {

@@ -171,7 +171,7 @@ internal sealed partial class PhysicsWorld
             Array.Resize(ref _slots, _slots.Length * 2);
             Array.Resize(ref _flagged, _slots.Length / 64);
         }
-        _slots[pb.Index] = new BodySlot { Owner = pb.Owner, Version = int.MinValue, Attention = true };
+        _slots[pb.Index] = new BodySlot { Owner = pb.Owner, Version = int.MinValue, WrittenVersion = int.MinValue, Attention = true };
         Flag(pb.Index);
     }
 

@@ -58,6 +58,10 @@ internal sealed partial class PhysicsWorld
         // that they moved, or they were attended. A resting body nobody touched costs nothing at all.
         // A body flagged while an earlier one syncs is visited in this pass if it comes later, in the next
         // step if it came before, as when every slot was scanned in turn.
+        // A body that only the last write-back moved needs nothing from its sync while the step stays the
+        // same (its damping is made for the step): every awake body was flagged by its own move.
+        bool sameStep = dt == _lastSyncStep;
+        _lastSyncStep = dt;
         var slots = _slots;
         var flagged = _flagged;
         int count = _bodies.Count;
@@ -74,7 +78,8 @@ internal sealed partial class PhysicsWorld
             if (i >= count) break;
             flagged[w] &= ~(1UL << i); // a move or request during its own sync flags it again, for the next step
             ref var slot = ref slots[i];
-            if (!slot.Attention && slot.Owner.version == slot.Version && (!slot.Compound || InnerStill(_bodies[i]))) continue;
+            if (!slot.Attention && (slot.Owner.version == slot.Version || (sameStep && slot.Owner.version == slot.WrittenVersion))
+                && (!slot.Compound || InnerStill(_bodies[i]))) continue;
             var pb = _bodies[i];
             SyncBody(pb, dt);
             slot.Version = pb.OwnerVersion;
@@ -294,6 +299,7 @@ internal sealed partial class PhysicsWorld
         }
         else return;
         pb.OwnerVersion = o.version;
+        if (pb.Index >= 0) _slots[pb.Index].WrittenVersion = o.version;
         var shapes = pb.Shapes;
         int ov = o.version;
         for (int s = 0; s < shapes.Count; s++)
