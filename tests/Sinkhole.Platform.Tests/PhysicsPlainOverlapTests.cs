@@ -16,7 +16,7 @@ public class PhysicsPlainOverlapTests
     public static TheoryData<string, string> Kinds() => new()
     {
         { "cylinder", "box" }, { "cylinder", "capsule" }, { "cylinder", "cylinder" }, { "cylinder", "sphere" },
-        { "box", "capsule" }, { "box", "box" }, { "box", "sphere" }, { "box", "cylinder" },
+        { "box", "capsule" }, { "box", "box" }, { "box", "sphere" }, { "box", "cylinder" }, { "capsule", "capsule" },
     };
 
     private static Collider Shape(string kind, Vector3 at, Quaternion turn, Random rnd)

@@ -215,7 +215,54 @@ internal sealed class ColliderShape : RigidBodyShape, IDynamicTreeProxy
         if (a.Kind == ColliderShapeKind.Box && a.PlainBox(b) is { } ba) return ba;
         if (b.Kind == ColliderShapeKind.Box && b.PlainBox(a) is { } bb) return bb;
         if (a.Kind == ColliderShapeKind.Box && b.Kind == ColliderShapeKind.Box) return a.BoxOverFace(b) ?? b.BoxOverFace(a);
+        if (a.Kind == ColliderShapeKind.Capsule && b.Kind == ColliderShapeKind.Capsule) return CapsulesMeet(a, b);
         return null;
+    }
+
+    /// <summary>The world ends of an attached capsule's axis.</summary>
+    private void AxisEnds(out JVector from, out JVector to)
+    {
+        var body = Body!.Body;
+        var axis = JVector.Transform(_rotated ? _rotMatrix.GetColumn(1) : JVector.UnitY, body.Orientation);
+        var centre = body.Position + JVector.Transform(_position, body.Orientation);
+        from = centre - axis * _halfLength;
+        to = centre + axis * _halfLength;
+    }
+
+    /// <summary>
+    /// Two capsules (walkers passing each other) meet when their axes come nearer than their radii
+    /// together: the nearest points of two segments, worked out directly. Touching is apart.
+    /// </summary>
+    private static bool CapsulesMeet(ColliderShape a, ColliderShape b)
+    {
+        a.AxisEnds(out var p1, out var q1);
+        b.AxisEnds(out var p2, out var q2);
+        var d1 = q1 - p1;
+        var d2 = q2 - p2;
+        var r = p1 - p2;
+        float aa = JVector.Dot(d1, d1), e = JVector.Dot(d2, d2), f = JVector.Dot(d2, r);
+        const float TINY = 1e-12f;
+        float s, t;
+        if (aa <= TINY && e <= TINY) (s, t) = (0f, 0f); // two spheres
+        else if (aa <= TINY) (s, t) = (0f, Math.Clamp(f / e, 0f, 1f));
+        else
+        {
+            float c = JVector.Dot(d1, r);
+            if (e <= TINY) (s, t) = (Math.Clamp(-c / aa, 0f, 1f), 0f);
+            else
+            {
+                float bb = JVector.Dot(d1, d2);
+                float denom = aa * e - bb * bb;
+                // parallel axes (upright walkers) have a whole stretch of nearest points: any one will do
+                s = denom > 1e-6f * aa * e ? Math.Clamp((bb * f - c * e) / denom, 0f, 1f) : 0f;
+                t = (bb * s + f) / e;
+                if (t < 0f) (s, t) = (Math.Clamp(-c / aa, 0f, 1f), 0f);
+                else if (t > 1f) (s, t) = (Math.Clamp((bb - c) / aa, 0f, 1f), 1f);
+            }
+        }
+        var gap = p1 + d1 * s - (p2 + d2 * t);
+        float reach = a._radius + b._radius;
+        return gap.LengthSquared() < reach * reach;
     }
 
     /// <summary>
