@@ -87,6 +87,13 @@ public sealed class RenderRegistry : WorldSystem
 
     public int RendererCount => RendererList.Count;
 
+    /// <summary>
+    /// Set by a host that never draws (before the first frame): no levels of detail are picked and no
+    /// visibility is worked out, so every group keeps the level it started with and every renderer counts as unseen. The game's
+    /// rules never read either; only drawing and the animations drawn do.
+    /// </summary>
+    public bool DrawsNothing { get; set; }
+
     public int ParticleSystemCount => ParticleList.Count;
 
     /// <summary>The enabled renderers, for the backend to walk without copying; valid until one is enabled or disabled.</summary>
@@ -375,7 +382,7 @@ public sealed class RenderRegistry : WorldSystem
     protected internal override void AfterLateUpdate()
     {
         long t = FrameSplits.Start();
-        PickLevels();
+        if (!DrawsNothing) PickLevels();
         FrameSplits.Stop(FrameSplit.LevelsOfDetail, t);
         SimulateParticles();
     }
@@ -401,7 +408,7 @@ public sealed class RenderRegistry : WorldSystem
     protected internal override void EndOfFrame()
     {
         long t = FrameSplits.Start();
-        UpdateVisibility();
+        if (!DrawsNothing) UpdateVisibility();
         FrameSplits.Stop(FrameSplit.Visibility, t);
     }
 
