@@ -88,11 +88,25 @@ public sealed class RenderRegistry : WorldSystem
     public int RendererCount => RendererList.Count;
 
     /// <summary>
-    /// Set by a host that never draws (before the first frame): no levels of detail are picked and no
-    /// visibility is worked out, so every group keeps the level it started with and every renderer counts as unseen. The game's
-    /// rules never read either; only drawing and the animations drawn do.
+    /// Set by a host that never draws: no levels of detail are picked, no visibility is worked out and
+    /// moves are not followed, so every group keeps the level it had and every renderer keeps its seen
+    /// state. The game's rules never read either; only drawing and the animations drawn do.
     /// </summary>
-    public bool DrawsNothing { get; set; }
+    public bool DrawsNothing
+    {
+        get => _drawsNothing;
+        set
+        {
+            if (value == _drawsNothing) return;
+            _drawsNothing = value;
+            if (value) return;
+            // what moved meanwhile was not followed: everything is measured and picked again
+            for (int i = 0; i < _lookedCount; i++) MarkStale(i, moved: false);
+            for (int i = 0; i < LodGroupList.Count; i++) _levels.Unsettle(i);
+        }
+    }
+
+    private bool _drawsNothing;
 
     public int ParticleSystemCount => ParticleList.Count;
 
@@ -271,6 +285,7 @@ public sealed class RenderRegistry : WorldSystem
     /// <summary>The renderer's object moved, or its layer or mesh changed: the next pass measures it again.</summary>
     internal void MarkStale(int lookedIndex, bool moved)
     {
+        if (_drawsNothing) return; // nothing reads the boxes; turning drawing on measures them all
         ref var stale = ref _looked[lookedIndex].Stale;
         if (!moved) stale = Staleness.Changed;
         else if (stale == Staleness.None) stale = Staleness.Moved;
@@ -349,7 +364,10 @@ public sealed class RenderRegistry : WorldSystem
     }
 
     /// <summary>The group moved or changed: the next pass calls it again.</summary>
-    internal void UnsettleLevel(int index) => _levels.Unsettle(index);
+    internal void UnsettleLevel(int index)
+    {
+        if (!_drawsNothing) _levels.Unsettle(index);
+    }
 
     internal void Add(Light l)
     {
