@@ -100,8 +100,9 @@ public sealed class RenderRegistry : WorldSystem
             if (value == _drawsNothing) return;
             _drawsNothing = value;
             if (value) return;
-            // what moved meanwhile was not followed: everything is measured and picked again
+            // what came, moved or was hidden meanwhile was not followed: everything is measured and picked again
             for (int i = 0; i < _lookedCount; i++) MarkStale(i, moved: false);
+            foreach (var r in RendererList) Look(r);
             for (int i = 0; i < LodGroupList.Count; i++) _levels.Unsettle(i);
         }
     }
@@ -180,8 +181,20 @@ public sealed class RenderRegistry : WorldSystem
         if (r.RegistryIndex >= 0) return;
         IndexedList.Add(RendererList, r, ref r.RegistryIndex);
         r.Registry = this;
-        if (!r.LodHidden) AddLooked(r);
-        else QueueHiddenSeen(r); // hidden while it was switched off and still counted as seen
+        if (!_drawsNothing) Look(r);
+    }
+
+    // a shown renderer is tested by the visibility pass; a hidden one is not, and if it still counts as seen
+    // (hidden while it was switched off, or while nothing was drawn) it is told it is gone from view
+    private void Look(Renderer r)
+    {
+        if (!r.LodHidden)
+        {
+            AddLooked(r);
+            return;
+        }
+        RemoveLooked(r);
+        QueueHiddenSeen(r);
     }
 
     internal void Remove(Renderer r)
@@ -200,13 +213,7 @@ public sealed class RenderRegistry : WorldSystem
     /// <summary>A registered renderer was shown or hidden by its level-of-detail group.</summary>
     internal void OnLodHiddenChanged(Renderer r)
     {
-        if (!r.LodHidden)
-        {
-            AddLooked(r);
-            return;
-        }
-        RemoveLooked(r);
-        QueueHiddenSeen(r);
+        if (!_drawsNothing) Look(r);
     }
 
     private void AddLooked(Renderer r)
@@ -285,7 +292,7 @@ public sealed class RenderRegistry : WorldSystem
     /// <summary>The renderer's object moved, or its layer or mesh changed: the next pass measures it again.</summary>
     internal void MarkStale(int lookedIndex, bool moved)
     {
-        if (_drawsNothing) return; // nothing reads the boxes; turning drawing on measures them all
+        if (_drawsNothing) return; // nothing reads the boxes; turning drawing on measures them all again
         ref var stale = ref _looked[lookedIndex].Stale;
         if (!moved) stale = Staleness.Changed;
         else if (stale == Staleness.None) stale = Staleness.Moved;
