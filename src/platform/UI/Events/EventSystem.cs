@@ -4,11 +4,12 @@ using Sinkhole.Platform.Core;
 using Sinkhole.Platform.UI;
 
 /// <summary>
-/// Routes the pointer to interface handlers. Each frame the pointer is down, pressed or released (early,
-/// after input has been polled) it raycasts the pointer against every graphic — topmost first by canvas sorting order, then
-/// reverse drawing order; graphics with <see cref="Graphic.raycastTarget"/> off, under a canvas
-/// group that does not block raycasts, clipped away or inactive are skipped — and sends press,
-/// release, click and drag events to the first handler on the hit object or its parents.
+/// Routes the pointer to interface handlers. Each frame the pointer is down, pressed or released
+/// (early, after input has been polled) it raycasts the pointer against every graphic — topmost
+/// first by canvas sorting order, then reverse drawing order; graphics with
+/// <see cref="Graphic.raycastTarget"/> off, under a canvas group that does not block raycasts,
+/// clipped away or inactive are skipped — and sends press, release, click and drag events to the
+/// first handler on the hit object or its parents.
 /// A click needs the press and the release on the same handler and no drag taken by another
 /// object in between; a drag starts once the pointer has moved <see cref="pixelDragThreshold"/>
 /// pixels from the press.
@@ -44,7 +45,7 @@ public sealed class EventSystem : WorldSystem
 
     public GameObject? currentSelectedGameObject => _selected ? _selected : null;
 
-    /// <summary>The pointer's state as of this frame's processing.</summary>
+    /// <summary>The pointer's state as of this frame's processing (resting up, it has no current raycast).</summary>
     public PointerEventData pointer => _pointer;
 
     /// <summary>Whether the pointer was over an interface graphic this frame (steering ignores such touches).</summary>
