@@ -7,14 +7,19 @@ using Sinkhole.Platform.Scenes;
 using Sinkhole.RenderBench;
 
 // Frame cost of effects and interface in a real window, read from the host's frame statistics.
-// Usage: render-bench particles|interface|both|empty [--frames N] [--window WxH] [--screenshot PATH]
-if (args.Length == 0 || args[0] is not ("particles" or "interface" or "both" or "empty"))
+// The floor modes measure a bare raylib window with no game code, for comparison.
+const string USAGE = "usage: render-bench particles|interface|both|empty [--frames N] [--window WxH] [--screenshot PATH]\n"
+    + "       render-bench floor-empty|floor-points [--frames N] [--window WxH] [--count N] [--point-size PX] [--opaque] [--move]";
+if (args.Length == 0 || args[0] is not ("particles" or "interface" or "both" or "empty" or "floor-empty" or "floor-points"))
 {
-    Console.Error.WriteLine("usage: render-bench particles|interface|both|empty [--frames N] [--window WxH] [--screenshot PATH]");
+    Console.Error.WriteLine(USAGE);
     return 2;
 }
 var what = args[0];
-int frames = 1500, width = 720, height = 1280;
+bool floor = what.StartsWith("floor-", StringComparison.Ordinal);
+int frames = 1500, width = 720, height = 1280, count = 20_000;
+float pointSize = 8f;
+bool opaque = false, move = false;
 string? shot = null;
 for (int i = 1; i < args.Length; i++)
 {
@@ -28,14 +33,28 @@ for (int i = 1; i < args.Length; i++)
             width = int.Parse(size[0], CultureInfo.InvariantCulture);
             height = int.Parse(size[1], CultureInfo.InvariantCulture);
             break;
-        case "--screenshot" when i + 1 < args.Length:
+        case "--screenshot" when i + 1 < args.Length && !floor:
             shot = args[++i];
+            break;
+        case "--count" when i + 1 < args.Length && floor:
+            count = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            break;
+        case "--point-size" when i + 1 < args.Length && floor:
+            pointSize = float.Parse(args[++i], CultureInfo.InvariantCulture);
+            break;
+        case "--opaque" when floor:
+            opaque = true;
+            break;
+        case "--move" when floor:
+            move = true;
             break;
         default:
             Console.Error.WriteLine($"unknown option '{args[i]}'");
+            Console.Error.WriteLine(USAGE);
             return 2;
     }
 }
+if (floor) return FloorBench.Run(new FloorBench.Options(what == "floor-points", frames, width, height, count, pointSize, !opaque, move));
 
 bool particles = what is "particles" or "both";
 bool ui = what is "interface" or "both";
