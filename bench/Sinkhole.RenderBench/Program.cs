@@ -8,7 +8,7 @@ using Sinkhole.RenderBench;
 
 // Frame cost of effects and interface in a real window, read from the host's frame statistics.
 // The floor modes measure a bare raylib window with no game code, for comparison.
-const string USAGE = "usage: render-bench particles|interface|both|empty [--frames N] [--window WxH] [--screenshot PATH]\n"
+const string USAGE = "usage: render-bench particles|interface|both|empty [--frames N] [--window WxH] [--screenshot PATH] [--pose SECONDS]\n"
     + "       render-bench floor-empty|floor-points [--frames N] [--window WxH] [--count N] [--point-size PX] [--opaque] [--move]";
 if (args.Length == 0 || args[0] is not ("particles" or "interface" or "both" or "empty" or "floor-empty" or "floor-points"))
 {
@@ -35,6 +35,9 @@ for (int i = 1; i < args.Length; i++)
             break;
         case "--screenshot" when i + 1 < args.Length && !floor:
             shot = args[++i];
+            break;
+        case "--pose" when i + 1 < args.Length && !floor:
+            InterfaceAnimator.Pose = float.Parse(args[++i], CultureInfo.InvariantCulture);
             break;
         case "--count" when i + 1 < args.Length && floor:
             count = int.Parse(args[++i], CultureInfo.InvariantCulture);
@@ -65,12 +68,14 @@ void Install(World world, HostOptions options)
 {
     if (ui) RaylibUI.Install();
 }
-int uiDrawCalls = 0, uiTriangles = 0;
+int uiDrawCalls = 0, uiTriangles = 0, uiGraphics = 0, uiCopied = 0;
 void Uninstall()
 {
     // the last frame's figures, read before the overlay goes
     uiDrawCalls = RaylibUI.Overlay?.LastDrawCalls ?? 0;
     uiTriangles = RaylibUI.Overlay?.LastTriangleCount ?? 0;
+    uiGraphics = RaylibUI.Overlay?.LastGraphicCount ?? 0;
+    uiCopied = RaylibUI.Overlay?.LastCopiedGraphics ?? 0;
     RaylibUI.Shutdown();
 }
 HostRuntime.WorldCreated += Install;
@@ -92,6 +97,6 @@ finally
     try { Directory.Delete(dataDir, true); }
     catch (IOException) { }
 }
-Console.WriteLine($"scene: {what} at {width}x{height}, particles alive at the end: {ParticleCounter.LastAlive}, interface graphics: {BenchScenes.GraphicCount} ({uiTriangles} triangles in {uiDrawCalls} draw calls)");
+Console.WriteLine($"scene: {what} at {width}x{height}, particles alive at the end: {ParticleCounter.LastAlive}, interface graphics: {BenchScenes.GraphicCount} ({uiTriangles} triangles in {uiDrawCalls} draw calls; {uiCopied} of {uiGraphics} drawn copied from the cache)");
 Console.Write(stats.ToString());
 return code;
