@@ -147,7 +147,7 @@ internal sealed unsafe class UIGraphicCache : IDisposable
     /// Whether the graphic's quads (six corners each) cover no pixel twice: their boxes overlap at most
     /// along an edge. A shape of loose triangles, a turned one or a crowded text is taken to be layered.
     /// </summary>
-    private static bool IsOneLayer(ReadOnlySpan<UIVertex> v)
+    internal static bool IsOneLayer(ReadOnlySpan<UIVertex> v)
     {
         if (v.Length % 6 != 0 || v.Length / 6 > MAX_LAYER_QUADS) return false;
         int quads = v.Length / 6;
