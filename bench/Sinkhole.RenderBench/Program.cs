@@ -97,6 +97,6 @@ finally
     try { Directory.Delete(dataDir, true); }
     catch (IOException) { }
 }
-Console.WriteLine($"scene: {what} at {width}x{height}, particles alive at the end: {ParticleCounter.LastAlive}, interface graphics: {BenchScenes.GraphicCount} ({uiTriangles} triangles in {uiDrawCalls} draw calls; {uiCopied} of {uiGraphics} drawn copied from the cache)");
+Console.WriteLine($"scene: {what} at {width}x{height}, particles alive at the end: {ParticleCounter.LastAlive} ({ParticleCounter.LastInView} in view, {ParticleCounter.LastRmsWidth.ToString("0.0", CultureInfo.InvariantCulture)} px wide, root mean square), interface graphics: {BenchScenes.GraphicCount} ({uiTriangles} triangles in {uiDrawCalls} draw calls; {uiCopied} of {uiGraphics} drawn copied from the cache)");
 Console.Write(stats.ToString());
 return code;
