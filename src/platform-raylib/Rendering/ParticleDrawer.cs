@@ -7,11 +7,13 @@ using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.Rendering;
 
 /// <summary>
-/// Particles as point sprites, one draw per effect. Each camera's particles are sent in one buffer,
-/// position and life only, and only those whose square can reach the view: GL works every point it is
-/// given through the vertex stage on the calling thread before clipping it away (in the render bench,
-/// half of the effects' particles are outside the view). The shader works out each one's colour and
-/// size at its age (doing that here instead saved nothing measurable: the cost is Mesa's per point). A
+/// Particles as point sprites, one draw per effect. The live particles are copied to the card as they
+/// are stored, once per frame for all effects; the shader works out each one's colour and size at its
+/// age, so drawing costs the processor a few calls per effect whatever the number of particles.
+/// Sending only the particles in view, a smaller vertex, colour and size worked out here, or a cheaper
+/// soft dot (from a texture, or its distance from the fragment's position) were each measured on Mesa's
+/// software renderer and saved nothing: it drops points outside the view cheaply, and its cost is in
+/// each point it draws (only a flat colour, which loses the soft edge, was cheaper). A
 /// point is one primitive where a quad is two triangles, which is what a software rasteriser counts
 /// (measured on Mesa's: about half the cost of quads, a third of the cost of instanced quads). A point
 /// is square on screen and at most as wide as the GL allows (255 pixels on Mesa's software renderer);
@@ -20,16 +22,8 @@ using Sinkhole.Platform.Rendering;
 /// </summary>
 internal sealed unsafe class ParticleDrawer : IDisposable
 {
-    /// <summary>What the card gets of a particle: where it is, and its age, lifetime and size at birth.</summary>
-    [StructLayout(LayoutKind.Sequential)]
-    private struct Point
-    {
-        public Vector3 Position;
-        public Vector3 Life;
-    }
-
-    private static readonly int STRIDE = sizeof(Point);
-    private const int LIFE_OFFSET = 12;
+    private static readonly int STRIDE = sizeof(Particle);
+    private static readonly int LIFE_OFFSET = (int)Marshal.OffsetOf<Particle>(nameof(Particle.age));
 
     private const uint LOC_POSITION = 1;
     private const uint LOC_LIFE = 2;
@@ -40,10 +34,9 @@ internal sealed unsafe class ParticleDrawer : IDisposable
     private uint _particleVbo;
     private int _capacity;
 
-    // this frame's points so far: each camera's go after the ones before, so no queued draw's points are overwritten
-    private Point[] _points = new Point[1024];
-    private int _frame = -1;
-    private int _used;
+    // where each effect's particles start in the buffer this frame, by its place in the registry
+    private int[] _offsets = new int[16];
+    private int _uploadedFrame = -1;
     private readonly float[] _keyTimeValues = new float[Gradient.MAX_KEYS];
     private readonly Vector4[] _keyColorValues = new Vector4[Gradient.MAX_KEYS];
 
@@ -54,7 +47,6 @@ internal sealed unsafe class ParticleDrawer : IDisposable
         _vao = Rlgl.LoadVertexArray();
     }
 
-    /// <summary>Particles of the effects drawn this frame, those outside the view included.</summary>
     public int DrawnParticles { get; private set; }
 
     public void BeginFrame() => DrawnParticles = 0;
@@ -69,19 +61,7 @@ internal sealed unsafe class ParticleDrawer : IDisposable
     {
         int sinceFlush = 0;
         Rlgl.EnableVertexArray(_vao);
-        if (frame != _frame)
-        {
-            _frame = frame;
-            _used = 0;
-        }
-        int first = _used;
-        Collect(systems, cullingMask, projection, viewProjection);
-        if (_used == first)
-        {
-            Rlgl.DisableVertexArray();
-            return 0;
-        }
-        Upload(first);
+        if (frame != _uploadedFrame) Upload(systems, frame);
         // pixels per unit of size at distance 1: the projection's vertical scale over half the height
         float pixelScale = projection.M22 * viewportHeight * 0.5f;
         var viewProjT = Matrix4x4.Transpose(viewProjection);
@@ -90,15 +70,11 @@ internal sealed unsafe class ParticleDrawer : IDisposable
         Rlgl.ActiveTextureSlot(0);
         GlDirect.Enable(GlDirect.GL_PROGRAM_POINT_SIZE);
         uint program = 0;
-        int at = first;
         for (int i = 0; i < systems.Length; i++)
         {
             var ps = systems[i];
-            if (ps.particleCount == 0 || (cullingMask & (1 << ps.gameObject.layer)) == 0) continue;
-            int count = _counts[i];
-            int offset = at;
-            at += count;
-            if (count == 0) continue;
+            int count = ps.particleCount;
+            if (count == 0 || (cullingMask & (1 << ps.gameObject.layer)) == 0) continue;
             int slot = textures.Slot(ps.material?.TextureId ?? 0);
             var p = slot == 0 ? _dot : _textured;
             if (p.Id != program)
@@ -107,7 +83,8 @@ internal sealed unsafe class ParticleDrawer : IDisposable
                 program = p.Id;
             }
             if (slot != 0) Rlgl.EnableTexture(textures.TextureId(slot));
-            DrawEffect(p, ps, offset, count);
+            DrawEffect(p, ps, _offsets[i], count);
+            DrawnParticles += count;
             sinceFlush += count;
             if (flushEvery > 0 && sinceFlush >= flushEvery)
             {
@@ -122,67 +99,34 @@ internal sealed unsafe class ParticleDrawer : IDisposable
         return sinceFlush;
     }
 
-    // how many of each effect's particles were kept this draw, by its place in the registry
-    private int[] _counts = new int[16];
-
-    /// <summary>
-    /// The particles of the effects the camera draws whose square can reach the view, appended to this
-    /// frame's points. A point's half-width in clip units is its extent times the projection's scale on
-    /// that axis whatever its distance; twice that is kept, so no point that could show a pixel is left out.
-    /// Points the shader would not draw (no size, behind the eye) and those past the near or far plane
-    /// (GL clips a point by its middle there) are left out too.
-    /// </summary>
-    private void Collect(ReadOnlySpan<ParticleSystem> systems, int cullingMask, in Matrix4x4 projection, in Matrix4x4 viewProjection)
+    /// <summary>Every effect's particles into one buffer (grown when the effects outgrow it).</summary>
+    private void Upload(ReadOnlySpan<ParticleSystem> systems, int frame)
     {
-        if (_counts.Length < systems.Length) _counts = new int[Math.Max(systems.Length, _counts.Length * 2)];
-        float marginX = 2f * MathF.Abs(projection.M11), marginY = 2f * MathF.Abs(projection.M22);
+        _uploadedFrame = frame;
+        if (_offsets.Length < systems.Length) _offsets = new int[Math.Max(systems.Length, _offsets.Length * 2)];
+        int total = 0;
         for (int i = 0; i < systems.Length; i++)
         {
-            var ps = systems[i];
-            _counts[i] = 0;
-            var particles = ps.particles;
-            if (particles.Length == 0 || (cullingMask & (1 << ps.gameObject.layer)) == 0) continue;
-            DrawnParticles += particles.Length;
-            if (_points.Length - _used < particles.Length) Array.Resize(ref _points, Math.Max(_used + particles.Length, _points.Length * 2));
-            var toClip = ps.SimulationToWorld * viewProjection;
-            float from = ps.sizeOverLifetimeStart, to = ps.sizeOverLifetimeEnd, scale = ps.DrawSizeScale * 0.5f;
-            var points = _points;
-            int n = _used;
-            foreach (ref readonly var p in particles)
-            {
-                var clip = Vector4.Transform(p.position, toClip);
-                float t = p.NormalizedAge;
-                float extent = p.size * (from + (to - from) * t) * scale;
-                float w = clip.W;
-                if (!(extent > 0f && w > 0f)) continue;
-                if (MathF.Abs(clip.X) > w + extent * marginX || MathF.Abs(clip.Y) > w + extent * marginY || MathF.Abs(clip.Z) > w) continue;
-                ref var d = ref points[n++];
-                d.Position = p.position;
-                d.Life = new Vector3(p.age, p.lifetime, p.size);
-            }
-            _counts[i] = n - _used;
-            _used = n;
+            _offsets[i] = total;
+            total += systems[i].particleCount;
         }
-    }
-
-    /// <summary>This draw's points into the buffer, after this frame's earlier ones (grown when they outgrow it).</summary>
-    private void Upload(int first)
-    {
-        if (_used > _capacity)
+        if (total > _capacity)
         {
-            // a new buffer: the old one may still be read by draws queued earlier this frame, which keep it
             if (_particleVbo != 0) Rlgl.UnloadVertexBuffer(_particleVbo);
-            _capacity = Math.Max(1024, Math.Max(_used, _capacity * 2));
+            _capacity = Math.Max(1024, Math.Max(total, _capacity * 2));
             _particleVbo = Rlgl.LoadVertexBuffer(null, _capacity * STRIDE, true);
             // the vertex array reads the whole buffer; each effect draws its own range of it
             Rlgl.SetVertexAttribute(LOC_POSITION, 3, Rlgl.FLOAT, false, STRIDE, 0);
             Rlgl.EnableVertexAttribute(LOC_POSITION);
             Rlgl.SetVertexAttribute(LOC_LIFE, 3, Rlgl.FLOAT, false, STRIDE, LIFE_OFFSET);
             Rlgl.EnableVertexAttribute(LOC_LIFE);
-            // earlier cameras' points this frame are in the old buffer only
-            first = 0;
         }
-        fixed (Point* p = _points) Rlgl.UpdateVertexBuffer(_particleVbo, p + first, (_used - first) * STRIDE, first * STRIDE);
+        for (int i = 0; i < systems.Length; i++)
+        {
+            var particles = systems[i].particles;
+            if (particles.Length == 0) continue;
+            fixed (Particle* p = particles) Rlgl.UpdateVertexBuffer(_particleVbo, p, particles.Length * STRIDE, _offsets[i] * STRIDE);
+        }
     }
 
     private static void SetCamera(ParticleProgram p, in Matrix4x4 viewProjT, float pixelScale)
