@@ -23,8 +23,10 @@ public static class BattleRoyaleRoundProfile
         long bytes = 0;
         int allocating = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        bool paced = args.Contains("paced");
         for (int i = 0; i < frames; i++)
         {
+            if (paced) Thread.Sleep(11);
             FrameMarks.Log.FrameStart(i);
             long before = GC.GetAllocatedBytesForCurrentThread();
             run.World.Step();

@@ -64,9 +64,11 @@ public static class ClassicRoundProfile
                     foreach (var pool in set.movablePools) n += pool.PoolSize;
             return n;
         }
+        bool paced = args.Contains("paced");
         var clock = System.Diagnostics.Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
+            if (paced) Thread.Sleep(11);
             int refreshes = game.RankingRefreshes;
             int points = Total(), clockBefore = game.gameDuration, pools = PoolSizes(), known = lookup.Count;
             FrameMarks.Log.FrameStart(i);

@@ -27,8 +27,9 @@ internal sealed class ContactReporter
     }
 
     private readonly PhysicsWorld _physics;
-    private HashSet<ColliderPair> _overlaps = new();
-    private HashSet<ColliderPair> _overlapsBefore = new();
+    // room for twenty holes' triggers amid a crowd, so that a busy moment does not grow them
+    private HashSet<ColliderPair> _overlaps = new(1024);
+    private HashSet<ColliderPair> _overlapsBefore = new(1024);
     private readonly HashSet<ColliderPair> _touching = new();
     private List<Event> _queue = new();
     private List<Event> _sending = new();

@@ -55,6 +55,7 @@ internal sealed partial class PhysicsWorld
         if (pb is null)
         {
             body = Jitter.CreateRigidBody();
+            LibraryReserve.Body(body);
             pb = new PhysicsBody(this, body, rb, t);
             body.Friction = BODY_FRICTION;
         }
