@@ -65,6 +65,13 @@ public static class ClassicRoundProfile
             return n;
         }
         bool paced = args.Contains("paced");
+        var sizes = new Dictionary<(string, long), int>();
+        // "splits": the bytes of each allocating frame told by the part of the frame that made them
+        bool splits = args.Contains("splits");
+        var parts = Enum.GetValues<Sinkhole.Platform.Diagnostics.FrameSplit>();
+        var partsBefore = new long[parts.Length];
+        var whose = new Dictionary<string, int>();
+        if (splits) Sinkhole.Platform.Diagnostics.FrameSplits.Enabled = Sinkhole.Platform.Diagnostics.FrameSplits.CountBytes = true;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
@@ -72,6 +79,7 @@ public static class ClassicRoundProfile
             int refreshes = game.RankingRefreshes;
             int points = Total(), clockBefore = game.gameDuration, pools = PoolSizes(), known = lookup.Count;
             FrameMarks.Log.FrameStart(i);
+            if (splits) for (int p = 0; p < parts.Length; p++) partsBefore[p] = Sinkhole.Platform.Diagnostics.FrameSplits.Bytes(parts[p]);
             long before = GC.GetAllocatedBytesForCurrentThread();
             run.World.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -99,6 +107,20 @@ public static class ClassicRoundProfile
                 else { if (bytes == 0) kind = "clean"; quietFrames++; if (bytes > 0) quietAllocating++; }
             }
             FrameMarks.Log.FrameKind(i, kind);
+            if (bytes > 0 && kind is not ("ranking" or "growth"))
+            {
+                sizes[(kind, bytes)] = sizes.GetValueOrDefault((kind, bytes)) + 1;
+                if (splits)
+                {
+                    var key = new System.Text.StringBuilder().Append(bytes).Append(" B:");
+                    for (int p = 0; p < parts.Length; p++)
+                    {
+                        long d = Sinkhole.Platform.Diagnostics.FrameSplits.Bytes(parts[p]) - partsBefore[p];
+                        if (d > 0) key.Append(' ').Append(parts[p]).Append('=').Append(d);
+                    }
+                    whose[key.ToString()] = whose.GetValueOrDefault(key.ToString()) + 1;
+                }
+            }
         }
         double us = clock.Elapsed.TotalMilliseconds * 1000.0 / frames;
         Console.WriteLine($"{frames} frames after {played} s of play: {us:0.0} us a frame ({1_000_000.0 / 60.0 / us:0} times real time)");
@@ -109,6 +131,9 @@ public static class ClassicRoundProfile
         Console.WriteLine($"    with a swallowed object destroyed: {removedFrames}, {removedAllocating} allocating");
         Console.WriteLine($"    with a clock step: {secondFrames}, {secondAllocating} allocating");
         Console.WriteLine($"    quiet: {quietFrames}, {quietAllocating} allocating");
+        foreach (var kv in whose.OrderByDescending(k => k.Value).Take(25)) Console.WriteLine($"  {kv.Value} frames of {kv.Key}");
+        Sinkhole.Platform.Diagnostics.FrameSplits.Enabled = Sinkhole.Platform.Diagnostics.FrameSplits.CountBytes = false;
+        if (args.Contains("sizes")) foreach (var kv in sizes.OrderByDescending(k => k.Value).Take(20)) Console.WriteLine($"  {kv.Value} {kv.Key.Item1} frames of {kv.Key.Item2} B");
         if (ticks is not null) foreach (var kv in ticks.Types.OrderByDescending(k => k.Value).Take(12)) Console.WriteLine($"  allocation ticks {kv.Key}: {kv.Value}");
         run.Dispose();
         try { Directory.Delete(dir, true); } catch (IOException) { }
