@@ -321,7 +321,6 @@ public sealed class HoleOverlay : MonoBehaviour
         rt.sizeDelta = new Vector2(w, hgt);
     }
 
-    // the backdrop hugs the name and the medal sits before it; only when the name changes
     /// <summary>
     /// Measures the name once at loading, so that the label's first showing does not make its measuring
     /// buffers; the label itself is laid out when it shows, as ever.
@@ -331,6 +330,7 @@ public sealed class HoleOverlay : MonoBehaviour
         if (labelText != null) _ = labelText.preferredWidth;
     }
 
+    // the backdrop hugs the name and the medal sits before it; only when the name changes
     private void LayOutLabel()
     {
         if (labelText == null || label == null || ReferenceEquals(_laidOutText, labelText.text)) return;
