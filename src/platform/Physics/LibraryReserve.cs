@@ -59,6 +59,12 @@ internal static class LibraryReserve
         FindProperty("VisitedBodiesRight", typeof(List<RigidBody>)),
     ];
 
+    /// <summary>True when every collection sized here was found in this build of the library.</summary>
+    public static bool Available =>
+        _connections is not null && _contacts is not null && _islandBodies is not null && _contactPool is not null
+        && _islandPool is not null && _freeNodes is not null && Array.TrueForAll(_searchQueues, p => p is not null)
+        && Array.TrueForAll(_visitedLists, p => p is not null);
+
     /// <summary>Room in a new body's contacts and, for a moving one, its list of touching bodies.</summary>
     public static RigidBody Body(RigidBody body, bool moving)
     {
