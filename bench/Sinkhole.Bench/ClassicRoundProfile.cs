@@ -53,7 +53,7 @@ public static class ClassicRoundProfile
         int scoringFrames = 0, scoringAllocating = 0, quietAllocating = 0, quietFrames = 0, secondFrames = 0, secondAllocating = 0;
         int Total() { int t = 0; foreach (var h in game.CurrentHoles) t += h.Points; return t; }
         int refreshFrames = 0, otherFrames = 0, otherAllocating = 0, growthFrames = 0;
-        long growthBytes = 0;
+        long growthBytes = 0, firstBytes = 0;
         var lookup = Sinkhole.Game.Hole.FallingObjectLookup.Current;
         int removedFrames = 0, removedAllocating = 0, firstFrames = 0, firstAllocating = 0;
         var movables = Sinkhole.Platform.Core.EngineObject.FindObjectsOfType<Sinkhole.Game.World.MovableManager>();
@@ -121,7 +121,7 @@ public static class ClassicRoundProfile
             {
                 case "ranking": refreshFrames++; refreshBytes += bytes; continue;
                 case "growth": growthFrames++; growthBytes += bytes; continue;
-                case "first": firstFrames++; if (bytes > 0) firstAllocating++; continue;
+                case "first": firstFrames++; firstBytes += bytes; if (bytes > 0) firstAllocating++; continue;
             }
             otherFrames++;
             otherBytes += bytes;
@@ -143,7 +143,7 @@ public static class ClassicRoundProfile
         Console.WriteLine($"{frames} frames after {played} s of play: {us:0.0} us a frame ({1_000_000.0 / 60.0 / us:0} times real time)");
         Console.WriteLine($"  ranking frames: {refreshFrames}, {refreshBytes / (double)Math.Max(1, refreshFrames):0} B each");
         Console.WriteLine($"  pool growth frames: {growthFrames}, {growthBytes / (double)Math.Max(1, growthFrames):0} B each");
-        Console.WriteLine($"  first lives of pooled copies: {firstFrames}, {firstAllocating} allocating");
+        Console.WriteLine($"  first lives of pooled copies: {firstFrames}, {firstAllocating} allocating, {firstBytes / (double)Math.Max(1, firstFrames):0} B each");
         Console.WriteLine($"  other frames:   {otherFrames}, {otherBytes / (double)Math.Max(1, otherFrames):0.0} B each, {otherAllocating} allocating");
         Console.WriteLine($"    with a capture or kill: {scoringFrames}, {scoringAllocating} allocating, {scoringBytes / (double)Math.Max(1, scoringFrames):0} B each");
         Console.WriteLine($"    with a swallowed object destroyed: {removedFrames}, {removedAllocating} allocating");
