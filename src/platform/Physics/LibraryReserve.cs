@@ -10,10 +10,11 @@ using Sinkhole.Platform.Diagnostics;
 /// <summary>
 /// Sizes the physics library's own growing collections before play, so that a step in a round allocates
 /// nothing: each body's set of contacts and each moving body's list of the bodies it touches (both start
-/// empty, and a sleeping prop's first contact made them), the body's island's set of bodies, the pools of contacts and islands, the tree's list of free nodes and the
-/// lists the island split walks with. These are out of the library's public reach and are found by name
-/// once; a field that is missing or of another type is logged and left to the library, which then grows
-/// it as it always did (the step stays right, it only allocates).
+/// empty, and a sleeping prop's first contact made them), its island's set of bodies, the pools of
+/// contacts and islands, the tree's list of free nodes and the lists the island split walks with. These
+/// are out of the library's public reach and are found by name once; a field that is missing or of
+/// another type is logged and left to the library, which then grows it as it always did (the step stays
+/// right, it only allocates). Capacity has no say in the result: the sets and lists keep their order.
 /// </summary>
 internal static class LibraryReserve
 {
