@@ -37,6 +37,9 @@ internal sealed unsafe class GpuMesh
 
     public int DrawCount;
     public bool Indexed;
+
+    /// <summary>Every triangle has one colour and one normal at its corners: it can be shaded flat with nothing lost.</summary>
+    public bool Flat;
     public int Version = int.MinValue;
     public int Generation;
     public int Slot;
@@ -65,6 +68,7 @@ internal sealed unsafe class GpuMesh
         var colors = mesh.colors is { } c && c.Length == positions.Length ? c : null;
 
         Indexed = positions.Length <= ushort.MaxValue;
+        Flat = IsFlat(tris, normals, colors);
         Vertex[] vertices;
         if (Indexed)
         {
@@ -114,6 +118,17 @@ internal sealed unsafe class GpuMesh
         _instanceVbo = 0;
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
+        return true;
+    }
+
+    internal static bool IsFlat(int[] tris, Vector3[] normals, Color[]? colors)
+    {
+        for (int t = 0; t + 2 < tris.Length; t += 3)
+        {
+            int a = tris[t], b = tris[t + 1], c = tris[t + 2];
+            if (normals[a] != normals[b] || normals[a] != normals[c]) return false;
+            if (colors is not null && (Pack(colors[a]) != Pack(colors[b]) || Pack(colors[a]) != Pack(colors[c]))) return false;
+        }
         return true;
     }
 

@@ -42,8 +42,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Material DEFAULT_MATERIAL = new("Default", Color.white);
 
     private readonly MeshProgram _lit;
+    private readonly MeshProgram _litFlat;
     private readonly MeshProgram _litTextured;
     private readonly MeshProgram _unlit;
+    private readonly MeshProgram _unlitFlat;
     private readonly MeshProgram _unlitTextured;
     private readonly MeshProgram _hole;
     private readonly GpuMeshCache _meshes = new();
@@ -74,12 +76,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         GlDirect.Load();
-        _lit = MeshProgram.Load(ShaderSources.LIT_VERTEX, ShaderSources.PLAIN_FRAGMENT, "lit");
+        _lit = MeshProgram.Load(ShaderSources.LIT_PLAIN_VERTEX, ShaderSources.PLAIN_FRAGMENT, "lit");
+        _litFlat = MeshProgram.Load(ShaderSources.LIT_FLAT_VERTEX, ShaderSources.FLAT_FRAGMENT, "lit flat");
         _litTextured = MeshProgram.Load(ShaderSources.LIT_VERTEX, ShaderSources.TEXTURED_FRAGMENT, "lit textured");
-        _unlit = MeshProgram.Load(ShaderSources.UNLIT_VERTEX, ShaderSources.PLAIN_FRAGMENT, "unlit");
+        _unlit = MeshProgram.Load(ShaderSources.UNLIT_PLAIN_VERTEX, ShaderSources.PLAIN_FRAGMENT, "unlit");
+        _unlitFlat = MeshProgram.Load(ShaderSources.UNLIT_FLAT_VERTEX, ShaderSources.FLAT_FRAGMENT, "unlit flat");
         _unlitTextured = MeshProgram.Load(ShaderSources.UNLIT_VERTEX, ShaderSources.TEXTURED_FRAGMENT, "unlit textured");
         _hole = MeshProgram.Load(ShaderSources.UNLIT_VERTEX, ShaderSources.HOLE_FRAGMENT, "hole");
-        _programs = [_lit, _litTextured, _unlit, _unlitTextured, _hole];
+        _programs = [_lit, _litFlat, _litTextured, _unlit, _unlitFlat, _unlitTextured, _hole];
         if (!GlDirect.Available)
             Debug.LogWarning("renderer: glDepthFunc and glClear could not be found; openings are drawn as dark discs without showing what is below the ground");
         if (!GlDirect.BatchingAvailable)
@@ -249,7 +253,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 {
                     int texture = _textures.Slot(mr.DrawProperties.TextureId);
                     key = ((ulong)queue << 48) | ((ulong)material.kind << 46) | ((material.doubleSided ? 1UL : 0UL) << 45)
-                        | ((ulong)(texture & 0x1FFF) << 32) | (uint)gpu.Slot;
+                        | ((gpu.Flat ? 1UL : 0UL) << 44) | ((ulong)(texture & 0xFFF) << 32) | (uint)gpu.Slot;
                 }
                 else
                 {
@@ -289,7 +293,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var first = (MeshRenderer)list[_items[i]];
             var material = first.sharedMaterial ?? DEFAULT_MATERIAL;
             var gpu = _meshes.Get(first.mesh!, _frame)!;
-            SetMaterialState(material, first.DrawProperties.TextureId);
+            SetMaterialState(material, first.DrawProperties.TextureId, gpu.Flat);
             int n = j - i;
             if (n >= InstancingThreshold) DrawInstanced(list, gpu, i, n);
             else
@@ -320,7 +324,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var material = r.sharedMaterial ?? DEFAULT_MATERIAL;
             var gpu = _meshes.Get(r.mesh!, _frame);
             if (gpu is null) continue;
-            SetMaterialState(material, r.DrawProperties.TextureId);
+            SetMaterialState(material, r.DrawProperties.TextureId, gpu.Flat);
             DrawSingle(r, gpu);
             RenderersDrawn++;
         }
@@ -397,16 +401,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Program, culling, depth and texture for a material drawn with the texture a renderer resolved.</summary>
-    private void SetMaterialState(Material material, int textureId)
+    private void SetMaterialState(Material material, int textureId, bool flat)
     {
         var kind = material.kind;
         int slot = _textures.Slot(textureId);
         bool textured = slot != 0;
         UseProgram(kind switch
         {
-            MaterialKind.Unlit => textured ? _unlitTextured : _unlit,
+            MaterialKind.Unlit => textured ? _unlitTextured : flat ? _unlitFlat : _unlit,
             MaterialKind.Hole => _hole,
-            _ => textured ? _litTextured : _lit,
+            _ => textured ? _litTextured : flat ? _litFlat : _lit,
         });
         SetCull(!material.doubleSided);
         if (kind == MaterialKind.Hole)
