@@ -12,6 +12,7 @@ using Sinkhole.Platform.Rendering;
 /// Draws the world for every camera, by depth. Per camera: opaque renderers sorted by queue, kind,
 /// texture and mesh (the ground first, then the openings punched into it, then everything else), runs
 /// of at least <see cref="INSTANCING_THRESHOLD"/> sharing a mesh drawn in one instanced call; then lines;
+/// a mesh with a coarser stand-in (<see cref="Mesh.StandIn"/>) draws that while its renderer is small in this camera;
 /// then see-through renderers farthest first; then particles.
 ///
 /// Handedness: the game's camera space is left-handed (+Z ahead). The camera's projection puts the
@@ -56,6 +57,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private ulong[] _keys = new ulong[1024];
     private int[] _items = new int[1024];
+    // by renderer index: the card's mesh this camera draws for it (its own, or a coarser stand-in)
+    private GpuMesh?[] _drawn = new GpuMesh?[1024];
     private int _count;
     private LineRenderer[] _lines = new LineRenderer[16];
     private int _lineCount;
@@ -180,7 +183,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ResetStateCache();
 
         SetCameraUniforms(registry, viewProjection);
-        Collect(cam, registry, frustum, camPosition);
+        Collect(cam, registry, frustum, camPosition, viewProjection, projection.M22);
         if (_count > 1) Array.Sort(_keys, _items, 0, _count);
 
         int firstBlended = DrawOpaque(registry);
@@ -228,11 +231,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void Collect(Camera cam, RenderRegistry registry, in Frustum frustum, Vector3 camPosition)
+    private void Collect(Camera cam, RenderRegistry registry, in Frustum frustum, Vector3 camPosition, in Matrix4x4 viewProjection, float heightScale)
     {
         _count = 0;
         _lineCount = 0;
         var list = registry.Renderers;
+        if (_drawn.Length < list.Length) _drawn = new GpuMesh?[Math.Max(list.Length, _drawn.Length * 2)];
         int mask = cam.cullingMask;
         for (int i = 0; i < list.Length; i++)
         {
@@ -244,6 +248,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (mesh is null || mesh.vertexCount == 0) continue;
                 var box = mr.bounds;
                 if (!frustum.Intersects(box)) continue;
+                if (mesh.StandIn is not null) mesh = mesh.ForScreenShare(ScreenShare(box, viewProjection, heightScale));
                 var gpu = _meshes.Get(mesh, _frame);
                 if (gpu is null) continue;
                 var material = mr.sharedMaterial ?? DEFAULT_MATERIAL;
@@ -268,6 +273,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
                 _keys[_count] = key;
                 _items[_count] = i;
+                _drawn[i] = gpu;
                 _count++;
             }
             else if (r is LineRenderer lr && lr.positionCount >= 2 && frustum.Intersects(lr.bounds))
@@ -276,6 +282,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _lines[_lineCount++] = lr;
             }
         }
+    }
+
+    /// <summary>The box's largest side as a share of the view's height, at the depth of its centre.</summary>
+    private static float ScreenShare(in Bounds box, in Matrix4x4 viewProjection, float heightScale)
+    {
+        var c = box.center;
+        float w = c.X * viewProjection.M14 + c.Y * viewProjection.M24 + c.Z * viewProjection.M34 + viewProjection.M44;
+        if (w <= 1e-4f) return float.MaxValue; // around or behind the eye: never coarser
+        var size = box.size;
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * heightScale / (2f * w);
     }
 
     /// <summary>Draws the opaque runs; returns the index of the first blended item.</summary>
@@ -292,7 +308,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             while (j < _count && _keys[j] == key) j++;
             var first = (MeshRenderer)list[_items[i]];
             var material = first.sharedMaterial ?? DEFAULT_MATERIAL;
-            var gpu = _meshes.Get(first.mesh!, _frame)!;
+            var gpu = _drawn[_items[i]]!;
             SetMaterialState(material, first.DrawProperties.TextureId, gpu.Flat);
             int n = j - i;
             if (n >= InstancingThreshold) DrawInstanced(list, gpu, i, n);
@@ -322,8 +338,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var r = (MeshRenderer)list[_items[i]];
             var material = r.sharedMaterial ?? DEFAULT_MATERIAL;
-            var gpu = _meshes.Get(r.mesh!, _frame);
-            if (gpu is null) continue;
+            var gpu = _drawn[_items[i]]!;
             SetMaterialState(material, r.DrawProperties.TextureId, gpu.Flat);
             DrawSingle(r, gpu);
             RenderersDrawn++;
