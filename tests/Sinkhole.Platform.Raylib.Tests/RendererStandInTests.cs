@@ -75,10 +75,10 @@ public class RendererStandInTests : IDisposable
         var ground = MeshBuilder.Plane(400, 400, 3);
         void Build(Scene _)
         {
-            TestScenes.MakeCamera(new Vector3(0, 12, -12), Vector3.Zero);
+            TestScenes.MakeCamera(new Vector3(0, 3, -12), new Vector3(0, 1, 0));
             TestScenes.Place("Ground", ground, new Material("Ground", TestScenes.Ground) { renderQueue = RenderQueue.Ground }, Vector3.Zero);
             var paint = new Material("Paint", Color.red);
-            // 17 units off, two across: a tenth of the view's height; 150 off, about a hundredth
+            // 12 units off, two across: a seventh of the view's height; 150 off, about a hundredth
             TestScenes.Place("Near", fine, paint, new Vector3(0, 1, 0));
             TestScenes.Place("Far", fine, paint, new Vector3(0, 1, 140));
         }

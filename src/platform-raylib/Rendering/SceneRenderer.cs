@@ -10,8 +10,8 @@ using Sinkhole.Platform.Rendering;
 
 /// <summary>
 /// Draws the world for every camera, by depth. Per camera: opaque renderers sorted by queue, kind,
-/// texture and mesh (the ground first, then the openings punched into it, then everything else), runs
-/// of at least <see cref="INSTANCING_THRESHOLD"/> sharing a mesh drawn in one instanced call; then lines;
+/// shading, texture and mesh (the ground first, then the openings punched into it, then everything else),
+/// runs of at least <see cref="INSTANCING_THRESHOLD"/> sharing a mesh drawn in one instanced call; then lines;
 /// a mesh with a coarser stand-in (<see cref="Mesh.StandIn"/>) draws that while its renderer is small in this camera;
 /// then see-through renderers farthest first; then particles.
 ///
