@@ -23,7 +23,12 @@ using Sinkhole.Platform.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    public const int INSTANCING_THRESHOLD = 16;
+    /// <summary>
+    /// Runs this long share one instanced call. Measured on Mesa's software rasteriser with twenty holes in
+    /// view: from 16 down to 4 the draw calls fell from about 680 to 220 and sending the view got a little
+    /// cheaper: there an instanced call of a few copies cost no more than as many single ones.
+    /// </summary>
+    public const int INSTANCING_THRESHOLD = 4;
 
     /// <summary>Runs this long or longer are instanced; measurements raise it to compare against single draws.</summary>
     internal static int InstancingThreshold = INSTANCING_THRESHOLD;
