@@ -244,6 +244,43 @@ public class RenderingMeshTests
         Assert.Equal(1, mesh.triangleCount);
     }
 
+    [Theory]
+    [InlineData(0.5f, "fine")]
+    [InlineData(0.3f, "fine")] // at a threshold the finer mesh still shows
+    [InlineData(0.29f, "middle")]
+    [InlineData(0.1f, "middle")]
+    [InlineData(0.05f, "coarse")]
+    [InlineData(0f, "coarse")]
+    public void A_mesh_hands_over_to_its_stand_ins_as_it_shrinks_on_screen(float share, string drawn)
+    {
+        var fine = MeshBuilder.Sphere(1f, 0);
+        fine.name = "fine";
+        var middle = MeshBuilder.Sphere(1f, 1);
+        middle.name = "middle";
+        var coarse = MeshBuilder.Sphere(1f, 3);
+        coarse.name = "coarse";
+        middle.SetStandIn(coarse, 0.1f);
+        fine.SetStandIn(middle, 0.3f);
+        Assert.Equal(drawn, fine.ForScreenShare(share).name);
+    }
+
+    [Fact]
+    public void A_stand_in_chain_that_leads_back_or_a_share_that_is_not_positive_is_refused()
+    {
+        var a = new Mesh("a");
+        var b = new Mesh("b");
+        var c = new Mesh("c");
+        a.SetStandIn(b, 0.2f);
+        b.SetStandIn(c, 0.1f);
+        Assert.Contains("'c'", Assert.Throws<ArgumentException>(() => c.SetStandIn(a, 0.05f)).Message);
+        Assert.Throws<ArgumentException>(() => a.SetStandIn(a, 0.05f));
+        foreach (var bad in new[] { 0f, -1f, float.NaN, float.PositiveInfinity })
+            Assert.Throws<ArgumentOutOfRangeException>(() => c.SetStandIn(new Mesh("d"), bad));
+        Assert.Null(c.StandIn); // refused: nothing changed
+        b.SetStandIn(null, 0f);
+        Assert.Same(b, a.ForScreenShare(0f));
+    }
+
     [Fact]
     public void Recalculated_normals_follow_the_winding()
     {

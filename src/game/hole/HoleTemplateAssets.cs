@@ -1,5 +1,6 @@
 namespace Sinkhole.Game.Hole;
 
+using Sinkhole.Game.Progression;
 using Sinkhole.Platform.Maths;
 using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.UI;
@@ -17,7 +18,14 @@ internal static class HoleTemplateAssets
     private static Material? _mouthMaterial, _rimMaterial, _shaftMaterial, _triangleMaterial, _goldMaterial, _gemMaterial;
     private static Sprite? _ring, _circle, _panel;
 
-    public static Mesh Mouth => _mouth ??= MeshBuilder.Disc(0.5f);
+    /// <summary>
+    /// Round parts of every hole go coarser as the hole shrinks on screen: below these shares of the
+    /// screen's height (the part's largest side) the next level of detail stands in, whose polygon keeps
+    /// within half a pixel of the finer one's. Mouth, rim and shaft share them, so their edges stay together.
+    /// </summary>
+    public static readonly float[] ROUND_STAND_INS = [0.09f, 0.04f];
+
+    public static Mesh Mouth => _mouth ??= WithStandIns(lod => MeshBuilder.Disc(0.5f, lod));
 
     /// <summary>A thin raised lip just outside the opening.</summary>
     public static Mesh Rim => _rim ??= RimMesh();
@@ -29,7 +37,7 @@ internal static class HoleTemplateAssets
 
     public static Mesh CrownBand => _crownBand ??= MeshBuilder.Cylinder(1f, 0.64f, 1);
     public static Mesh CrownSpike => _crownSpike ??= MeshBuilder.Cone(0.28f, 0.76f, 2);
-    public static Mesh CrownGem => _crownGem ??= MeshBuilder.Sphere(0.16f, 2);
+    public static Mesh CrownGem => _crownGem ??= SkinMeshes.SmallSphere(0.16f);
 
     public static Material MouthMaterial => _mouthMaterial ??= new Material("HoleMouth", MOUTH_COLOR, MaterialKind.Hole);
     public static Material RimMaterial => _rimMaterial ??= new Material("HoleRim", RIM_COLOR);
@@ -42,9 +50,26 @@ internal static class HoleTemplateAssets
     public static Sprite CircleSprite => _circle ??= Sprite.Create(SpriteShape.Circle());
     public static Sprite PanelSprite => _panel ??= Sprite.Create(SpriteShape.RoundedRect(18f));
 
-    private static Mesh RimMesh()
+    /// <summary>Level 0 of a round part, each coarser level standing in for the one before below <see cref="ROUND_STAND_INS"/>.</summary>
+    private static Mesh WithStandIns(Func<int, Mesh> atLevel)
     {
-        var mesh = MeshBuilder.Ring(0.5f, 0.555f, 0.05f);
+        var mesh = atLevel(0);
+        var finer = mesh;
+        for (int i = 0; i < ROUND_STAND_INS.Length; i++)
+        {
+            var coarser = atLevel(i + 1);
+            finer.SetStandIn(coarser, ROUND_STAND_INS[i]);
+            finer = coarser;
+        }
+        return mesh;
+    }
+
+    private static Mesh RimMesh() => WithStandIns(RimMesh);
+
+    // the rim stands on the ground, so its underside is never seen
+    private static Mesh RimMesh(int lod)
+    {
+        var mesh = MeshBuilder.Ring(0.5f, 0.555f, 0.05f, lod, bottom: false);
         var v = mesh.vertices;
         for (int i = 0; i < v.Length; i++) v[i].Y += 0.025f; // from the ground up
         mesh.vertices = v;
@@ -52,9 +77,11 @@ internal static class HoleTemplateAssets
         return mesh;
     }
 
-    private static Mesh ShaftMesh()
+    private static Mesh ShaftMesh() => WithStandIns(ShaftMesh);
+
+    private static Mesh ShaftMesh(int lod)
     {
-        var mesh = MeshBuilder.Shaft(0.5f, HoleTemplate.SHAFT_DEPTH);
+        var mesh = MeshBuilder.Shaft(0.5f, HoleTemplate.SHAFT_DEPTH, lod);
         var v = mesh.vertices;
         var colors = new Color[v.Length];
         for (int i = 0; i < v.Length; i++)

@@ -92,10 +92,10 @@ public static class SkinBuilder
             SkinLayerKind.Teeth => SkinMeshes.Tooth(layer.size, layer.width, layer.height),
             // beads and petals are a few pixels across: the coarser sphere looks the same and keeps
             // twenty holes in view affordable (a quarter of such a frame's triangles went to them)
-            SkinLayerKind.Orbs => MeshBuilder.Sphere(layer.size, 2),
+            SkinLayerKind.Orbs => SkinMeshes.SmallSphere(layer.size),
             SkinLayerKind.Gems => SkinMeshes.Gem(layer.size, layer.height),
             SkinLayerKind.Stars => SkinMeshes.Star(layer.size, Math.Max(layer.height, 0.004f)),
-            SkinLayerKind.Petals => MeshBuilder.Sphere(0.5f, 2),
+            SkinLayerKind.Petals => SkinMeshes.SmallSphere(0.5f),
             SkinLayerKind.Chevrons => SkinMeshes.Chevron(layer.size, Math.Max(layer.height, 0.004f)),
             SkinLayerKind.Coins => SkinMeshes.Coin(layer.size, Math.Max(layer.height, 0.004f)),
             SkinLayerKind.Gears => SkinMeshes.GearTooth(layer.size, layer.width, layer.height),

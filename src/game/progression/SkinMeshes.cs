@@ -11,17 +11,62 @@ internal static class SkinMeshes
 {
     public const int BAND_SEGMENTS = 72;
 
+    /// <summary>
+    /// Coarser bands drawn in the band's place as it shrinks on screen: segments, and the share of the
+    /// screen's height (the band's width across) below which they show. Each keeps the polygon within
+    /// half a pixel of the circle at its largest, so the switch cannot be seen.
+    /// </summary>
+    public static readonly (int segments, float below)[] BAND_STAND_INS = [(36, 0.2f), (24, 0.09f), (16, 0.04f)];
+
+    /// <summary>Spheres of a few pixels (skin beads, crown gems) draw eight-sided below this share of the screen's height.</summary>
+    public const float SMALL_SPHERE_BELOW = 0.01f;
+
+    /// <summary>A sphere of level of detail 2 with the eight-sided one standing in while it is a few pixels across.</summary>
+    public static Mesh SmallSphere(float radius)
+    {
+        var sphere = MeshBuilder.Sphere(radius, 2);
+        sphere.SetStandIn(MeshBuilder.Sphere(radius, 3), SMALL_SPHERE_BELOW);
+        return sphere;
+    }
+
     /// <summary>Sides of a band are drawn a shade darker than its top, so the edge reads at any size.</summary>
     private const float SIDE_SHADE = 0.72f;
 
-    /// <summary>A band from <see cref="SkinLayer.radius"/> out by its width, from the ground up by its height, coloured by its pattern.</summary>
+    /// <summary>
+    /// A band from <see cref="SkinLayer.radius"/> out by its width, from the ground up by its height,
+    /// coloured by its pattern, with its coarser stand-ins (<see cref="BAND_STAND_INS"/>).
+    /// </summary>
     public static Mesh Band(SkinLayer layer)
+    {
+        var band = Band(layer, BAND_SEGMENTS);
+        var finer = band;
+        foreach (var (segments, below) in BAND_STAND_INS)
+        {
+            if (layer.pattern == SkinRimPattern.Dashes && DashShare(layer, segments) != DashShare(layer, BAND_SEGMENTS)) continue; // dashes keep their length
+            var coarser = Band(layer, segments);
+            if (coarser.triangles.Length >= finer.triangles.Length) break; // a pattern of many blocks gains nothing
+            finer.SetStandIn(coarser, below);
+            finer = coarser;
+        }
+        return band;
+    }
+
+    private static float DashShare(SkinLayer layer, int roundSegments)
+    {
+        int perBlock = PerBlock(layer, roundSegments);
+        return Math.Max(1, perBlock * 2 / 3) / (float)perBlock;
+    }
+
+    private static int PerBlock(SkinLayer layer, int roundSegments) => Math.Max(1, (int)MathF.Ceiling(roundSegments / (float)Math.Max(1, layer.count)));
+
+    /// <summary>The band in about <paramref name="roundSegments"/> segments (blocks of a pattern keep whole segments).</summary>
+    public static Mesh Band(SkinLayer layer, int roundSegments)
     {
         var w = new SkinMeshWriter();
         float r0 = layer.radius, r1 = layer.radius + layer.width, h = layer.height;
         int blocks = Math.Max(1, layer.count);
-        int perBlock = Math.Max(1, (int)MathF.Ceiling(BAND_SEGMENTS / (float)blocks));
-        int segments = layer.pattern is SkinRimPattern.Stripes or SkinRimPattern.Dashes or SkinRimPattern.Checker ? perBlock * blocks : BAND_SEGMENTS;
+        int perBlock = PerBlock(layer, roundSegments);
+        int segments = layer.pattern is SkinRimPattern.Stripes or SkinRimPattern.Dashes or SkinRimPattern.Checker ? perBlock * blocks : roundSegments;
         for (int i = 0; i < segments; i++)
         {
             int block = layer.pattern is SkinRimPattern.Solid or SkinRimPattern.Gradient ? 0 : i / perBlock;

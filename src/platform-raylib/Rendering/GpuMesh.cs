@@ -37,6 +37,9 @@ internal sealed unsafe class GpuMesh
 
     public int DrawCount;
     public bool Indexed;
+
+    /// <summary>Every triangle has one colour and one normal at its corners: it can be shaded flat with nothing lost.</summary>
+    public bool Flat;
     public int Version = int.MinValue;
     public int Generation;
     public int Slot;
@@ -65,6 +68,7 @@ internal sealed unsafe class GpuMesh
         var colors = mesh.colors is { } c && c.Length == positions.Length ? c : null;
 
         Indexed = positions.Length <= ushort.MaxValue;
+        Flat = IsFlat(tris, normals, colors);
         Vertex[] vertices;
         if (Indexed)
         {
@@ -115,6 +119,30 @@ internal sealed unsafe class GpuMesh
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         return true;
+    }
+
+    /// <summary>
+    /// How far a corner's normal may be from its triangle's others and still count as the same: meshes
+    /// that share corners keep the first face's normal to a part in ten thousand, and a light that
+    /// differs by this little changes no pixel.
+    /// </summary>
+    private const float SAME_NORMAL = 1e-3f;
+
+    internal static bool IsFlat(int[] tris, Vector3[] normals, Color[]? colors)
+    {
+        for (int t = 0; t + 2 < tris.Length; t += 3)
+        {
+            int a = tris[t], b = tris[t + 1], c = tris[t + 2];
+            if (!Same(normals[a], normals[b]) || !Same(normals[a], normals[c])) return false;
+            if (colors is not null && (Pack(colors[a]) != Pack(colors[b]) || Pack(colors[a]) != Pack(colors[c]))) return false;
+        }
+        return true;
+    }
+
+    private static bool Same(Vector3 p, Vector3 q)
+    {
+        var d = Vector3.Abs(p - q);
+        return d.X <= SAME_NORMAL && d.Y <= SAME_NORMAL && d.Z <= SAME_NORMAL;
     }
 
     private static string? Validate(Mesh mesh)

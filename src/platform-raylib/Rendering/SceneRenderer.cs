@@ -10,8 +10,9 @@ using Sinkhole.Platform.Rendering;
 
 /// <summary>
 /// Draws the world for every camera, by depth. Per camera: opaque renderers sorted by queue, kind,
-/// texture and mesh (the ground first, then the openings punched into it, then everything else), runs
-/// of at least <see cref="INSTANCING_THRESHOLD"/> sharing a mesh drawn in one instanced call; then lines;
+/// shading, texture and mesh (the ground first, then the openings punched into it, then everything else),
+/// runs of at least <see cref="INSTANCING_THRESHOLD"/> sharing a mesh drawn in one instanced call; then lines;
+/// a mesh with a coarser stand-in (<see cref="Mesh.StandIn"/>) draws that while its renderer is small in this camera;
 /// then see-through renderers farthest first; then particles.
 ///
 /// Handedness: the game's camera space is left-handed (+Z ahead). The camera's projection puts the
@@ -22,7 +23,12 @@ using Sinkhole.Platform.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    public const int INSTANCING_THRESHOLD = 16;
+    /// <summary>
+    /// Runs this long share one instanced call. Measured on Mesa's software rasteriser with twenty holes in
+    /// view: from 16 down to 4 the draw calls fell from about 680 to 220 and sending the view got a little
+    /// cheaper: there an instanced call of a few copies cost no more than as many single ones.
+    /// </summary>
+    public const int INSTANCING_THRESHOLD = 4;
 
     /// <summary>Runs this long or longer are instanced; measurements raise it to compare against single draws.</summary>
     internal static int InstancingThreshold = INSTANCING_THRESHOLD;
@@ -42,8 +48,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Material DEFAULT_MATERIAL = new("Default", Color.white);
 
     private readonly MeshProgram _lit;
+    private readonly MeshProgram _litFlat;
     private readonly MeshProgram _litTextured;
     private readonly MeshProgram _unlit;
+    private readonly MeshProgram _unlitFlat;
     private readonly MeshProgram _unlitTextured;
     private readonly MeshProgram _hole;
     private readonly GpuMeshCache _meshes = new();
@@ -54,6 +62,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private ulong[] _keys = new ulong[1024];
     private int[] _items = new int[1024];
+    // by renderer index: the card's mesh this camera draws for it (its own, or a coarser stand-in)
+    private GpuMesh?[] _drawn = new GpuMesh?[1024];
     private int _count;
     private LineRenderer[] _lines = new LineRenderer[16];
     private int _lineCount;
@@ -74,12 +84,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         GlDirect.Load();
-        _lit = MeshProgram.Load(ShaderSources.LIT_VERTEX, ShaderSources.PLAIN_FRAGMENT, "lit");
+        _lit = MeshProgram.Load(ShaderSources.LIT_PLAIN_VERTEX, ShaderSources.PLAIN_FRAGMENT, "lit");
+        _litFlat = MeshProgram.Load(ShaderSources.LIT_FLAT_VERTEX, ShaderSources.FLAT_FRAGMENT, "lit flat");
         _litTextured = MeshProgram.Load(ShaderSources.LIT_VERTEX, ShaderSources.TEXTURED_FRAGMENT, "lit textured");
-        _unlit = MeshProgram.Load(ShaderSources.UNLIT_VERTEX, ShaderSources.PLAIN_FRAGMENT, "unlit");
+        _unlit = MeshProgram.Load(ShaderSources.UNLIT_PLAIN_VERTEX, ShaderSources.PLAIN_FRAGMENT, "unlit");
+        _unlitFlat = MeshProgram.Load(ShaderSources.UNLIT_FLAT_VERTEX, ShaderSources.FLAT_FRAGMENT, "unlit flat");
         _unlitTextured = MeshProgram.Load(ShaderSources.UNLIT_VERTEX, ShaderSources.TEXTURED_FRAGMENT, "unlit textured");
         _hole = MeshProgram.Load(ShaderSources.UNLIT_VERTEX, ShaderSources.HOLE_FRAGMENT, "hole");
-        _programs = [_lit, _litTextured, _unlit, _unlitTextured, _hole];
+        _programs = [_lit, _litFlat, _litTextured, _unlit, _unlitFlat, _unlitTextured, _hole];
         if (!GlDirect.Available)
             Debug.LogWarning("renderer: glDepthFunc and glClear could not be found; openings are drawn as dark discs without showing what is below the ground");
         if (!GlDirect.BatchingAvailable)
@@ -176,7 +188,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ResetStateCache();
 
         SetCameraUniforms(registry, viewProjection);
-        Collect(cam, registry, frustum, camPosition);
+        Collect(cam, registry, frustum, camPosition, viewProjection, projection.M22);
         if (_count > 1) Array.Sort(_keys, _items, 0, _count);
 
         int firstBlended = DrawOpaque(registry);
@@ -224,11 +236,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void Collect(Camera cam, RenderRegistry registry, in Frustum frustum, Vector3 camPosition)
+    private void Collect(Camera cam, RenderRegistry registry, in Frustum frustum, Vector3 camPosition, in Matrix4x4 viewProjection, float heightScale)
     {
         _count = 0;
         _lineCount = 0;
         var list = registry.Renderers;
+        if (_drawn.Length < list.Length) _drawn = new GpuMesh?[Math.Max(list.Length, _drawn.Length * 2)];
         int mask = cam.cullingMask;
         for (int i = 0; i < list.Length; i++)
         {
@@ -240,6 +253,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (mesh is null || mesh.vertexCount == 0) continue;
                 var box = mr.bounds;
                 if (!frustum.Intersects(box)) continue;
+                if (mesh.StandIn is not null) mesh = mesh.ForScreenShare(ScreenShare(box, viewProjection, heightScale));
                 var gpu = _meshes.Get(mesh, _frame);
                 if (gpu is null) continue;
                 var material = mr.sharedMaterial ?? DEFAULT_MATERIAL;
@@ -249,7 +263,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 {
                     int texture = _textures.Slot(mr.DrawProperties.TextureId);
                     key = ((ulong)queue << 48) | ((ulong)material.kind << 46) | ((material.doubleSided ? 1UL : 0UL) << 45)
-                        | ((ulong)(texture & 0x1FFF) << 32) | (uint)gpu.Slot;
+                        | ((gpu.Flat ? 1UL : 0UL) << 44) | ((ulong)(texture & 0xFFF) << 32) | (uint)gpu.Slot;
                 }
                 else
                 {
@@ -264,6 +278,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
                 _keys[_count] = key;
                 _items[_count] = i;
+                _drawn[i] = gpu;
                 _count++;
             }
             else if (r is LineRenderer lr && lr.positionCount >= 2 && frustum.Intersects(lr.bounds))
@@ -272,6 +287,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _lines[_lineCount++] = lr;
             }
         }
+    }
+
+    /// <summary>The box's largest side as a share of the view's height, at the depth of its centre.</summary>
+    private static float ScreenShare(in Bounds box, in Matrix4x4 viewProjection, float heightScale)
+    {
+        var c = box.center;
+        float w = c.X * viewProjection.M14 + c.Y * viewProjection.M24 + c.Z * viewProjection.M34 + viewProjection.M44;
+        if (w <= 1e-4f) return float.MaxValue; // around or behind the eye: never coarser
+        var size = box.size;
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * heightScale / (2f * w);
     }
 
     /// <summary>Draws the opaque runs; returns the index of the first blended item.</summary>
@@ -288,8 +313,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             while (j < _count && _keys[j] == key) j++;
             var first = (MeshRenderer)list[_items[i]];
             var material = first.sharedMaterial ?? DEFAULT_MATERIAL;
-            var gpu = _meshes.Get(first.mesh!, _frame)!;
-            SetMaterialState(material, first.DrawProperties.TextureId);
+            var gpu = _drawn[_items[i]]!;
+            SetMaterialState(material, first.DrawProperties.TextureId, gpu.Flat);
             int n = j - i;
             if (n >= InstancingThreshold) DrawInstanced(list, gpu, i, n);
             else
@@ -318,9 +343,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var r = (MeshRenderer)list[_items[i]];
             var material = r.sharedMaterial ?? DEFAULT_MATERIAL;
-            var gpu = _meshes.Get(r.mesh!, _frame);
-            if (gpu is null) continue;
-            SetMaterialState(material, r.DrawProperties.TextureId);
+            var gpu = _drawn[_items[i]]!;
+            SetMaterialState(material, r.DrawProperties.TextureId, gpu.Flat);
             DrawSingle(r, gpu);
             RenderersDrawn++;
         }
@@ -397,16 +421,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Program, culling, depth and texture for a material drawn with the texture a renderer resolved.</summary>
-    private void SetMaterialState(Material material, int textureId)
+    private void SetMaterialState(Material material, int textureId, bool flat)
     {
         var kind = material.kind;
         int slot = _textures.Slot(textureId);
         bool textured = slot != 0;
         UseProgram(kind switch
         {
-            MaterialKind.Unlit => textured ? _unlitTextured : _unlit,
+            MaterialKind.Unlit => textured ? _unlitTextured : flat ? _unlitFlat : _unlit,
             MaterialKind.Hole => _hole,
-            _ => textured ? _litTextured : _lit,
+            _ => textured ? _litTextured : flat ? _litFlat : _lit,
         });
         SetCull(!material.doubleSided);
         if (kind == MaterialKind.Hole)

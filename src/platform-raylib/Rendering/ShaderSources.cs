@@ -24,68 +24,85 @@ internal static class ShaderSources
     /// Lit vertex stage. Faces are flat, so lighting each corner is exact and leaves the fragment stage
     /// (which pays per pixel in a software renderer) with a multiply at most.
     /// </summary>
-    public const string LIT_VERTEX = """
-        #version 330
-        layout(location = 0) in vec3 vertexPosition;
-        layout(location = 1) in vec2 vertexTexCoord;
-        layout(location = 2) in vec3 vertexNormal;
-        layout(location = 3) in vec4 vertexColor;
-        layout(location = 10) in mat4 instanceModel;
-        layout(location = 14) in vec4 instanceColor;
-        layout(location = 15) in vec4 instanceGlow;
-        uniform mat4 viewProj;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        out vec4 fragColor;
-        out vec2 fragTexCoord;
-        out vec3 fragGlow;
-        void main()
-        {
-            mat3 m = mat3(instanceModel);
-            // cofactor matrix: normals stay perpendicular under non-uniform scale, without an inverse
-            vec3 n = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
-            float len = length(n);
-            n = len > 1e-12 ? n / len : vec3(0.0, 1.0, 0.0);
-            float lambert = max(dot(n, -lightDir), 0.0);
-            vec4 base = vertexColor * instanceColor;
-            fragColor = vec4(base.rgb * (ambientColor + lightColor * lambert), base.a);
-            fragTexCoord = vertexTexCoord;
-            fragGlow = instanceGlow.rgb;
-            gl_Position = viewProj * (instanceModel * vec4(vertexPosition, 1.0));
-        }
-        """;
+    public static readonly string LIT_VERTEX = MeshVertex(lit: true, shading: Shading.Textured);
 
-    public const string UNLIT_VERTEX = """
-        #version 330
-        layout(location = 0) in vec3 vertexPosition;
-        layout(location = 1) in vec2 vertexTexCoord;
-        layout(location = 3) in vec4 vertexColor;
-        layout(location = 10) in mat4 instanceModel;
-        layout(location = 14) in vec4 instanceColor;
-        layout(location = 15) in vec4 instanceGlow;
-        uniform mat4 viewProj;
-        out vec4 fragColor;
-        out vec2 fragTexCoord;
-        out vec3 fragGlow;
-        void main()
-        {
-            fragColor = vertexColor * instanceColor;
-            fragTexCoord = vertexTexCoord;
-            fragGlow = instanceGlow.rgb;
-            gl_Position = viewProj * (instanceModel * vec4(vertexPosition, 1.0));
-        }
-        """;
+    public static readonly string UNLIT_VERTEX = MeshVertex(lit: false, shading: Shading.Textured);
+
+    /// <summary>Untextured: the glow is added here, so the fragment stage interpolates one colour and nothing else.</summary>
+    public static readonly string LIT_PLAIN_VERTEX = MeshVertex(lit: true, shading: Shading.Plain);
+
+    public static readonly string UNLIT_PLAIN_VERTEX = MeshVertex(lit: false, shading: Shading.Plain);
+
+    /// <summary>
+    /// For meshes whose every triangle has one colour and one normal at its three corners: the colour is
+    /// the same wherever it is read, so it is handed over flat and a software rasteriser neither sets up
+    /// nor interpolates it per pixel.
+    /// </summary>
+    public static readonly string LIT_FLAT_VERTEX = MeshVertex(lit: true, shading: Shading.Flat);
+
+    public static readonly string UNLIT_FLAT_VERTEX = MeshVertex(lit: false, shading: Shading.Flat);
+
+    private enum Shading { Textured, Plain, Flat }
+
+    private static string MeshVertex(bool lit, Shading shading)
+    {
+        string colorOut = shading == Shading.Flat ? "flat out vec4 fragColor;" : "out vec4 fragColor;";
+        string outputs = shading == Shading.Textured ? colorOut + "\nout vec2 fragTexCoord;\nout vec3 fragGlow;" : colorOut;
+        string glow = shading == Shading.Textured ? "vec3(0.0)" : "instanceGlow.rgb";
+        string passOn = shading == Shading.Textured ? "fragTexCoord = vertexTexCoord;\n    fragGlow = instanceGlow.rgb;" : "";
+        string light = lit
+            ? """
+                mat3 m = mat3(instanceModel);
+                // cofactor matrix: normals stay perpendicular under non-uniform scale, without an inverse
+                vec3 n = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
+                float len = length(n);
+                n = len > 1e-12 ? n / len : vec3(0.0, 1.0, 0.0);
+                float lambert = max(dot(n, -lightDir), 0.0);
+                vec3 shade = ambientColor + lightColor * lambert;
+            """
+            : "    vec3 shade = vec3(1.0);";
+        return $$"""
+            #version 330
+            layout(location = 0) in vec3 vertexPosition;
+            layout(location = 1) in vec2 vertexTexCoord;
+            layout(location = 2) in vec3 vertexNormal;
+            layout(location = 3) in vec4 vertexColor;
+            layout(location = 10) in mat4 instanceModel;
+            layout(location = 14) in vec4 instanceColor;
+            layout(location = 15) in vec4 instanceGlow;
+            uniform mat4 viewProj;
+            uniform vec3 lightDir;
+            uniform vec3 lightColor;
+            uniform vec3 ambientColor;
+            {{outputs}}
+            void main()
+            {
+            {{light}}
+                vec4 base = vertexColor * instanceColor;
+                fragColor = vec4(base.rgb * shade + {{glow}}, base.a);
+                {{passOn}}
+                gl_Position = viewProj * (instanceModel * vec4(vertexPosition, 1.0));
+            }
+            """;
+    }
 
     public const string PLAIN_FRAGMENT = """
         #version 330
         in vec4 fragColor;
-        in vec2 fragTexCoord;
-        in vec3 fragGlow;
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(fragColor.rgb + fragGlow, fragColor.a);
+            finalColor = fragColor;
+        }
+        """;
+
+    public const string FLAT_FRAGMENT = """
+        #version 330
+        flat in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 

@@ -138,6 +138,37 @@ public sealed class Mesh : EngineObject
         normals = n;
     }
 
+    /// <summary>
+    /// A coarser mesh of the same shape that the renderer draws in this one's place while a renderer of it
+    /// is shorter on screen than <see cref="StandInBelow"/> (its box's largest side as a share of the
+    /// screen's height); the stand-in may have one of its own. Null: always this mesh.
+    /// </summary>
+    public Mesh? StandIn { get; private set; }
+
+    public float StandInBelow { get; private set; }
+
+    /// <summary>Sets (or, with null, clears) the coarser stand-in; a chain that leads back to this mesh is refused.</summary>
+    public void SetStandIn(Mesh? coarser, float belowScreenShare)
+    {
+        if (coarser is not null)
+        {
+            if (!(belowScreenShare > 0f) || float.IsInfinity(belowScreenShare))
+                throw new ArgumentOutOfRangeException(nameof(belowScreenShare), belowScreenShare, $"mesh '{name}': a stand-in needs a screen share above 0");
+            for (var m = coarser; m is not null; m = m.StandIn)
+                if (ReferenceEquals(m, this)) throw new ArgumentException($"mesh '{name}': its stand-in '{coarser.name}' leads back to it", nameof(coarser));
+        }
+        StandIn = coarser;
+        StandInBelow = coarser is null ? 0f : belowScreenShare;
+    }
+
+    /// <summary>The mesh to draw for a renderer whose box's largest side is <paramref name="screenShare"/> of the screen's height.</summary>
+    public Mesh ForScreenShare(float screenShare)
+    {
+        var m = this;
+        while (m.StandIn is { } coarser && screenShare < m.StandInBelow) m = coarser;
+        return m;
+    }
+
     /// <summary>Tells the renderer that an array was changed in place.</summary>
     public void MarkModified() => Bump();
 

@@ -199,8 +199,11 @@ public static class MeshBuilder
         else w.Quad(q00, q01, q11, q10, outward, uv00, uv01, uv11, uv10);
     }
 
-    /// <summary>A flat ring with walls: the rim of an opening. Closed, with the inner wall facing the axis.</summary>
-    public static Mesh Ring(float innerRadius, float outerRadius, float height, int lod = 0, Color? color = null)
+    /// <summary>
+    /// A flat ring with walls: the rim of an opening, with the inner wall facing the axis. Closed, unless
+    /// <paramref name="bottom"/> is false: a ring standing on the ground need not pay for an underside.
+    /// </summary>
+    public static Mesh Ring(float innerRadius, float outerRadius, float height, int lod = 0, Color? color = null, bool bottom = true)
     {
         if (innerRadius >= outerRadius) throw new ArgumentException($"ring: inner radius {innerRadius} must be below the outer radius {outerRadius}");
         var w = new MeshWriter(color ?? Color.white);
@@ -221,7 +224,7 @@ public static class MeshBuilder
             w.Quad(ob0, ob1, ot1, ot0, radial);
             w.Quad(ib0, ib1, it1, it0, -radial);
             w.Quad(it0, it1, ot1, ot0, Vector3.UnitY, Planar(it0, outerRadius), Planar(it1, outerRadius), Planar(ot1, outerRadius), Planar(ot0, outerRadius));
-            w.Quad(ib0, ib1, ob1, ob0, -Vector3.UnitY, Planar(ib0, outerRadius), Planar(ib1, outerRadius), Planar(ob1, outerRadius), Planar(ob0, outerRadius));
+            if (bottom) w.Quad(ib0, ib1, ob1, ob0, -Vector3.UnitY, Planar(ib0, outerRadius), Planar(ib1, outerRadius), Planar(ob1, outerRadius), Planar(ob0, outerRadius));
         }
         return w.ToMesh("Ring");
     }
