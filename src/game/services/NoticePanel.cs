@@ -17,6 +17,9 @@ public abstract class NoticePanel : MonoBehaviour
     /// <summary>The label that shows <see cref="Message"/>, once the interface is built.</summary>
     public Action<string>? setText;
 
+    /// <summary>The OK button's label, once the interface is built.</summary>
+    public Action<string>? setOkLabel;
+
     public bool IsShown { get; private set; }
 
     /// <summary>How many times the player closed the panel with OK in this run.</summary>
@@ -43,7 +46,9 @@ public abstract class NoticePanel : MonoBehaviour
     {
         _onClosed = onClosed;
         IsShown = true;
+        // the language may have changed since the panel was built
         setText?.Invoke(Message);
+        setOkLabel?.Invoke(OkLabel);
         Apply();
     }
 

@@ -68,6 +68,7 @@ public static class NoticePanelBuilder
         var panel = go.AddComponent<T>();
         panel.root = content;
         panel.setText = s => text.text = s;
+        panel.setOkLabel = s => label.text = s;
         text.text = panel.Message;
         button.onClick.AddListener(panel.CALLBACK_BUTTON_Ok);
         return panel;

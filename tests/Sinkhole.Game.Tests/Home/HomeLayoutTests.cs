@@ -1,0 +1,97 @@
+namespace Sinkhole.Game.Tests.Home;
+
+using Sinkhole.Game.Home;
+using Sinkhole.Game.Rounds;
+using Sinkhole.Game.Services;
+using Sinkhole.Platform.Core;
+using Sinkhole.Platform.UI;
+using Sinkhole.Platform.UI.Text;
+
+/// <summary>The home screen's buttons in windows of every shape, and the notices it opens in every language.</summary>
+public class HomeLayoutTests : IDisposable
+{
+    private readonly HomeFixture _f = new();
+
+    public void Dispose()
+    {
+        _f.Dispose();
+        Screen.Reset();
+    }
+
+    public static TheoryData<int, int> Windows => new()
+    {
+        { 540, 960 },
+        { 720, 1280 },
+        { 1080, 1920 },
+        { 1080, 2340 }, // a tall phone
+        { 1280, 720 },  // landscape
+        { 1920, 1080 },
+        { 1024, 768 },  // a tablet on its side
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_home_buttons_stay_on_screen_and_apart(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        _f.Start();
+        var r = _f.Refs;
+        var widgets = new (string name, RectTransform rect)[]
+        {
+            ("rank bar", r.level!.barTransfrom!),
+            ("name", (RectTransform)r.pseudo!.pseudoField!.transform),
+            ("settings", r.settings!.settingsButton!),
+            ("news", r.news!.buttonTransfrom!),
+            ("event", (RectTransform)r.bonusPlayButton!.transform),
+            ("skins", r.skins!.buttonTransfrom!),
+            ("mode", r.modes!.buttonTransfrom!),
+            ("start bigger", (RectTransform)r.play!.startBiggerButton!.transform),
+            ("play", r.play.playButton!),
+        };
+        var boxes = widgets.Select(w => (w.name, box: ScreenBox(w.rect))).ToArray();
+        foreach (var (name, box) in boxes)
+            Assert.True(box.xMin >= -0.5f && box.yMin >= -0.5f && box.xMax <= width + 0.5f && box.yMax <= height + 0.5f,
+                $"{name} at {box} leaves the {width}x{height} window");
+        for (int i = 0; i < boxes.Length; i++)
+            for (int j = i + 1; j < boxes.Length; j++)
+                Assert.False(boxes[i].box.Overlaps(boxes[j].box),
+                    $"{boxes[i].name} {boxes[i].box} overlaps {boxes[j].name} {boxes[j].box} in {width}x{height}");
+    }
+
+    public static TheoryData<int, string> Languages => new()
+    {
+        { 0, "OK" },
+        { 1, "确定" },
+        { 2, "OK" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void A_notice_opened_after_a_language_switch_speaks_that_language(int language, string ok)
+    {
+        _f.Start();
+        var settings = _f.Refs.settings!;
+        _f.Tap(settings.settingsButton!);
+        _f.Seconds(0.6f);
+        _f.Tap(settings.languageButtons[language]!);
+        foreach (NoticePanel panel in new NoticePanel[] { ABTestLoader.Instance!.privacyPanel!, RankManager.Instance!.ageTipPanel! })
+        {
+            panel.Show();
+            _f.Run.RunFrames(1);
+            var texts = panel.root!.GetComponentsInChildren<Text>().Select(t => t.text).ToArray();
+            Assert.Contains(panel.Message, texts);
+            Assert.Contains(ok, texts);
+            panel.CALLBACK_BUTTON_Ok();
+        }
+    }
+
+    private static Rect ScreenBox(RectTransform rt)
+    {
+        Canvas.ForceUpdateCanvases();
+        var c = new Vector3[4];
+        rt.GetWorldCorners(c);
+        float xMin = Math.Min(c[0].X, c[2].X), xMax = Math.Max(c[0].X, c[2].X);
+        float yMin = Math.Min(c[0].Y, c[2].Y), yMax = Math.Max(c[0].Y, c[2].Y);
+        return new Rect(xMin, yMin, xMax - xMin, yMax - yMin);
+    }
+}
