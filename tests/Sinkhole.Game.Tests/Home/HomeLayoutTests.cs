@@ -85,6 +85,33 @@ public class HomeLayoutTests : IDisposable
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_mode_card_shows_its_whole_description_clear_of_the_check_mark(int language, string _)
+    {
+        _f.Start();
+        var settings = _f.Refs.settings!;
+        _f.Tap(settings.settingsButton!);
+        _f.Seconds(0.6f);
+        _f.Tap(settings.languageButtons[language]!);
+        _f.Key(Platform.Input.KeyCode.Escape);
+        _f.Seconds(0.6f);
+        var modes = _f.Refs.modes!;
+        _f.Tap(modes.buttonTransfrom!);
+        _f.Seconds(0.6f);
+        Assert.True(modes.IsOpen);
+        foreach (var slot in modes.Slots)
+        {
+            var text = slot.descriptionText!;
+            var layout = text.layout;
+            Assert.True(text.text.Length > 0, $"{slot.CurrentModeParameters!.id} has no description");
+            Assert.Equal(layout.totalLineCount, layout.lineCount);
+            var textBox = ScreenBox(text.rectTransform);
+            var checkBox = ScreenBox((RectTransform)slot.selectedObject!.transform);
+            Assert.False(textBox.Overlaps(checkBox), $"{slot.CurrentModeParameters!.id}: description {textBox} runs into the check mark {checkBox}");
+        }
+    }
+
     private static Rect ScreenBox(RectTransform rt)
     {
         Canvas.ForceUpdateCanvases();
