@@ -58,36 +58,39 @@ public class HomeLayoutTests : IDisposable
                     $"{boxes[i].name} {boxes[i].box} overlaps {boxes[j].name} {boxes[j].box} in {width}x{height}");
     }
 
-    public static TheoryData<int, string> Languages => new()
+    public static TheoryData<int, string, string, string> Languages => new()
     {
-        { 0, "OK" },
-        { 1, "确定" },
-        { 2, "OK" },
+        { 0, "OK", "Privacy policy", "Age rating" },
+        { 1, "确定", "隐私政策", "适龄提示" },
+        { 2, "OK", "プライバシー", "年齢区分" },
     };
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void A_notice_opened_after_a_language_switch_speaks_that_language(int language, string ok)
+    public void A_notice_opened_after_a_language_switch_speaks_that_language(int language, string ok, string privacyTitle, string ageTitle)
     {
         _f.Start();
         var settings = _f.Refs.settings!;
         _f.Tap(settings.settingsButton!);
         _f.Seconds(0.6f);
         _f.Tap(settings.languageButtons[language]!);
-        foreach (NoticePanel panel in new NoticePanel[] { ABTestLoader.Instance!.privacyPanel!, RankManager.Instance!.ageTipPanel! })
+        foreach (var (panel, title) in new (NoticePanel, string)[] { (ABTestLoader.Instance!.privacyPanel!, privacyTitle), (RankManager.Instance!.ageTipPanel!, ageTitle) })
         {
             panel.Show();
             _f.Run.RunFrames(1);
             var texts = panel.root!.GetComponentsInChildren<Text>().Select(t => t.text).ToArray();
             Assert.Contains(panel.Message, texts);
             Assert.Contains(ok, texts);
+            Assert.Contains(title, texts);
             panel.CALLBACK_BUTTON_Ok();
         }
     }
 
     [Theory]
-    [MemberData(nameof(Languages))]
-    public void Every_mode_card_shows_its_whole_description_clear_of_the_check_mark(int language, string _)
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_mode_card_shows_its_whole_description_clear_of_the_check_mark(int language)
     {
         _f.Start();
         var settings = _f.Refs.settings!;
