@@ -115,6 +115,25 @@ public class HomeLayoutTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_full_screen_state_reads_inside_its_row(int language)
+    {
+        _f.Start();
+        var settings = _f.Refs.settings!;
+        _f.Tap(settings.settingsButton!);
+        _f.Seconds(0.6f);
+        _f.Tap(settings.languageButtons[language]!);
+        var state = settings.fullScreenText!;
+        var row = ScreenBox((RectTransform)state.transform.parent!);
+        var box = ScreenBox(state.rectTransform);
+        float margin = row.height / 4f; // the row's ends are rounded with half its height
+        Assert.True(box.xMax <= row.xMax - margin && box.xMin >= row.xMin + margin, $"the state {box} reaches the end of its row {row}");
+        Assert.True(state.preferredWidth <= state.rectTransform.rect.width, $"\"{state.text}\" does not fit its label");
+    }
+
     private static Rect ScreenBox(RectTransform rt)
     {
         Canvas.ForceUpdateCanvases();
