@@ -47,6 +47,7 @@ public class HomeLayoutTests : IDisposable
             ("mode", r.modes!.buttonTransfrom!),
             ("start bigger", (RectTransform)r.play!.startBiggerButton!.transform),
             ("play", r.play.playButton!),
+            ("mass counter", (RectTransform)r.goldCounter!.transform), // shown in the currency variant only; its place is fixed
         };
         var boxes = widgets.Select(w => (w.name, box: ScreenBox(w.rect))).ToArray();
         foreach (var (name, box) in boxes)
