@@ -35,6 +35,7 @@ public class HomeLayoutTests : IDisposable
     {
         Screen.SetSize(width, height);
         _f.Start();
+        _f.Seconds(1f); // the side buttons slide in on their rails
         var r = _f.Refs;
         var widgets = new (string name, RectTransform rect)[]
         {
