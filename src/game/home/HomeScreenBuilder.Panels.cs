@@ -128,7 +128,7 @@ public static partial class HomeScreenBuilder
         LocalizedText.Unbind(count);
         unlocker.textAdCount = count;
         unlock.onClick.AddListener(unlocker.CALLBACK_BUTTON_OnUnlock);
-        HudWidgets.Localized(unlock.transform, "Caption", "TXT_HOME_SKIN_UNLOCK", 22, new Vector2(0f, -68f), new Vector2(360f, 34f), MUTED);
+        HudWidgets.Localized(unlock.transform, "Caption", "TXT_HOME_SKIN_UNLOCK", 26, new Vector2(0f, -74f), new Vector2(380f, 38f), MUTED);
         var locked = HudWidgets.Localized(content, "Locked", "TXT_HOME_SKIN_LOCKED", 30, new Vector2(0f, -250f), new Vector2(600f, 60f), MUTED);
         var countBack = HudWidgets.Panel(content, "Count", BOTTOM, new Vector2(0f, 120f), new Vector2(360f, 70f), PANEL, 35f);
         skins.countText = HudWidgets.Label(countBack.transform, "Text", "", 30, Vector2.Zero, new Vector2(340f, 60f), Color.white, bold: true);
