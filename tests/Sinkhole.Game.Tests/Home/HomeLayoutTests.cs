@@ -1,9 +1,11 @@
 namespace Sinkhole.Game.Tests.Home;
 
+using Sinkhole.Game.Hole;
 using Sinkhole.Game.Home;
 using Sinkhole.Game.Rounds;
 using Sinkhole.Game.Services;
 using Sinkhole.Platform.Core;
+using Sinkhole.Platform.Localization;
 using Sinkhole.Platform.UI;
 using Sinkhole.Platform.UI.Text;
 
@@ -134,6 +136,33 @@ public class HomeLayoutTests : IDisposable
         float margin = row.height / 4f; // the row's ends are rounded with half its height
         Assert.True(box.xMax <= row.xMax - margin && box.xMin >= row.xMin + margin, $"the state {box} reaches the end of its row {row}");
         Assert.True(state.preferredWidth <= state.rectTransform.rect.width, $"\"{state.text}\" does not fit its label");
+    }
+
+    public static TheoryData<int, PowerUpType, string> PowerUpOffers => new()
+    {
+        { 0, PowerUpType.Bigger, "START BIGGER!" },
+        { 0, PowerUpType.Shrink, "SHRINK STUFF!" },
+        { 0, PowerUpType.Magnet, "ATTRACT STUFF!" },
+        { 1, PowerUpType.Shrink, "缩小万物！" },
+        { 2, PowerUpType.Magnet, "なんでも引き寄せろ！" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PowerUpOffers))]
+    public void The_power_up_offer_follows_a_language_switch(int language, PowerUpType type, string label)
+    {
+        _f.WithTuning("""{"GeneralConfig":{"IsPowerUpsEnabled":true}}""");
+        _f.Start();
+        var play = _f.Refs.play!;
+        var offered = PowerUpManager.AvailablePoweUp;
+        Assert.NotEqual(PowerUpType.None, offered);
+        Assert.Equal(PowerUpManager.AvailableText, play.powerUpText!.text); // in English, the offer's own words
+        var settings = _f.Refs.settings!;
+        _f.Tap(settings.settingsButton!);
+        _f.Seconds(0.6f);
+        _f.Tap(settings.languageButtons[language]!);
+        Assert.Equal(LocalizationManager.GetTranslation(HomePlay.OfferKey(offered)), play.powerUpText.text);
+        Assert.Equal(label, LocalizationManager.GetTranslation(HomePlay.OfferKey(type)));
     }
 
     private static Rect ScreenBox(RectTransform rt)
