@@ -18,6 +18,9 @@ public class HomeLayoutTests : IDisposable
     {
         _f.Dispose();
         Screen.Reset();
+        // the offer is app-wide: a later round's half-time must not find this run's shrink or magnet
+        PowerUpManager.AvailablePoweUp = PowerUpType.None;
+        PowerUpManager.CurrentPowerUp = PowerUpType.None;
     }
 
     public static TheoryData<int, int> Windows => new()
