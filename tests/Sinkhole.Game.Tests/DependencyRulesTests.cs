@@ -52,6 +52,7 @@ public partial class DependencyRulesTests
         ("Rounds", "Bots", "the classic game manager gives each bot its tier's brain, and the autopilot the player's"),
         ("Rounds", "World", "a round loads the chosen map, builds on its spawn sets and steers the round camera"),
         ("Rounds", "DevTools", "a round asked for on the command line opens in place of home and may play itself"),
+        ("Home", "DevTools", "the pile-up screen answers by itself in a round that plays itself"),
         ("Home", "Services", "the home screen reads the feature flags and remote tuning, loads the round's scene and plays the app's sounds"),
         ("Home", "Progression", "the home screen shows and edits the profile: name, skin, best scores, settings"),
         ("Home", "Tuning", "the play area and the mode picker show the modes' records; the rank bar the rank records"),

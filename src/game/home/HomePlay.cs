@@ -65,12 +65,34 @@ public sealed class HomePlay : MonoBehaviour
         PowerUpManager.CurrentPowerUp = PowerUpType.None;
         if (FeatureManager.Config.PowerUps)
         {
-            LocalizedText.Unbind(powerUpText);
             PowerUpManager.Initialize();
-            if (powerUpText is { } text) text.text = PowerUpManager.AvailableText;
+            if (powerUpText is { } text) ShowOffer(text, PowerUpManager.AvailablePoweUp);
         }
         int type = (int)PowerUpManager.AvailablePoweUp;
         if (powerUpIcon is { } icon && type >= 0 && type < powerUpSprites.Length && powerUpSprites[type] is { } sprite) icon.sprite = sprite;
+    }
+
+    /// <summary>The offer's label for each power-up, in the interface's language (English: the offer's own words).</summary>
+    public static string OfferKey(PowerUpType type) => type switch
+    {
+        PowerUpType.Shrink => "TXT_POWERUP_SHRINK",
+        PowerUpType.Magnet => "TXT_POWERUP_MAGNET",
+        _ => "TXT_POWERUP_BIGGER",
+    };
+
+    // bound to the language like every other label, so a switch in the settings relabels it at once
+    private static void ShowOffer(Text label, PowerUpType type)
+    {
+        var key = OfferKey(type);
+        if (!LocalizationManager.HasTranslation(key))
+        {
+            LocalizedText.Unbind(label);
+            label.text = PowerUpManager.AvailableText;
+            return;
+        }
+        var binding = label.GetComponent<LocalizedText>() ?? label.gameObject.AddComponent<LocalizedText>();
+        binding.key = key;
+        binding.Refresh();
     }
 
     // keeps looking while no video is available; shows the offer's button once one is

@@ -86,8 +86,12 @@ public static partial class HomeScreenBuilder
         title.resizeTextForBestFit = true;
         title.resizeTextMinSize = 24;
         title.resizeTextMaxSize = 44;
-        var description = HudWidgets.Label(card.transform, "Description", "", 27, new Vector2(0f, -150f), new Vector2(350f, 150f), Color.white);
+        // between the title and the check mark; a longer translation shrinks rather than running into either
+        var description = HudWidgets.Label(card.transform, "Description", "", 27, new Vector2(0f, -132f), new Vector2(350f, 116f), Color.white);
         description.verticalOverflow = VerticalWrapMode.Truncate;
+        description.resizeTextForBestFit = true;
+        description.resizeTextMinSize = 18;
+        description.resizeTextMaxSize = 27;
         var selected = HudWidgets.Picture(HudWidgets.Rect(card.transform, "Selected", BOTTOM, new Vector2(0f, 40f), new Vector2(64f)), HudArt.Circle, Color.white);
         HudWidgets.Picture(HudWidgets.Rect(selected.transform, "Check", CENTER, Vector2.Zero, new Vector2(48f)), HudArt.Icon(IconGlyph.Check), GREEN);
         var button = rt.gameObject.AddComponent<Button>();
@@ -124,7 +128,7 @@ public static partial class HomeScreenBuilder
         LocalizedText.Unbind(count);
         unlocker.textAdCount = count;
         unlock.onClick.AddListener(unlocker.CALLBACK_BUTTON_OnUnlock);
-        HudWidgets.Localized(unlock.transform, "Caption", "TXT_HOME_SKIN_UNLOCK", 22, new Vector2(0f, -68f), new Vector2(360f, 34f), MUTED);
+        HudWidgets.Localized(unlock.transform, "Caption", "TXT_HOME_SKIN_UNLOCK", 26, new Vector2(0f, -74f), new Vector2(380f, 38f), MUTED);
         var locked = HudWidgets.Localized(content, "Locked", "TXT_HOME_SKIN_LOCKED", 30, new Vector2(0f, -250f), new Vector2(600f, 60f), MUTED);
         var countBack = HudWidgets.Panel(content, "Count", BOTTOM, new Vector2(0f, 120f), new Vector2(360f, 70f), PANEL, 35f);
         skins.countText = HudWidgets.Label(countBack.transform, "Text", "", 30, Vector2.Zero, new Vector2(340f, 60f), Color.white, bold: true);

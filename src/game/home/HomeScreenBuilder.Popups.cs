@@ -49,12 +49,12 @@ public static partial class HomeScreenBuilder
             languageButtons[i] = chip;
         }
 
-        // full screen: the window's own state
+        // full screen: the window's own state, its on/off word kept clear of the row's rounded end
         var full = HudWidgets.Panel(b, "FullScreen", CENTER, new Vector2(0f, -90f), new Vector2(600f, 80f), new Color(1f, 1f, 1f, 0.08f), 40f);
         full.raycastTarget = true;
         var fullIcon = HudWidgets.Picture(HudWidgets.Rect(full.transform, "Icon", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(50f)), HomeArt.Get(HomeArt.Glyph.FullScreen), GREEN);
         HudWidgets.Localized(full.transform, "Label", "TXT_HOME_FULL_SCREEN", 30, new Vector2(-20f, 0f), new Vector2(340f, 60f), Color.white, TextAnchor.MiddleLeft, bold: true);
-        var fullState = HudWidgets.Label(full.transform, "State", "", 30, new Vector2(-60f, 0f), new Vector2(120f, 60f), Color.white, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), bold: true);
+        var fullState = HudWidgets.Label(full.transform, "State", "", 30, new Vector2(-90f, 0f), new Vector2(100f, 60f), Color.white, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), bold: true);
         var fullButton = full.gameObject.AddComponent<Button>();
         fullButton.targetGraphic = full;
         fullButton.onClick.AddListener(settings.CALLBACK_BUTTON_ToggleFullScreen);

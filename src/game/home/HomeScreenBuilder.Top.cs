@@ -93,7 +93,8 @@ public static partial class HomeScreenBuilder
 
     private static (GameObject, Text) BuildGoldCounter(RectTransform screen)
     {
-        var counter = HudWidgets.Panel(screen, "GoldCounter", TOP_RIGHT, new Vector2(-20f, -160f), new Vector2(200f, 60f), PANEL, 30f, new Vector2(1f, 1f), active: false);
+        // left of the settings and news column, above the title
+        var counter = HudWidgets.Panel(screen, "GoldCounter", TOP_RIGHT, new Vector2(-140f, -150f), new Vector2(200f, 60f), PANEL, 30f, new Vector2(1f, 1f), active: false);
         HudWidgets.Picture(HudWidgets.Rect(counter.transform, "Icon", new Vector2(0f, 0.5f), new Vector2(34f, 2f), new Vector2(44f)), HomeArt.Get(HomeArt.Glyph.Mass), ACCENT);
         var amount = HudWidgets.Label(counter.transform, "Amount", "0K", 30, new Vector2(22f, 0f), new Vector2(140f, 50f), Color.white, TextAnchor.MiddleCenter, bold: true);
         return (counter.gameObject, amount);

@@ -52,15 +52,16 @@ public static partial class HomeScreenBuilder
         var root = (RectTransform)canvas.transform;
         var go = canvas.gameObject;
         go.SetActive(false);
+        go.AddComponent<HomeCanvasFit>();
         var manager = go.AddComponent<HomeManager>();
         var r = manager.references;
         r.hole = hole;
 
         var screen = HudWidgets.Stretch(root, "Screen");
         // a soft shade at the top and the bottom keeps the labels readable over any map
-        HudWidgets.Picture(HudWidgets.Rect(screen, "TopShade", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(720f, 420f), new Vector2(0.5f, 1f)),
+        HudWidgets.Picture(Shade(screen, "TopShade", 1f, 420f),
             HudArt.VerticalGradient(new Color(0.04f, 0.05f, 0.16f, 0.62f), new Color(0.04f, 0.05f, 0.16f, 0f)), Color.white);
-        HudWidgets.Picture(HudWidgets.Rect(screen, "BottomShade", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(720f, 460f), new Vector2(0.5f, 0f)),
+        HudWidgets.Picture(Shade(screen, "BottomShade", 0f, 460f),
             HudArt.VerticalGradient(new Color(0.04f, 0.05f, 0.16f, 0f), new Color(0.04f, 0.05f, 0.16f, 0.7f)), Color.white);
 
         r.level = BuildRankBar(screen);
@@ -86,6 +87,15 @@ public static partial class HomeScreenBuilder
         go.SetActive(true);
         maps.SetActive(true);
         return manager;
+    }
+
+    // a band across the whole width at the top (edge 1) or the bottom (edge 0), however wide the window
+    private static RectTransform Shade(RectTransform screen, string name, float edge, float height)
+    {
+        var rt = HudWidgets.Rect(screen, name, new Vector2(0.5f, edge), Vector2.Zero, new Vector2(0f, height), new Vector2(0.5f, edge));
+        rt.anchorMin = new Vector2(0f, edge);
+        rt.anchorMax = new Vector2(1f, edge);
+        return rt;
     }
 
     private static void BuildCamera()

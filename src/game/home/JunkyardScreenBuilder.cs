@@ -64,7 +64,8 @@ public static class JunkyardScreenBuilder
         var next = HudWidgets.Picture(HudWidgets.Rect(bar, "NextSkin", new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(90f)), null, Color.white);
         next.preserveAspect = true;
         ui._nextSkinUnlock = next;
-        HudWidgets.Localized(bar, "Caption", "TXT_PILE_NEXT_SKIN", 24, new Vector2(-40f, 44f), new Vector2(440f, 34f), HomeScreenBuilder.MUTED);
+        // under the bar: above it the caption would run into the hole at the foot of the pile
+        HudWidgets.Localized(bar, "Caption", "TXT_PILE_NEXT_SKIN", 26, new Vector2(-40f, -46f), new Vector2(440f, 36f), HomeScreenBuilder.MUTED);
         ui._skinUnlockBar = bar.gameObject;
 
         ui._smashButton = Action(root, "Smash", "TXT_PILE_SMASH", HomeScreenBuilder.CORAL, new Vector2(0f, 230f), null, ui.CALLBACK_SmashItClick);

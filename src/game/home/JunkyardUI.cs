@@ -3,6 +3,7 @@ using System.Globalization;
 
 namespace Sinkhole.Game.Home;
 
+using Sinkhole.Game.DevTools;
 using Sinkhole.Game.Progression;
 using Sinkhole.Game.Services;
 using Sinkhole.Game.World;
@@ -105,7 +106,14 @@ public sealed class JunkyardUI : MonoBehaviour
         return span > 0 ? (float)Math.Clamp((mass - previousSkinPrice) / span, 0, 1) : 1f;
     }
 
-    public void ANIMCALLBACK_ShowSmashIt() => _smashButton?.SetActive(true);
+    public void ANIMCALLBACK_ShowSmashIt()
+    {
+        _smashButton?.SetActive(true);
+        if (Autoplay) Invoke(nameof(CALLBACK_SmashItClick), DevLaunch.AUTO_ANSWER_DELAY);
+    }
+
+    // a round that plays itself passes through here on its way home: smash, no video, continue
+    private static bool Autoplay => DevLaunch.AutoplayActive;
 
     public void ANIMCALLBACK_Vibrate() => VibrationUtils.Vibrate(VibrationType.Medium);
 
@@ -167,6 +175,7 @@ public sealed class JunkyardUI : MonoBehaviour
         AnalyticsController.RVButtonDisplayed(PLACEMENT_DOUBLE);
         _duplicateButton?.SetActive(true);
         _noThanksButton?.SetActive(true);
+        if (Autoplay) Invoke(nameof(CALLBACK_NoThanks), DevLaunch.AUTO_ANSWER_DELAY);
     }
 
     public void CALLBACK_DoubleGold()
@@ -234,6 +243,7 @@ public sealed class JunkyardUI : MonoBehaviour
             _skinPopupGameobject?.SetActive(true);
         }
         _continueButton?.SetActive(true);
+        if (Autoplay) Invoke(nameof(CALLBACK_LoadGame), DevLaunch.AUTO_ANSWER_DELAY);
     }
 
     public void CALLBACK_LoadGame()

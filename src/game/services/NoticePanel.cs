@@ -17,6 +17,12 @@ public abstract class NoticePanel : MonoBehaviour
     /// <summary>The label that shows <see cref="Message"/>, once the interface is built.</summary>
     public Action<string>? setText;
 
+    /// <summary>The title above the text, once the interface is built.</summary>
+    public Action<string>? setTitle;
+
+    /// <summary>The OK button's label, once the interface is built.</summary>
+    public Action<string>? setOkLabel;
+
     public bool IsShown { get; private set; }
 
     /// <summary>How many times the player closed the panel with OK in this run.</summary>
@@ -27,6 +33,15 @@ public abstract class NoticePanel : MonoBehaviour
 
     /// <summary>The text used while the localisation files lack the key.</summary>
     protected abstract string FallbackText { get; }
+
+    /// <summary>The localisation key of the panel's title.</summary>
+    protected abstract string TitleKey { get; }
+
+    /// <summary>The title used while the localisation files lack the key.</summary>
+    protected abstract string FallbackTitle { get; }
+
+    /// <summary>The title shown above the text.</summary>
+    public string Title => LocalizationManager.HasTranslation(TitleKey) ? LocalizationManager.GetTranslation(TitleKey) : FallbackTitle;
 
     /// <summary>The text shown on the panel.</summary>
     public string Message => LocalizationManager.HasTranslation(TextKey) ? LocalizationManager.GetTranslation(TextKey) : FallbackText;
@@ -43,7 +58,10 @@ public abstract class NoticePanel : MonoBehaviour
     {
         _onClosed = onClosed;
         IsShown = true;
+        // the language may have changed since the panel was built
+        setTitle?.Invoke(Title);
         setText?.Invoke(Message);
+        setOkLabel?.Invoke(OkLabel);
         Apply();
     }
 

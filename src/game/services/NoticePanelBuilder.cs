@@ -8,7 +8,7 @@ using Sinkhole.Platform.UI;
 
 /// <summary>
 /// Builds a notice panel: its own canvas above everything else, a full-screen dimmer that takes every
-/// touch, a box with the notice's text and an OK button that closes it.
+/// touch, a box with the notice's title and text and an OK button that closes it.
 /// </summary>
 public static class NoticePanelBuilder
 {
@@ -17,6 +17,7 @@ public static class NoticePanelBuilder
 
     private static readonly Vector2 BOX_SIZE = new(600f, 560f);
     private static readonly Vector2 BUTTON_SIZE = new(260f, 96f);
+    private const float TITLE_HEIGHT = 60f;
     private static readonly Color DIMMER = new(0f, 0f, 0f, 0.6f);
     private static readonly Color BOX = new(0.97f, 0.97f, 0.97f);
     private static readonly Color INK = new(0.13f, 0.13f, 0.16f);
@@ -40,9 +41,20 @@ public static class NoticePanelBuilder
         boxImage.sprite = Sprite.Create(SpriteShape.RoundedRect(32f));
         boxImage.color = BOX;
 
+        var titleRect = Rect("Title", box, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f - TITLE_HEIGHT / 2f), new Vector2(BOX_SIZE.X - 80f, TITLE_HEIGHT));
+        var title = titleRect.gameObject.AddComponent<Text>();
+        title.fontSize = 40;
+        title.fontStyle = FontStyle.Bold;
+        title.color = INK;
+        title.alignment = TextAnchor.MiddleCenter;
+        title.resizeTextForBestFit = true;
+        title.resizeTextMinSize = 24;
+        title.resizeTextMaxSize = 40;
+        title.raycastTarget = false;
+
         var textRect = Rect("Text", box, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         textRect.offsetMin = new Vector2(40f, 150f);
-        textRect.offsetMax = new Vector2(-40f, -40f);
+        textRect.offsetMax = new Vector2(-40f, -60f - TITLE_HEIGHT);
         var text = textRect.gameObject.AddComponent<Text>();
         text.fontSize = 30;
         text.color = INK;
@@ -67,7 +79,10 @@ public static class NoticePanelBuilder
 
         var panel = go.AddComponent<T>();
         panel.root = content;
+        panel.setTitle = s => title.text = s;
         panel.setText = s => text.text = s;
+        panel.setOkLabel = s => label.text = s;
+        title.text = panel.Title;
         text.text = panel.Message;
         button.onClick.AddListener(panel.CALLBACK_BUTTON_Ok);
         return panel;

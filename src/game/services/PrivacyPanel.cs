@@ -5,7 +5,13 @@ public sealed class PrivacyPanel : NoticePanel
 {
     public const string TEXT_KEY = "TXT_PRIVACY_NOTICE";
 
+    public const string TITLE_KEY = "TXT_HOME_PRIVACY";
+
     protected override string TextKey => TEXT_KEY;
+
+    protected override string TitleKey => TITLE_KEY;
+
+    protected override string FallbackTitle => "Privacy policy";
 
     protected override string FallbackText =>
         "We keep your progress and settings on this device and send anonymous play statistics to improve the game. " +

@@ -1,5 +1,6 @@
 namespace Sinkhole.Game.Tests.Home;
 
+using Sinkhole.Game.DevTools;
 using Sinkhole.Game.Home;
 using Sinkhole.Game.Progression;
 using Sinkhole.Platform.Core;
@@ -40,6 +41,16 @@ public class PileUpTests : IDisposable
         Assert.True(button!.activeInHierarchy, $"{button.name} is not shown");
         button.GetComponent<Platform.UI.Widgets.Button>()!.onClick.Invoke();
         _run!.RunFrames(1);
+    }
+
+    [Fact]
+    public void A_round_that_plays_itself_smashes_the_pile_without_a_video_and_goes_home()
+    {
+        var ui = StartWithCollected(total: 220, collected: 120);
+        new DevLaunch { Autoplay = "medium" }.MakeCurrent();
+        Assert.True(_run!.RunUntil(() => HomeManager.Instance is { IsReady: true }, 60 * 30), "the pile-up screen waited for a hand" + _f.LastLines());
+        Assert.Equal(340, PlayerData.Instance.TotalMass);
+        Assert.False(ui.RVUsed);
     }
 
     public static TheoryData<bool, double> Doubling => new()
