@@ -11,7 +11,9 @@ using Sinkhole.Platform.UI.Text;
 
 /// <summary>
 /// The short texts that rise over the player's hole: "+points" for each capture (labels reused from a
-/// pool in turn), the level-up message and the kill streak.
+/// pool in turn), the level-up message and the kill streak. The two celebrations stop rising just under
+/// the live ranking and the top bar's widgets rather than run over them, and a level-up that comes with
+/// a kill stays under the kill's text.
 /// </summary>
 public sealed class UIFloatingText : MonoBehaviour
 {
@@ -29,7 +31,18 @@ public sealed class UIFloatingText : MonoBehaviour
     public Text? levelUpText;
     public Text? killText;
 
+    /// <summary>The live ranking the celebrations keep clear of (none: they rise as far as they go).</summary>
+    public UIRealTimeRanking? ranking;
+
+    /// <summary>The round's other widgets at the top of the screen (the clock, the counters) the celebrations keep clear of.</summary>
+    public RectTransform[] keepClear = [];
+
     private int _next;
+    private readonly KeepClearBoxes _boxes = new();
+
+    // the celebrations' own text widths in their labels' units, measured when their texts are set: the
+    // labels are wider than the words, and only the words need to keep clear
+    private float _killWidth, _levelUpWidth;
 
     public void ShowText(string str)
     {
@@ -54,6 +67,7 @@ public sealed class UIFloatingText : MonoBehaviour
         var label = levelUpText;
         if (label == null) return;
         label.text = LocalizationManager.GetTranslation(isMaxLevel ? SIZE_MAX_KEY : SIZE_UP_KEY);
+        _levelUpWidth = label.preferredWidth;
         label.gameObject.SetActive(true);
         label.color = color;
         label.rectTransform.anchoredPosition = new Vector2(0f, START_Y);
@@ -76,11 +90,72 @@ public sealed class UIFloatingText : MonoBehaviour
         label.gameObject.SetActive(true);
         Stop(label);
         label.text = KillText(LocalizationManager.GetTranslation(KillKey(count)), pts);
+        _killWidth = label.preferredWidth;
         label.color = color.WithAlpha(1f);
         rt.localScale = new Vector3(0.9f);
         Tween.Scale(rt, 1.2f, 0.2f).SetEase(Ease.OutBack);
         MoveY(rt, 110f, 0.5f, Ease.OutBack);
         FadeOut(label, 0.5f, 1f);
+    }
+
+    /// <summary>
+    /// After the texts' tweens and the follow of the hole (its component comes first on this object): a
+    /// celebration whose words would reach a widget above them is held just under it, the kill's text first,
+    /// then the level-up's under both. Nothing is measured again unless a widget changed.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        var kill = killText;
+        var levelUp = levelUpText;
+        bool killShown = kill != null && kill.gameObject.activeSelf;
+        bool levelUpShown = levelUp != null && levelUp.gameObject.activeSelf;
+        if (!killShown && !levelUpShown) return;
+        if (transform.parent is not RectTransform space) return;
+        _boxes.Refresh(space, ranking, keepClear);
+        var killBox = default(Rect);
+        if (killShown) killBox = HoldUnder(kill!, _killWidth, space, default, false);
+        if (levelUpShown) HoldUnder(levelUp!, _levelUpWidth, space, killBox, killShown);
+    }
+
+    /// <summary>
+    /// Lowers <paramref name="label"/> so that its words end under every shown widget box above them (and
+    /// under <paramref name="above"/> too, when <paramref name="stack"/>); returns the words' box in <paramref name="space"/>.
+    /// </summary>
+    private Rect HoldUnder(Text label, float wordsWidth, RectTransform space, Rect above, bool stack)
+    {
+        var rt = label.rectTransform;
+        var box = WordsBox(label, wordsWidth, space);
+        float ceiling = float.MaxValue;
+        for (int k = 0; k < _boxes.Count; k++)
+            if (_boxes.Shown(k)) ceiling = Under(box, _boxes.Box(k), ceiling);
+        if (stack) ceiling = Under(box, above, ceiling);
+        if (box.yMax <= ceiling) return box;
+        // space units per unit of the label's anchored position: the labels hang in a scaled rectangle
+        float perUnit = box.height / MathF.Max(1e-6f, rt.rect.height * rt.localScale.Y);
+        float drop = box.yMax - ceiling;
+        var at = rt.anchoredPosition;
+        rt.anchoredPosition = new Vector2(at.X, at.Y - drop / perUnit);
+        box.y -= drop;
+        return box;
+    }
+
+    // the lowest bottom of a widget box that stands over the words' columns, or ceiling when lower
+    private static float Under(Rect words, Rect widget, float ceiling) =>
+        widget.xMax > words.xMin && widget.xMin < words.xMax && widget.yMax > words.yMin ? MathF.Min(ceiling, widget.yMin) : ceiling;
+
+    // the box of the label's words (centred, as the celebrations are), its scale included
+    private static Rect WordsBox(Text label, float wordsWidth, RectTransform space)
+    {
+        var rt = label.rectTransform;
+        var box = KeepClearBoxes.BoxIn(rt, space);
+        float width = rt.rect.width;
+        if (wordsWidth > 0f && wordsWidth < width)
+        {
+            float cut = box.width * (1f - wordsWidth / width) * 0.5f;
+            box.x += cut;
+            box.width -= 2f * cut;
+        }
+        return box;
     }
 
     /// <summary>"{word} +{points}", made once per word and points: a kill's frame then allocates nothing of its own.</summary>
