@@ -24,6 +24,11 @@ public sealed class UIFloatingText : MonoBehaviour
     public const int KILL_KEYS = 7;
     public const int TEXT_FONT_SIZE = 20;
     public const float START_Y = 20f;
+    public const float LEVEL_UP_TOP_Y = 90f;
+    public const float KILL_TOP_Y = 110f;
+
+    /// <summary>The least gap, in canvas units, between a celebration moved beside the ranking and the ranking or the screen's edge.</summary>
+    public const float SIDE_MARGIN = 8f;
 
     private static readonly string[] KILL_KEYS_BY_STREAK = BuildKillKeys();
 
@@ -43,11 +48,14 @@ public sealed class UIFloatingText : MonoBehaviour
     // the celebrations' own text widths in their labels' units, measured when their texts are set: the
     // labels are wider than the words, and only the words need to keep clear
     private float _killWidth, _levelUpWidth;
+    private float[] _poolWidths = [];
 
     public void ShowText(string str)
     {
         if (textPool.Length == 0) return;
-        var label = textPool[_next];
+        if (_poolWidths.Length != textPool.Length) _poolWidths = new float[textPool.Length];
+        int slot = _next;
+        var label = textPool[slot];
         _next = (_next + 1) % textPool.Length;
         if (label == null) return;
         var rt = label.rectTransform;
@@ -56,6 +64,7 @@ public sealed class UIFloatingText : MonoBehaviour
         label.fontSize = TEXT_FONT_SIZE;
         label.color = Color.white;
         label.text = str;
+        _poolWidths[slot] = label.preferredWidth;
         rt.anchoredPosition = new Vector2(0f, START_Y);
         Stop(label);
         FadeOut(label, 0.5f, 0.5f);
@@ -73,7 +82,7 @@ public sealed class UIFloatingText : MonoBehaviour
         label.rectTransform.anchoredPosition = new Vector2(0f, START_Y);
         Stop(label);
         FadeOut(label, 0.3f, 1f);
-        MoveY(label.rectTransform, 90f, 1f, Ease.OutBack);
+        MoveY(label.rectTransform, LEVEL_UP_TOP_Y, 1f, Ease.OutBack);
     }
 
     /// <summary>
@@ -94,49 +103,111 @@ public sealed class UIFloatingText : MonoBehaviour
         label.color = color.WithAlpha(1f);
         rt.localScale = new Vector3(0.9f);
         Tween.Scale(rt, 1.2f, 0.2f).SetEase(Ease.OutBack);
-        MoveY(rt, 110f, 0.5f, Ease.OutBack);
+        MoveY(rt, KILL_TOP_Y, 0.5f, Ease.OutBack);
         FadeOut(label, 0.5f, 1f);
     }
 
     /// <summary>
     /// After the texts' tweens and the follow of the hole (its component comes first on this object): a
     /// celebration whose words would reach a widget above them is held just under it, the kill's text first,
-    /// then the level-up's under both. Nothing is measured again unless a widget changed.
+    /// then the level-up's under both; a capture text that runs into a celebration or a widget is put away,
+    /// so the celebration reads whole. Nothing is measured again unless a widget changed.
     /// </summary>
     protected override void LateUpdate()
     {
+        if (transform.parent is not RectTransform space) return;
         var kill = killText;
         var levelUp = levelUpText;
         bool killShown = kill != null && kill.gameObject.activeSelf;
         bool levelUpShown = levelUp != null && levelUp.gameObject.activeSelf;
-        if (!killShown && !levelUpShown) return;
-        if (transform.parent is not RectTransform space) return;
-        _boxes.Refresh(space, ranking, keepClear);
-        var killBox = default(Rect);
-        if (killShown) killBox = HoldUnder(kill!, _killWidth, space, default, false);
-        if (levelUpShown) HoldUnder(levelUp!, _levelUpWidth, space, killBox, killShown);
+        bool measured = false;
+        Rect killBox = default, levelUpBox = default;
+        if (killShown || levelUpShown)
+        {
+            _boxes.Refresh(space, ranking, keepClear);
+            measured = true;
+        }
+        float floor = KeepClearBoxes.BoxIn((RectTransform)transform, space).yMax; // the top of the player's name
+        if (killShown) killBox = HoldUnder(kill!, _killWidth, KILL_TOP_Y, space, floor, default, false);
+        if (levelUpShown) levelUpBox = HoldUnder(levelUp!, _levelUpWidth, LEVEL_UP_TOP_Y, space, floor, killBox, killShown);
+        var pool = textPool;
+        for (int i = 0; i < pool.Length; i++)
+        {
+            var label = pool[i];
+            if (label == null || !label.gameObject.activeSelf) continue;
+            if (!measured) _boxes.Refresh(space, ranking, keepClear);
+            measured = true;
+            var box = WordsBox(label, i < _poolWidths.Length ? _poolWidths[i] : 0f, space);
+            if (!(killShown && box.Overlaps(killBox)) && !(levelUpShown && box.Overlaps(levelUpBox)) && !MeetsWidget(box)) continue;
+            Stop(label);
+            label.gameObject.SetActive(false);
+        }
+    }
+
+    private bool MeetsWidget(Rect box)
+    {
+        for (int k = 0; k < _boxes.Count; k++)
+            if (_boxes.Shown(k) && box.Overlaps(_boxes.Box(k))) return true;
+        return false;
     }
 
     /// <summary>
-    /// Lowers <paramref name="label"/> so that its words end under every shown widget box above them (and
-    /// under <paramref name="above"/> too, when <paramref name="stack"/>); returns the words' box in <paramref name="space"/>.
+    /// Holds <paramref name="label"/> so that its words end under every shown widget box above them (and
+    /// under the words of <paramref name="above"/> too, when <paramref name="stack"/>). When, risen to
+    /// <paramref name="topY"/>, they would be held down over the player's name (under <paramref name="floor"/>),
+    /// they rise beside the live ranking instead, if they fit there. Returns the words' box in <paramref name="space"/>.
     /// </summary>
-    private Rect HoldUnder(Text label, float wordsWidth, RectTransform space, Rect above, bool stack)
+    private Rect HoldUnder(Text label, float wordsWidth, float topY, RectTransform space, float floor, Rect above, bool stack)
     {
         var rt = label.rectTransform;
         var box = WordsBox(label, wordsWidth, space);
+        // space units per unit of the label's anchored position: the labels hang in a scaled rectangle
+        float perUnit = box.height / MathF.Max(1e-6f, rt.rect.height * rt.localScale.Y);
+        var at = rt.anchoredPosition;
+        box.x -= at.X * perUnit; // back over the hole: the side is chosen afresh each frame
+        float ceiling = Ceiling(box, above, stack);
+        float side = 0f;
+        var risen = box;
+        risen.y += MathF.Max(0f, topY - at.Y) * perUnit;
+        if (risen.yMax > Ceiling(risen, above, stack) && risen.yMin - (risen.yMax - Ceiling(risen, above, stack)) < floor)
+        {
+            float dx = BesideRanking(box, space.rect.width);
+            var moved = box;
+            moved.x += dx;
+            risen.x += dx;
+            if (dx != 0f && risen.yMax <= Ceiling(risen, above, stack))
+            {
+                side = dx / perUnit;
+                box = moved;
+                ceiling = Ceiling(box, above, stack);
+            }
+        }
+        float drop = MathF.Max(0f, box.yMax - ceiling);
+        var to = new Vector2(side, at.Y - drop / perUnit);
+        if (to != at) rt.anchoredPosition = to;
+        box.y -= drop;
+        return box;
+    }
+
+    // the lowest bottom of the widgets (and of the words above, when stacked) over the words' columns
+    private float Ceiling(Rect box, Rect above, bool stack)
+    {
         float ceiling = float.MaxValue;
         for (int k = 0; k < _boxes.Count; k++)
             if (_boxes.Shown(k)) ceiling = Under(box, _boxes.Box(k), ceiling);
-        if (stack) ceiling = Under(box, above, ceiling);
-        if (box.yMax <= ceiling) return box;
-        // space units per unit of the label's anchored position: the labels hang in a scaled rectangle
-        float perUnit = box.height / MathF.Max(1e-6f, rt.rect.height * rt.localScale.Y);
-        float drop = box.yMax - ceiling;
-        var at = rt.anchoredPosition;
-        rt.anchoredPosition = new Vector2(at.X, at.Y - drop / perUnit);
-        box.y -= drop;
-        return box;
+        // the text below stays below, even where it has risen past the other for now
+        if (stack && above.xMax > box.xMin && above.xMin < box.xMax) ceiling = MathF.Min(ceiling, above.yMin);
+        return ceiling;
+    }
+
+    // how far sideways the words go to clear the ranking's side, staying on screen; 0 when they do not fit
+    private float BesideRanking(Rect box, float width)
+    {
+        if (_boxes.Count == 0 || !_boxes.Shown(0)) return 0f;
+        var r = _boxes.Box(0);
+        if (r.xMax <= box.xMin || r.xMin >= box.xMax) return 0f;
+        float dx = r.center.X >= box.center.X ? r.xMin - SIDE_MARGIN - box.xMax : r.xMax + SIDE_MARGIN - box.xMin;
+        return box.xMin + dx >= SIDE_MARGIN && box.xMax + dx <= width - SIDE_MARGIN ? dx : 0f;
     }
 
     // the lowest bottom of a widget box that stands over the words' columns, or ceiling when lower
