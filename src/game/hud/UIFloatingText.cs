@@ -12,8 +12,9 @@ using Sinkhole.Platform.UI.Text;
 /// <summary>
 /// The short texts that rise over the player's hole: "+points" for each capture (labels reused from a
 /// pool in turn), the level-up message and the kill streak. The two celebrations stop rising just under
-/// the live ranking and the top bar's widgets rather than run over them, and a level-up that comes with
-/// a kill stays under the kill's text.
+/// the live ranking and the top bar's widgets rather than run over them (or rise beside a ranking that
+/// leaves no room above the player's name), a level-up that comes with a kill stays under the kill's
+/// text, and a capture text that runs into either is put away.
 /// </summary>
 public sealed class UIFloatingText : MonoBehaviour
 {
@@ -126,10 +127,10 @@ public sealed class UIFloatingText : MonoBehaviour
         {
             _boxes.Refresh(space, ranking, keepClear);
             measured = true;
+            float floor = KeepClearBoxes.BoxIn((RectTransform)transform, space).yMax; // the top of the player's name
+            if (killShown) killBox = HoldUnder(kill!, _killWidth, KILL_TOP_Y, space, floor, default, false);
+            if (levelUpShown) levelUpBox = HoldUnder(levelUp!, _levelUpWidth, LEVEL_UP_TOP_Y, space, floor, killBox, killShown);
         }
-        float floor = KeepClearBoxes.BoxIn((RectTransform)transform, space).yMax; // the top of the player's name
-        if (killShown) killBox = HoldUnder(kill!, _killWidth, KILL_TOP_Y, space, floor, default, false);
-        if (levelUpShown) levelUpBox = HoldUnder(levelUp!, _levelUpWidth, LEVEL_UP_TOP_Y, space, floor, killBox, killShown);
         var pool = textPool;
         for (int i = 0; i < pool.Length; i++)
         {
@@ -167,18 +168,18 @@ public sealed class UIFloatingText : MonoBehaviour
         box.x -= at.X * perUnit; // back over the hole: the side is chosen afresh each frame
         float ceiling = Ceiling(box, above, stack);
         float side = 0f;
+        // where the words will be once risen, so the side is chosen from the start and kept
         var risen = box;
         risen.y += MathF.Max(0f, topY - at.Y) * perUnit;
-        if (risen.yMax > Ceiling(risen, above, stack) && risen.yMin - (risen.yMax - Ceiling(risen, above, stack)) < floor)
+        float risenCeiling = Ceiling(risen, above, stack);
+        if (risen.yMax > risenCeiling && risen.yMin - (risen.yMax - risenCeiling) < floor)
         {
             float dx = BesideRanking(box, space.rect.width);
-            var moved = box;
-            moved.x += dx;
             risen.x += dx;
             if (dx != 0f && risen.yMax <= Ceiling(risen, above, stack))
             {
                 side = dx / perUnit;
-                box = moved;
+                box.x += dx;
                 ceiling = Ceiling(box, above, stack);
             }
         }

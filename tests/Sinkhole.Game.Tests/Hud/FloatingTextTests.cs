@@ -130,6 +130,7 @@ public class FloatingTextTests : HudFixture
             var killWords = Words(kill);
             var levelUpWords = Words(levelUp);
             highest = MathF.Max(highest, killWords.yMax);
+            Assert.True(killWords.xMin >= -0.5f && killWords.xMax <= width + 0.5f, $"frame {frame}: the kill's words at {killWords} leave the screen");
             foreach (var widget in widgets)
             {
                 var w = Box(widget);
