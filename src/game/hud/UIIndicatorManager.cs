@@ -94,7 +94,8 @@ public sealed class UIIndicatorManager : MonoBehaviour
     /// <summary>
     /// Markers whose targets lie the same way (several bots past one corner) share an edge anchor: each
     /// one that would cover an earlier one moves just past it, along the edge towards the screen's middle,
-    /// else the other way along the edge, else inwards, so every name reads and stays on screen. A marker
+    /// else the other way along the edge, else inwards, so every name reads and stays on screen; a crowd
+    /// too big for its edge never goes off screen or into the middle, over the player's hole. A marker
     /// that would slide under the live ranking or a top-bar widget moves just past it: below it, unless it
     /// mostly sits above the widget's top and fits there, else beside it.
     /// </summary>
@@ -160,8 +161,15 @@ public sealed class UIIndicatorManager : MonoBehaviour
                     var a = side ? new Vector2(at.X, o.Y + along.Y) : new Vector2(o.X + along.X, at.Y);
                     var b = side ? new Vector2(at.X, o.Y - along.Y) : new Vector2(o.X - along.X, at.Y);
                     var c = side ? new Vector2(o.X + inwards.X, at.Y) : new Vector2(at.X, o.Y + inwards.Y);
-                    to = Free(a, i, area, size) ? a : Free(b, i, area, size) ? b : Fits(a, area) ? a : c;
+                    // a crowd that has filled its edge goes inwards only while it stays on screen
+                    if (Free(a, i, area, size)) to = a;
+                    else if (Free(b, i, area, size)) to = b;
+                    else if (Fits(a, area)) to = a;
+                    else if (Fits(c, area)) to = c;
+                    else break;
                 }
+                // nor into the middle, where the player's hole is: there it stays over the others instead
+                if (InTheMiddle(to, area) && !InTheMiddle(at, area)) break;
                 rt.anchoredPosition = _positions[i] + (to - at);
                 _positions[i] = rt.anchoredPosition;
             }
@@ -195,6 +203,18 @@ public sealed class UIIndicatorManager : MonoBehaviour
             if (at.X + h.X > box.xMin && at.X - h.X < box.xMax && at.Y + h.Y > box.yMin && at.Y - h.Y < box.yMax) return k;
         }
         return -1;
+    }
+
+    /// <summary>The share of the screen's width and height, round its middle, that a marker never moves into.</summary>
+    public static readonly Vector2 MIDDLE_SHARE = new(0.4f, 0.3f);
+
+    // whether a marker centred at at would reach into the middle of the screen, where the player's hole is
+    private static bool InTheMiddle(Vector2 at, Vector2 area)
+    {
+        var h = UIIndicator.HALF_EXTENT;
+        var m = area * MIDDLE_SHARE * 0.5f;
+        var c = area * 0.5f;
+        return at.X + h.X > c.X - m.X && at.X - h.X < c.X + m.X && at.Y + h.Y > c.Y - m.Y && at.Y - h.Y < c.Y + m.Y;
     }
 
     private Vector2 Centre(int i, Vector2 area) => _anchors[i] * area + _positions[i];

@@ -207,6 +207,48 @@ public class IndicatorAndFloatingTextTests : HudFixture
         }
     }
 
+    public static TheoryData<int, int, float, float> OneCrowdedSide => new()
+    {
+        // screen size, and where a battle royale's nineteen bots crowd: past one side, past the top, past a corner
+        { 720, 1280, 100f, 0f },
+        { 540, 960, -100f, 0f },
+        { 1080, 1920, 0f, 100f },
+        { 720, 1280, 100f, 100f },
+    };
+
+    [Theory]
+    [MemberData(nameof(OneCrowdedSide))]
+    public void A_crowd_of_markers_too_big_for_its_edge_stays_on_screen_and_off_the_players_hole(int width, int height, float x, float z)
+    {
+        Platform.Core.Screen.SetSize(width, height);
+        var br = BattleRoyaleHudBuilder.Build(20);
+        Hud.inGameDisplayRoot!.SetActive(false); // the classic round's interface is not part of this round
+        var player = SkinnedHole(0, 0, local: true);
+        var round = new List<Hole> { player };
+        var markers = new List<UIIndicator>();
+        for (int i = 1; i < 20; i++)
+        {
+            var bot = SkinnedHole(i, 0, position: new Vector3(x + (x == 0f ? 0.1f * i : 0f), 0f, z + (x == 0f ? 0f : 0.1f * i)));
+            round.Add(bot);
+            markers.Add(br.shared!.indicators!.AddIndicator(player, bot)!);
+        }
+        br.ranking!.UpdateRanking(round);
+        Frames(2);
+        // the opening and a rim's width round it, on screen
+        float r = player.Size * 0.5f + 1f;
+        var p = player.transform.position;
+        var lo = Camera.WorldToScreenPoint(p - new Vector3(r, 0f, r));
+        var hi = Camera.WorldToScreenPoint(p + new Vector3(r, 0f, r));
+        float x0 = MathF.Min(lo.X, hi.X), x1 = MathF.Max(lo.X, hi.X), y0 = MathF.Min(lo.Y, hi.Y), y1 = MathF.Max(lo.Y, hi.Y);
+        foreach (var m in markers)
+        {
+            Assert.True(m.gameObject.activeSelf);
+            var (min, max) = MarkerBox(m);
+            Assert.True(min.X >= -0.5f && max.X <= width + 0.5f && min.Y >= -0.5f && max.Y <= height + 0.5f, $"a marker at {min}..{max} is off the {width}×{height} screen");
+            Assert.True(max.X <= x0 || min.X >= x1 || max.Y <= y0 || min.Y >= y1, $"a marker at {min}..{max} covers the player's hole ({x0}, {y0})..({x1}, {y1})");
+        }
+    }
+
     public static TheoryData<int, int, bool> BesideTheFrenzyPanel => new()
     {
         // screen size, and whether the event's chest counter has moved the left column down
