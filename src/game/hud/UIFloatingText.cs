@@ -46,8 +46,9 @@ public sealed class UIFloatingText : MonoBehaviour
     private int _next;
     private readonly KeepClearBoxes _boxes = new();
 
-    // the celebrations' own text widths in their labels' units, measured when their texts are set: the
-    // labels are wider than the words, and only the words need to keep clear
+    // the texts' own widths in their labels' units (the celebrations' measured when set, a capture's when
+    // it first comes near something; -1 until then): the labels are wider than the words, and only the
+    // words need to keep clear
     private float _killWidth, _levelUpWidth;
     private float[] _poolWidths = [];
 
@@ -65,7 +66,7 @@ public sealed class UIFloatingText : MonoBehaviour
         label.fontSize = TEXT_FONT_SIZE;
         label.color = Color.white;
         label.text = str;
-        _poolWidths[slot] = label.preferredWidth;
+        _poolWidths[slot] = -1f; // measured when it first comes near a celebration or a widget
         rt.anchoredPosition = new Vector2(0f, START_Y);
         Stop(label);
         FadeOut(label, 0.5f, 0.5f);
@@ -138,15 +139,24 @@ public sealed class UIFloatingText : MonoBehaviour
             if (label == null || !label.gameObject.activeSelf) continue;
             if (!measured) _boxes.Refresh(space, ranking, keepClear);
             measured = true;
-            var box = WordsBox(label, i < _poolWidths.Length ? _poolWidths[i] : 0f, space);
-            if (!(killShown && box.Overlaps(killBox)) && !(levelUpShown && box.Overlaps(levelUpBox)) && !MeetsWidget(box)) continue;
+            // the whole label first: most frames it meets nothing, and its words need no measuring
+            var box = WordsBox(label, 0f, space);
+            if (!Meets(box, killShown, killBox, levelUpShown, levelUpBox)) continue;
+            if (i < _poolWidths.Length)
+            {
+                if (_poolWidths[i] < 0f) _poolWidths[i] = label.preferredWidth;
+                box = WordsBox(label, _poolWidths[i], space);
+                if (!Meets(box, killShown, killBox, levelUpShown, levelUpBox)) continue;
+            }
             Stop(label);
             label.gameObject.SetActive(false);
         }
     }
 
-    private bool MeetsWidget(Rect box)
+    // whether a capture text's box meets a shown celebration or widget
+    private bool Meets(Rect box, bool killShown, Rect killBox, bool levelUpShown, Rect levelUpBox)
     {
+        if ((killShown && box.Overlaps(killBox)) || (levelUpShown && box.Overlaps(levelUpBox))) return true;
         for (int k = 0; k < _boxes.Count; k++)
             if (_boxes.Shown(k) && box.Overlaps(_boxes.Box(k))) return true;
         return false;
