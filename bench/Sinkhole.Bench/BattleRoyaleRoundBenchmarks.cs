@@ -35,7 +35,7 @@ public class BattleRoyaleRoundBenchmarks
         Debug.echoToStderr = false;
         dataDir = Directory.CreateTempSubdirectory("sinkhole-bench-").FullName;
         var launch = new DevLaunch { ModeId = "BattleRoyale", MapId = "City", Autoplay = "medium" };
-        var run = HeadlessRun.Start(new GameBoot(new GameSettings { SdkInitializationDelay = 0f }, launch), new HostOptions { Seed = seed, DataDir = dataDir });
+        var run = HeadlessRun.Start(new GameBoot(new GameSettings { SdkInitializationDelay = 0f }, launch), new HostOptions { Seed = seed, DataDir = dataDir, DrawsNothing = true });
         if (!run.RunUntil(() => GameManager.InstanceMode is { HasGameStarted: true }, 3000)) throw new InvalidOperationException("the round did not start");
         if (keepAll)
             foreach (var h in GameManager.InstanceMode!.CurrentHoles)

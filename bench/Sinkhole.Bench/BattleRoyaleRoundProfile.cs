@@ -22,9 +22,18 @@ public static class BattleRoyaleRoundProfile
         var game = GameManager.InstanceMode!;
         long bytes = 0;
         int allocating = 0;
+        // the same parts as the classic profile's: ranking refreshes, pools growing, pooled copies' first lives, the rest
+        var lookup = Sinkhole.Game.Hole.FallingObjectLookup.Current;
+        var pools = Sinkhole.Platform.Core.EngineObject.FindObjectsOfType<Sinkhole.Game.World.ObjectPool>();
+        int PoolSizes() { int n = 0; foreach (var p in pools) n += p.PoolSize; return n; }
+        var kinds = new string[frames];
+        var frameBytes = new long[frames];
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        bool paced = args.Contains("paced");
         for (int i = 0; i < frames; i++)
         {
+            if (paced) Thread.Sleep(11);
+            int refreshes = game.RankingRefreshes, sizes = PoolSizes(), known = lookup.Count;
             FrameMarks.Log.FrameStart(i);
             long before = GC.GetAllocatedBytesForCurrentThread();
             run.World.Step();
@@ -32,9 +41,21 @@ public static class BattleRoyaleRoundProfile
             FrameMarks.Log.FrameKind(i, b > 0 ? "allocating" : "clean");
             bytes += b;
             if (b > 0) allocating++;
+            string kind = game.RankingRefreshes != refreshes ? "ranking" : PoolSizes() != sizes ? "growth" : lookup.Count > known ? "first" : "other";
+            if (kind == "first" && i > 0 && kinds[i - 1] == "other") kinds[i - 1] = "first";
+            kinds[i] = kind;
+            frameBytes[i] = b;
         }
         double seconds = clock.Elapsed.TotalSeconds;
         Console.WriteLine($"{game.CurrentHoles.Count} holes, {frames} frames after {played} s of play: {seconds * 1e6 / frames:0.0} us a frame = {frames / 60.0 / seconds:0} times real time, {bytes / (double)frames:0} bytes a frame, {allocating} frames allocating");
+        foreach (var kind in new[] { "ranking", "growth", "first", "other" })
+        {
+            int n = 0, allocated = 0;
+            long sum = 0;
+            for (int i = 0; i < frames; i++)
+                if (kinds[i] == kind) { n++; sum += frameBytes[i]; if (frameBytes[i] > 0) allocated++; }
+            Console.WriteLine($"  {kind}: {n} frames, {allocated} allocating, {sum / (double)Math.Max(1, n):0.0} B each");
+        }
         run.Dispose();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }

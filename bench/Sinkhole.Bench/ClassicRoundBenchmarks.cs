@@ -11,7 +11,7 @@ using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Sdk;
 
 /// <summary>
-/// A whole frame of a classic round on the shipped city, headless, as the command line plays it: the
+/// A whole frame of a classic round on the shipped city, headless and drawing nothing, as the command line plays it: the
 /// player on the medium autopilot and six bots, the clock held so the round never ends. One operation is
 /// one frame (the budget for 100 times real time is 0.167 ms); the allocation column averages the 0.2 s
 /// ranking refresh over its twelve frames.
@@ -37,7 +37,7 @@ public class ClassicRoundBenchmarks
         File.WriteAllText(Path.Combine(dataDir, RemoteConfig.FILE_NAME),
             """{ "HalfTimeConfig": { "UseHalfTime": false }, "ExtraTimeConfig": { "ExtraTimeEnabled": false }, "GeneralConfig": { "ReviveWithRV": false } }""");
         var launch = new DevLaunch { ModeId = "Timer", MapId = "City", Autoplay = "medium" };
-        var run = HeadlessRun.Start(new GameBoot(new GameSettings { SdkInitializationDelay = 0f }, launch), new HostOptions { Seed = 1, DataDir = dataDir });
+        var run = HeadlessRun.Start(new GameBoot(new GameSettings { SdkInitializationDelay = 0f }, launch), new HostOptions { Seed = 1, DataDir = dataDir, DrawsNothing = true });
         if (!run.RunUntil(() => GameManager.InstanceMode is { HasGameStarted: true }, 3000)) throw new InvalidOperationException("the round did not start");
         run.RunFrames(seconds * 60);
         GameManager.InstanceMode!.gameDuration = 1_000_000;

@@ -29,6 +29,8 @@ internal static class BenchScenes
 
     public static int GraphicCount { get; private set; }
 
+    public static IReadOnlyList<ParticleSystem> Effects => _effects;
+
     public static void Build(bool particles, bool ui)
     {
         var camera = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG };

@@ -14,6 +14,9 @@ internal sealed class InterfaceAnimator : MonoBehaviour
     public RectTransform? knob;
     public RectTransform[] floaters = [];
 
+    /// <summary>When set, the interface holds the pose it has at this many seconds, so runs can be compared picture for picture.</summary>
+    public static float? Pose { get; set; }
+
     private readonly string[] _clock = new string[120];
     private Vector2[] _floaterStart = [];
 
@@ -26,7 +29,7 @@ internal sealed class InterfaceAnimator : MonoBehaviour
 
     protected override void Update()
     {
-        float t = Time.time;
+        float t = Pose ?? Time.time;
         if (timer is not null) timer.text = _clock[(int)t % _clock.Length];
         if (levelFill is not null) levelFill.fillAmount = 0.5f + 0.5f * MathF.Sin(t * 0.7f);
         if (missions is not null) missions.anchoredPosition = new Vector2(0f, 300f + 300f * MathF.Sin(t * 0.4f));

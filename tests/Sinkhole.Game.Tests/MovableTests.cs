@@ -192,6 +192,28 @@ public class MovableTests : IDisposable
         Assert.False(w.GetComponent<Rigidbody>()!.isKinematic);
     }
 
+    // the model's sway plays only while a camera sees it, so it must not decide the return
+    [Theory]
+    [InlineData(-0.9f, -0.3f, true)]  // the body is above the ground's catch height, the model dips below it
+    [InlineData(-1.1f, 0.3f, false)]  // the body sank, the model is held up by its pose
+    [InlineData(-0.9f, 0f, true)]
+    [InlineData(-1.1f, 0f, false)]
+    public void Whether_an_escaped_movable_goes_back_to_its_path_follows_its_body_not_its_model(float bodyY, float sway, bool returns)
+    {
+        var w = Ride(Walker());
+        _run.RunFrames(2);
+        var fo = w.GetComponent<FallingObject>()!;
+        var player = w.GetComponentInChildren<AnimationPlayer>()!;
+        Assert.True(player.IsPaused); // unseen: the pose set below stays
+        fo.RaiseFallingStateChanged(true);
+        w.transform.position = new Vector3(0f, bodyY, 0f);
+        player.transform.localPosition = new Vector3(0f, sway, 0f);
+        fo.RaiseFallingStateChanged(false);
+        _run.RunFrames(2);
+        Assert.Equal(returns, w.GetComponent<PathFollower>()!.spline is not null);
+        Assert.Equal(returns, w.GetComponent<Rigidbody>()!.isKinematic);
+    }
+
     [Fact]
     public void Falling_again_before_the_frame_is_out_cancels_the_return()
     {

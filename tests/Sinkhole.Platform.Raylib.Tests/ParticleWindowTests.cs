@@ -107,4 +107,49 @@ public class ParticleWindowTests : IDisposable
         Assert.True(Screenshot.Luminance(Around(TEXTURED, 1.2f, 0)) < 0.02f, "the textured particle reaches past its size");
         Assert.DoesNotContain(Debug.RecentLines(), l => l.Level is LogLevel.Error or LogLevel.Warning);
     }
+
+    [WindowFact]
+    public void A_particle_whose_middle_is_near_the_edge_of_the_view_shows_what_of_it_is_inside()
+    {
+        VirtualDisplay.Ensure();
+        const int WIDTH = 540, HEIGHT = 960;
+        const float DEPTH = 17f;
+        // the particles' places, worked out with the camera the scene will have
+        World.Create(new FixedClock());
+        Screen.SetSize(WIDTH, HEIGHT);
+        var probe = TestScenes.MakeCamera(CAMERA, Vector3.Zero);
+        float radius = probe.WorldToScreenPoint(probe.transform.position + probe.transform.forward * DEPTH + probe.transform.right * (SIZE * 0.5f)).X - WIDTH / 2f;
+        // each middle three tenths of a half-width inside an edge (pixels, y down), and the edge pixel beside it;
+        // this renderer leaves out a point whose middle is outside the view, however wide it is
+        float inset = 0.3f * radius;
+        var edges = new (string Edge, float X, float Y, int EdgeX, int EdgeY)[]
+        {
+            ("left", inset, HEIGHT * 0.5f, 0, HEIGHT / 2),
+            ("right", WIDTH - inset, HEIGHT * 0.3f, WIDTH - 1, (int)(HEIGHT * 0.3f)),
+            ("top", WIDTH * 0.3f, inset, (int)(WIDTH * 0.3f), 0),
+            ("bottom", WIDTH * 0.7f, HEIGHT - inset, (int)(WIDTH * 0.7f), HEIGHT - 1),
+        };
+        var places = edges.Select(e => probe.ViewportToWorldPoint(new Vector3(e.X / WIDTH, 1f - e.Y / HEIGHT, DEPTH))).ToArray();
+
+        var shot = Path.Combine(_dir, "edges.png");
+        var boot = new SceneListBoot(new[]
+        {
+            new SceneDefinition("Edges", _ =>
+            {
+                var cam = TestScenes.MakeCamera(CAMERA, Vector3.Zero);
+                cam.backgroundColor = Color.black;
+                for (int i = 0; i < places.Length; i++) Still(edges[i].Edge, places[i], new Color(0f, 1f, 0f), new Gradient(), null);
+            }),
+        });
+        Assert.Equal(0, RaylibHost.Run(boot, new HostOptions { Frames = 5, ScreenshotPath = shot, DataDir = _dir, WindowWidth = WIDTH, WindowHeight = HEIGHT }));
+        Assert.Equal(edges.Length, RaylibHost.LastRun!.Value.ParticlesDrawn);
+        var picture = Screenshot.Load(shot);
+        Assert.True(radius > 20f, $"the particles are {radius} pixels in half-width, too small to read");
+        foreach (var e in edges)
+        {
+            // three tenths of the way out the soft dot is at about four fifths
+            var c = picture[e.EdgeX, e.EdgeY];
+            Assert.True(c.g > 0.6f && c.r < 0.05f, $"the particle by the {e.Edge} edge shows {c} at the edge");
+        }
+    }
 }

@@ -146,15 +146,44 @@ public class UIOverlayWindowTests : IDisposable
         Picture(canvas, "Tag", SpriteShape.Circle(), new Vector2(160, -250), new Vector2(90, 90), new Color(0.9f, 0.2f, 0.5f, 0.6f));
     }
 
-    [WindowFact]
-    public void A_graphic_copied_from_its_finished_picture_looks_as_when_it_is_drawn()
+    /// <summary>
+    /// The layered scene again under a half-faded group: a panel and a glow, each one layer (copied, the
+    /// fade applied to the copy), and a graphic of two overlapping quads, layered (its fade is in its picture).
+    /// </summary>
+    private static void FadedScene(Scene scene)
     {
-        // the first frame draws every graphic; by the eighth, the ones that held still are copies
-        var drawn = Run("drawn", LayeredScene, 1, out _, out int copiedFirst);
-        var copied = Run("copied", LayeredScene, 8, out _, out int copiedLater);
+        LayeredScene(scene);
+        var canvas = Canvas.Create("Faded").transform;
+        var group = (RectTransform)GameObject.Create<RectTransform>("Group", canvas).transform;
+        group.sizeDelta = new Vector2(720f, 1280f);
+        group.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+        Picture(group, "Faded panel", SpriteShape.RoundedRect(16f), new Vector2(-150, -100), new Vector2(260, 160), new Color(1f, 0.6f, 0.1f, 0.9f));
+        var glow = Picture(group, "Faded glow", SpriteShape.Circle(), new Vector2(-150, -100), new Vector2(300, 120), new Color(0.2f, 0.4f, 1f, 0.7f));
+        glow.blendMode = UIBlendMode.Additive;
+        var rt = (RectTransform)GameObject.Create<RectTransform>("Layered", group).transform;
+        rt.anchoredPosition = new Vector2(150, 300);
+        rt.sizeDelta = new Vector2(160, 160);
+        rt.gameObject.AddComponent<TwoLayers>().color = new Color(0.9f, 0.9f, 0.2f, 0.8f);
+    }
+
+    /// <summary>A quad with a second one over half of it, as a shadow lies under its glyph.</summary>
+    private sealed class TwoLayers : Graphic
+    {
+        protected override void OnPopulateMesh(UIMesh mesh)
+        {
+            var r = rectTransform.rect;
+            mesh.AddQuad(r.min, r.max, Vector2.Zero, Vector2.One, color);
+            mesh.AddQuad(r.center, r.max + new Vector2(20f, 20f), Vector2.Zero, Vector2.One, color);
+        }
+    }
+
+    /// <summary>The first frame draws every graphic; by the eighth, the ones that held still are copies.</summary>
+    private void AssertCopiesLookDrawn(string name, Action<Scene> scene, int expectedCopies)
+    {
+        var drawn = Run(name + "-drawn", scene, 1, out _, out int copiedFirst);
+        var copied = Run(name + "-copied", scene, 8, out _, out int copiedLater);
         Assert.Equal(0, copiedFirst);
-        // all but the glow (added, not blended) and the poster (taller than the cache's rows take)
-        Assert.True(copiedLater == 7, $"{copiedLater} graphics were copied from their pictures, not 7");
+        Assert.True(copiedLater == expectedCopies, $"{copiedLater} graphics were copied from their pictures, not {expectedCopies}");
         int worst = 0, wx = 0, wy = 0;
         for (int y = 0; y < drawn.Height; y++)
             for (int x = 0; x < drawn.Width; x++)
@@ -166,6 +195,20 @@ public class UIOverlayWindowTests : IDisposable
             }
         // premultiplied 8-bit pictures may round a level differently
         Assert.True(worst <= 2, $"the copied interface differs by {worst}/255 at ({wx}, {wy}): {drawn[wx, wy]} drawn, {copied[wx, wy]} copied");
+    }
+
+    [WindowFact]
+    public void A_graphic_copied_from_its_finished_picture_looks_as_when_it_is_drawn()
+    {
+        // all ten, the added glow and the 300-pixel card and poster among them
+        AssertCopiesLookDrawn("layered", LayeredScene, 10);
+    }
+
+    [WindowFact]
+    public void Faded_graphics_copied_from_their_pictures_look_as_when_they_are_drawn()
+    {
+        // the layered scene's ten, and the three in the faded group
+        AssertCopiesLookDrawn("faded", FadedScene, 13);
     }
 
     private static void CheckerScene(Scene _)

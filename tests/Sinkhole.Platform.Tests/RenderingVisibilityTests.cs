@@ -55,6 +55,28 @@ public class RenderingVisibilityTests
     }
 
     [Fact]
+    public void Drawing_turned_back_on_sees_what_came_and_moved_while_nothing_was_drawn()
+    {
+        var (r, log) = MakeBox(new Vector3(0, 0, -10)); // behind the camera
+        for (int i = 0; i < 20; i++) World.Current.Step(); // long enough still to settle
+        var registry = World.Current.GetSystem<RenderRegistry>();
+        registry.DrawsNothing = true;
+        r.transform.position = new Vector3(0, 0, 10);
+        var (born, bornLog) = MakeBox(new Vector3(2, 0, 10)); // made in view while nothing was drawn
+        for (int i = 0; i < 20; i++) World.Current.Step();
+        Assert.False(r.isVisible);
+        Assert.False(born.isVisible);
+        Assert.Empty(log.events);
+
+        registry.DrawsNothing = false;
+        World.Current.Step();
+        Assert.True(r.isVisible);
+        Assert.True(born.isVisible);
+        Assert.Equal(new[] { "visible" }, log.events);
+        Assert.Equal(new[] { "visible" }, bornLog.events);
+    }
+
+    [Fact]
     public void Visibility_is_decided_at_the_end_of_the_frame_not_when_the_object_moves()
     {
         var (r, log) = MakeBox(new Vector3(0, 0, 10));

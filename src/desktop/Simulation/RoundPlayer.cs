@@ -62,7 +62,7 @@ public static class RoundPlayer
         World? world = null;
         try
         {
-            var options = new HostOptions { Headless = true, DataDir = dataDir, Seed = spec.Seed };
+            var options = new HostOptions { Headless = true, DrawsNothing = true, DataDir = dataDir, Seed = spec.Seed };
             IClock clock = new FixedClock();
             if (hooks?.Clock is { } wrap) clock = wrap(clock);
             world = HostRuntime.Start(Boot(spec.Mode, spec.Map, spec.Player), options, clock);

@@ -58,6 +58,8 @@ public abstract class BotHoleController : HoleController
     {
         _cachedTransform = transform;
         _general = RemoteTuning.General;
+        // sized at loading with room for the pools' later objects, so that no search in play grows it
+        if (BaseGameManager.Instance is { } gm) ReserveScan(2 * gm.CurrentFallingObjects.Count);
         // the player's hole under the autopilot stays the local player's in every rule that asks
         if (_hole != null && !_hole.IsLocalPlayer) _hole.IsBot = true;
     }
@@ -164,6 +166,16 @@ public abstract class BotHoleController : HoleController
     // (each object's validity and position read once), then the band is cut from the kept distances
     private static FallingObjectBehaviour?[] _scanObjects = new FallingObjectBehaviour?[256];
     private static float[] _scanDistances = new float[256];
+
+    /// <summary>Room in the search buffers for <paramref name="objects"/> objects, so that a round's searches never grow them.</summary>
+    public static void ReserveScan(int objects)
+    {
+        if (objects <= _scanObjects.Length) return;
+        int size = _scanObjects.Length;
+        while (size < objects) size *= 2; // the size a growing buffer would have reached
+        Array.Resize(ref _scanObjects, size);
+        Array.Resize(ref _scanDistances, size);
+    }
 
     private static int Scan(BaseGameManager gm, Vector3 from, int level, string? tag)
     {

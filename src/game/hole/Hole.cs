@@ -96,6 +96,7 @@ public sealed class Hole : MonoBehaviour
     private int _captureSize = 1;
     private bool _awake;
     private RoutineHandle _deathCountdown;
+    private DeathCountdown? _deathRoutine; // made at waking: a death then allocates no routine
     private readonly MaterialPropertyBlock _triangleBlock = new();
     private static readonly string[] DIGITS = ["0", "1", "2", "3", "4", "5", "6"];
 
@@ -160,6 +161,7 @@ public sealed class Hole : MonoBehaviour
     {
         if (_awake) return;
         _awake = true;
+        _deathRoutine = new DeathCountdown(this);
         var r = references;
         if (r.crown == null && r.crownObject != null) r.crown = r.crownObject.GetComponent<HoleCrown>();
         HoleMode = HoleModeEnum.NormalMode;
@@ -262,11 +264,12 @@ public sealed class Hole : MonoBehaviour
         var powerUps = references.powerUps;
         if (animated)
         {
-            powerUps?.TweenScale(PowerUpScale, SIZE_ANIMATION_DURATION).SetEase(Ease.OutBack);
+            // pooled tweens: a level gained in a capture allocates nothing
+            if (powerUps is not null) Tween.Scale(powerUps, PowerUpScale, SIZE_ANIMATION_DURATION).SetEase(Ease.OutBack);
             foreach (var t in references.sizeTransforms)
             {
                 if (t == null) continue;
-                var tween = t.TweenScale(target, SIZE_ANIMATION_DURATION).SetEase(Ease.OutBack);
+                var tween = Tween.Scale(t, target, SIZE_ANIMATION_DURATION).SetEase(Ease.OutBack);
                 if (animationDelay != 0f) tween.SetDelay(animationDelay);
             }
         }
@@ -491,7 +494,7 @@ public sealed class Hole : MonoBehaviour
         {
             if (t == null) continue;
             Tween.Kill(t);
-            t.TweenScale(new Vector3(0f, 1f, 0f), DEATH_ANIMATION_DURATION);
+            Tween.Scale(t, new Vector3(0f, 1f, 0f), DEATH_ANIMATION_DURATION);
         }
         foreach (var go in r.triggerObjects) go?.SetActive(false);
         _currentSkin?.StopFX();
@@ -506,7 +509,7 @@ public sealed class Hole : MonoBehaviour
                 SoundManager.PlaySound("Game_Over");
             }
             Scheduler.KillCoroutines(_deathCountdown);
-            _deathCountdown = Scheduler.RunCoroutine(DeathCountdown(), Segment.Update, gameObject);
+            _deathCountdown = Scheduler.RunCoroutine((_deathRoutine ??= new DeathCountdown(this)).Restart(), Segment.Update, gameObject);
         }
         HidePowerUps();
     }
@@ -518,25 +521,25 @@ public sealed class Hole : MonoBehaviour
         if (references.powerUpShrink != null) references.powerUpShrink.Hide();
     }
 
-    /// <summary>The respawn countdown: one step a frame, the ring and digit running down from 5 s.</summary>
-    private IEnumerator<float> DeathCountdown()
+    /// <summary>One frame of the respawn countdown (<see cref="DeathCountdown"/>): the ring and digit run down from 5 s; returns the time left.</summary>
+    internal float StepDeathCountdown(float remaining)
     {
-        float remaining = RESPAWN_DELAY;
-        while (true)
-        {
-            if (remaining <= 0f) break;
-            remaining -= Time.deltaTime;
-            if (references.deathTimerImage != null) references.deathTimerImage.fillAmount = remaining / RESPAWN_DELAY;
-            if (references.deathTimerText != null)
-                references.deathTimerText.text = DIGITS[(int)MathF.Floor(Mathf.Clamp(remaining, 0f, RESPAWN_DELAY) + 1f)];
-            yield return Scheduler.WaitForOneFrame;
-        }
-        if (IsLocalPlayer && watchingRV) yield break; // the video's callback decides
+        remaining -= Time.deltaTime;
+        if (references.deathTimerImage != null) references.deathTimerImage.fillAmount = remaining / RESPAWN_DELAY;
+        if (references.deathTimerText != null)
+            references.deathTimerText.text = DIGITS[(int)MathF.Floor(Mathf.Clamp(remaining, 0f, RESPAWN_DELAY) + 1f)];
+        return remaining;
+    }
+
+    /// <summary>The respawn countdown has run out: back into play, unless the player's revival is the round's end or a video's to decide.</summary>
+    internal void EndDeathCountdown()
+    {
+        if (IsLocalPlayer && watchingRV) return; // the video's callback decides
         if (IsLocalPlayer && RemoteTuning.General.ReviveWithRV)
         {
             references.deathTimerObject?.SetActive(false);
             BaseGameManager.Instance?.GameEnd(true, -1);
-            yield break;
+            return;
         }
         Respawn();
     }
@@ -558,9 +561,9 @@ public sealed class Hole : MonoBehaviour
             if (t == null) continue;
             Tween.Kill(t);
             t.localScale = new Vector3(0f, 1f, 0f);
-            t.TweenScale(target, DEATH_ANIMATION_DURATION).SetEase(Ease.OutBack);
+            Tween.Scale(t, target, DEATH_ANIMATION_DURATION).SetEase(Ease.OutBack);
         }
-        r.powerUps?.TweenScale(PowerUpScale, DEATH_ANIMATION_DURATION).SetEase(Ease.OutBack);
+        if (r.powerUps is not null) Tween.Scale(r.powerUps, PowerUpScale, DEATH_ANIMATION_DURATION).SetEase(Ease.OutBack);
     }
 
     public void WatchingRV() => watchingRV = true;

@@ -321,6 +321,15 @@ public sealed class HoleOverlay : MonoBehaviour
         rt.sizeDelta = new Vector2(w, hgt);
     }
 
+    /// <summary>
+    /// Measures the name once at loading, so that the label's first showing does not make its measuring
+    /// buffers; the label itself is laid out when it shows, as ever.
+    /// </summary>
+    public void PrepareLabel()
+    {
+        if (labelText != null) _ = labelText.preferredWidth;
+    }
+
     // the backdrop hugs the name and the medal sits before it; only when the name changes
     private void LayOutLabel()
     {

@@ -12,7 +12,7 @@ public sealed class UIRealTimeRankingBattleRoyale : UIRealTimeRanking
     public const string LEVEL_KEY = "TXT_GAME_LEVEL";
 
     private static readonly Func<int, int, string, string, string> ROW_FORMAT =
-        static (_, level, word, pseudo) => string.Format(CultureInfo.InvariantCulture, "{0} {1} - {2}", word, level, pseudo);
+        static (_, level, word, pseudo) => string.Create(CultureInfo.InvariantCulture, $"{word} {level} - {pseudo}"); // no boxing, no argument array
 
     protected override GameRank ConvertToRank(Hole h, int index)
     {

@@ -16,7 +16,7 @@ public sealed class UIRealTimeRankingTimer : UIRealTimeRanking
     public static readonly Color BOT_BACKGROUND = new(0f, 0f, 0f, 0.5882353f);
 
     private static readonly Func<int, int, string, string, string> ROW_FORMAT =
-        static (place, points, word, pseudo) => string.Format(CultureInfo.InvariantCulture, "{0} - {1}{2} {3}", place, points, word, pseudo);
+        static (place, points, word, pseudo) => string.Create(CultureInfo.InvariantCulture, $"{place} - {points}{word} {pseudo}"); // no boxing, no argument array
 
     protected override GameRank ConvertToRank(Hole h, int index)
     {

@@ -27,6 +27,12 @@ public sealed class UITimer : MonoBehaviour
         return Build(seconds);
     }
 
+    /// <summary>Makes the texts of 0 to <paramref name="seconds"/> seconds now, at loading, rather than as the clock first shows each.</summary>
+    public static void WarmUp(int seconds)
+    {
+        for (int s = Math.Min(seconds, CACHED_SECONDS - 1); s >= 0; s--) Format(s);
+    }
+
     private static string Build(int seconds)
     {
         var span = TimeSpan.FromSeconds(seconds);

@@ -18,7 +18,7 @@ public sealed class AchievementManager : SingletonMB<AchievementManager>
     private static readonly string[] KEY_NAMES = Enum.GetNames<AchievementKeys>();
     private static readonly AchievementKeys[] KEY_VALUES = Enum.GetValues<AchievementKeys>();
 
-    private readonly Dictionary<AchievementKeys, int> _temporaryDataStore = new();
+    private readonly Dictionary<AchievementKeys, int> _temporaryDataStore = new(KEY_VALUES.Length); // a round's captures then never grow it
     private readonly Dictionary<UniqueObject, int> _uniqueObjDictionary = new();
 
     /// <summary>When set, the preference store is flushed at the end of the frame.</summary>

@@ -83,6 +83,7 @@ public abstract partial class BaseGameManager
             yield break;
         }
         OnRoundSetUp();
+        ReserveForPlay();
         ui?.UpdateLoading(1f);
         yield return LOADED_WAIT;
 

@@ -114,7 +114,9 @@ public sealed class MovableAnimation : MonoBehaviour, IFallingStateListener
     internal void ReturnToPath()
     {
         _returnPending = false;
-        if (_animated is null || _animated.position.Y <= SUNK_HEIGHT) return;
+        // the body's place, not the model's: the model sways only while a camera sees it, and what a
+        // camera sees must not change how a round plays
+        if (_animated is null || transform.position.Y <= SUNK_HEIGHT) return;
         if (_hasAdapter)
         {
             SetKinematic(true);

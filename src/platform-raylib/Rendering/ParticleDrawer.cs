@@ -9,7 +9,11 @@ using Sinkhole.Platform.Rendering;
 /// <summary>
 /// Particles as point sprites, one draw per effect. The live particles are copied to the card as they
 /// are stored, once per frame for all effects; the shader works out each one's colour and size at its
-/// age, so drawing costs the processor a few calls per effect whatever the number of particles. A
+/// age, so drawing costs the processor a few calls per effect whatever the number of particles.
+/// Sending only the particles in view, a smaller vertex, colour and size worked out here, or a cheaper
+/// soft dot (from a texture, or its distance from the fragment's position) were each measured on Mesa's
+/// software renderer and saved nothing: it drops points outside the view cheaply, and its cost is in
+/// each point it draws (only a flat colour, which loses the soft edge, was cheaper). A
 /// point is one primitive where a quad is two triangles, which is what a software rasteriser counts
 /// (measured on Mesa's: about half the cost of quads, a third of the cost of instanced quads). A point
 /// is square on screen and at most as wide as the GL allows (255 pixels on Mesa's software renderer);

@@ -107,18 +107,23 @@ internal sealed unsafe class UIBatch : IDisposable
         _count += n;
     }
 
-    /// <summary>A white rectangle (two triangles) with texture coordinates given in GL's rows, as read from a render target.</summary>
-    public void AddRect(Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax)
+    /// <summary>
+    /// A rectangle (two triangles) with texture coordinates given in GL's rows, as read from a render
+    /// target, its colour grey at <paramref name="scale"/>: premultiplied texels times that are the
+    /// picture faded by it.
+    /// </summary>
+    public void AddRect(Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, float scale)
     {
         if (_count + 6 > _vertices.Length) Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, _count + 6));
         var dst = _vertices.AsSpan(_count, 6);
-        const uint WHITE = 0xFFFFFFFFu;
-        dst[0] = new Vertex { position = min, uv = uvMin, color = WHITE };
-        dst[1] = new Vertex { position = new Vector2(max.X, min.Y), uv = new Vector2(uvMax.X, uvMin.Y), color = WHITE };
-        dst[2] = new Vertex { position = max, uv = uvMax, color = WHITE };
+        uint level = ToByte(scale);
+        uint grey = level | (level << 8) | (level << 16) | (level << 24);
+        dst[0] = new Vertex { position = min, uv = uvMin, color = grey };
+        dst[1] = new Vertex { position = new Vector2(max.X, min.Y), uv = new Vector2(uvMax.X, uvMin.Y), color = grey };
+        dst[2] = new Vertex { position = max, uv = uvMax, color = grey };
         dst[3] = dst[0];
         dst[4] = dst[2];
-        dst[5] = new Vertex { position = new Vector2(min.X, max.Y), uv = new Vector2(uvMin.X, uvMax.Y), color = WHITE };
+        dst[5] = new Vertex { position = new Vector2(min.X, max.Y), uv = new Vector2(uvMin.X, uvMax.Y), color = grey };
         _count += 6;
     }
 

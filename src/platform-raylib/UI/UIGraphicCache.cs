@@ -15,12 +15,19 @@ using Sinkhole.Platform.UI;
 /// moved) is drawn once into an off-screen image, with coverage summed so that the image holds
 /// premultiplied colour, and from then on it is one quad copied texel for pixel: the same picture, placed
 /// to the nearest whole pixel. One that changes shape, colour, texture or fade is drawn as before until
-/// it holds still again. Graphics too large for the image are always drawn as before.
+/// it holds still again. A graphic whose quads lie side by side without overlapping (a panel, an icon, a
+/// glow) is one layer, and fading one layer by a factor is multiplying its premultiplied picture by it:
+/// its picture leaves the fade out and the copy applies it, so a fading panel is still a copy, and so is
+/// an additive one (a layer added to nothing is its premultiplied picture; the copy adds it). Graphics
+/// too large for the image are always drawn as before.
 /// </summary>
 internal sealed unsafe class UIGraphicCache : IDisposable
 {
     public const int WIDTH = 2048;
-    public const int HEIGHT = 1024;
+    public const int HEIGHT = 2048;
+
+    /// <summary>Graphics of more quads than this are not looked at for overlaps: they are taken to be layered.</summary>
+    private const int MAX_LAYER_QUADS = 64;
 
     /// <summary>Entries of graphics not drawn for this many frames are forgotten.</summary>
     private const int FORGET_AFTER_FRAMES = 300;
@@ -32,7 +39,8 @@ internal sealed unsafe class UIGraphicCache : IDisposable
         public UIVertex[] Shape = new UIVertex[64];
         public int Count;
         public Color Tint;
-        public float Alpha;
+        public float Alpha;               // the alpha it is drawn with: without the fade when it is one layer
+        public bool OneLayer;
         public uint Texture;
         public int TextureVersion;
         public int SeenFrame;
@@ -80,16 +88,18 @@ internal sealed unsafe class UIGraphicCache : IDisposable
         _forget.Clear();
     }
 
-    /// <summary>Any graphic in normal blending: panels and icons sample their shapes through the smaller levels too, which costs the rasteriser several times a plain copy.</summary>
-    public static bool Cacheable(UIBlendMode blend) => blend == UIBlendMode.Normal && Supported;
+    /// <summary>Panels and icons sample their shapes through the smaller levels too, which costs the rasteriser several times a plain copy; glows are copied when they are one layer.</summary>
+    public static bool Cacheable => Supported;
 
     /// <summary>
-    /// Looks at a graphic's triangles this frame. True with the entry when its cached picture can be drawn;
+    /// Looks at a graphic's triangles this frame (<paramref name="fade"/>: its group's alpha). True with the
+    /// entry when its cached picture can be drawn, to be copied at <paramref name="copyAlpha"/>;
     /// <paramref name="draw"/> is set when the graphic should be drawn into the image this frame (it held still).
     /// </summary>
-    public bool TryUse(Graphic g, ReadOnlySpan<UIVertex> vertices, Color tint, float alpha, uint texture, int textureVersion, out Entry entry, out bool draw)
+    public bool TryUse(Graphic g, ReadOnlySpan<UIVertex> vertices, Color tint, float fade, UIBlendMode blend, uint texture, int textureVersion, out Entry entry, out bool draw, out float copyAlpha)
     {
         draw = false;
+        copyAlpha = 1f;
         if (!_entries.TryGetValue(g, out entry!))
         {
             entry = new Entry();
@@ -97,7 +107,7 @@ internal sealed unsafe class UIGraphicCache : IDisposable
         }
         entry.SeenFrame = _frame;
         if (vertices.Length == 0) return false;
-        bool same = entry.Count == vertices.Length && entry.Tint == tint && entry.Alpha == alpha && entry.Texture == texture
+        bool same = entry.Count == vertices.Length && entry.Tint == tint && entry.Texture == texture
             && entry.TextureVersion == textureVersion && SameShape(entry.Shape, vertices);
         if (!same)
         {
@@ -105,17 +115,89 @@ internal sealed unsafe class UIGraphicCache : IDisposable
             vertices.CopyTo(entry.Shape);
             entry.Count = vertices.Length;
             entry.Tint = tint;
-            entry.Alpha = alpha;
+            entry.OneLayer = IsOneLayer(vertices);
+            entry.Alpha = entry.OneLayer ? tint.a : tint.a * fade;
             entry.Texture = texture;
             entry.TextureVersion = textureVersion;
             entry.Epoch = -1;
             entry.Ready = false;
             return false;
         }
+        // an added graphic of several layers would have to add them up in the picture too
+        if (blend == UIBlendMode.Additive && !entry.OneLayer) return false;
+        if (!entry.OneLayer)
+        {
+            float alpha = tint.a * fade;
+            if (entry.Alpha != alpha)
+            {
+                entry.Alpha = alpha;
+                entry.Epoch = -1;
+                entry.Ready = false;
+                return false;
+            }
+        }
+        else copyAlpha = fade;
         if (entry.Epoch == _epoch && entry.Ready) return true;
         if (entry.Epoch == _epoch) return false; // drawn into the image this frame
         draw = Place(entry, vertices);
         return false;
+    }
+
+    /// <summary>
+    /// Whether the graphic's quads (six corners each) cover no pixel twice: their boxes overlap at most
+    /// along an edge. A shape of loose triangles, a turned one or a crowded text is taken to be layered.
+    /// </summary>
+    internal static bool IsOneLayer(ReadOnlySpan<UIVertex> v)
+    {
+        if (v.Length % 6 != 0 || v.Length / 6 > MAX_LAYER_QUADS) return false;
+        int quads = v.Length / 6;
+        Span<Vector4> boxes = stackalloc Vector4[quads];
+        for (int q = 0; q < quads; q++)
+        {
+            var min = v[q * 6].position;
+            var max = min;
+            for (int i = 1; i < 6; i++)
+            {
+                min = Vector2.Min(min, v[q * 6 + i].position);
+                max = Vector2.Max(max, v[q * 6 + i].position);
+            }
+            // a quad that covers nothing cannot cover a pixel twice
+            if (max.X - min.X <= SAME || max.Y - min.Y <= SAME) continue;
+            if (!HalvesOfBox(v.Slice(q * 6, 6), min, max)) return false;
+            var box = new Vector4(min.X, min.Y, max.X, max.Y);
+            for (int o = 0; o < q; o++)
+            {
+                var b = boxes[o];
+                if (MathF.Min(box.Z, b.Z) - MathF.Max(box.X, b.X) > SAME && MathF.Min(box.W, b.W) - MathF.Max(box.Y, b.Y) > SAME) return false;
+            }
+            boxes[q] = box;
+        }
+        return true;
+    }
+
+    /// <summary>The two triangles are the two halves of their box: each takes three of its corners, and they share a diagonal.</summary>
+    private static bool HalvesOfBox(ReadOnlySpan<UIVertex> quad, Vector2 min, Vector2 max)
+    {
+        int a = Corners(quad.Slice(0, 3), min, max), b = Corners(quad.Slice(3, 3), min, max);
+        if (a < 0 || b < 0 || (a | b) != 0b1111) return false;
+        int shared = a & b;
+        return shared == 0b1001 || shared == 0b0110;
+    }
+
+    /// <summary>The box corners a triangle's three corners are on (bit 0 lower left, 1 lower right, 2 upper left, 3 upper right); -1 when one is not on a box corner or two are on the same.</summary>
+    private static int Corners(ReadOnlySpan<UIVertex> triangle, Vector2 min, Vector2 max)
+    {
+        int seen = 0;
+        foreach (ref readonly var c in triangle)
+        {
+            bool left = MathF.Abs(c.position.X - min.X) <= SAME, right = MathF.Abs(c.position.X - max.X) <= SAME;
+            bool bottom = MathF.Abs(c.position.Y - min.Y) <= SAME, top = MathF.Abs(c.position.Y - max.Y) <= SAME;
+            if (!(left || right) || !(bottom || top)) return -1;
+            int bit = 1 << ((left ? 0 : 1) + (bottom ? 0 : 2));
+            if ((seen & bit) != 0) return -1;
+            seen |= bit;
+        }
+        return seen;
     }
 
     /// <summary>The graphic's triangles are equal up to a move of the whole graphic.</summary>

@@ -13,8 +13,8 @@ using Sinkhole.Platform.UI;
 /// its texture, the canvas-group alpha and the button tint applied per vertex, clipping by
 /// scissor and additive graphics in additive blending. All of a frame's triangles go to the card in
 /// one buffer, in the order <see cref="UIBatcher"/> finds (overlapping graphics keep their order), and
-/// each run of graphics sharing a texture, a blending and a clip box is one draw call. A graphic in
-/// normal blending that held still is copied from its finished picture instead (see
+/// each run of graphics sharing a texture, a blending and a clip box is one draw call. A graphic that
+/// held still is copied from its finished picture instead (see
 /// <see cref="UIGraphicCache"/>), which splits its run where it stands. Meshes are rebuilt by the
 /// graphics only when they change, and the lists are reused, so a steady frame allocates nothing.
 /// </summary>
@@ -102,8 +102,10 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
                     batch.Rebind();
                 }
             }
-            // cached pictures hold premultiplied colour; they only come from runs in normal blending
-            var wanted = seg.Cached ? BlendMode.AlphaPremultiply : run.Blend == UIBlendMode.Additive ? BlendMode.Additive : BlendMode.Alpha;
+            // cached pictures hold premultiplied colour: laid over what is below, or added to it
+            var wanted = seg.Cached
+                ? run.Blend == UIBlendMode.Additive ? BlendMode.AddColors : BlendMode.AlphaPremultiply
+                : run.Blend == UIBlendMode.Additive ? BlendMode.Additive : BlendMode.Alpha;
             if (wanted != mode)
             {
                 mode = wanted;
@@ -202,7 +204,7 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
             ref readonly var run = ref runs[r];
             uint texture = _textures.Resolve(run.Texture);
             int textureVersion = run.Texture?.version ?? 0;
-            bool cacheable = UIGraphicCache.Cacheable(run.Blend);
+            bool cacheable = UIGraphicCache.Cacheable;
             int first = batch.Count;
             for (int k = run.Start; k < run.Start + run.Count; k++)
             {
@@ -215,7 +217,7 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
                 LastTriangleCount += mesh.triangleCount;
                 if (cacheable)
                 {
-                    bool cached = _cache.TryUse(g, mesh.vertices, tint, alpha, texture, textureVersion, out var entry, out bool draw);
+                    bool cached = _cache.TryUse(g, mesh.vertices, tint, item.alpha, run.Blend, texture, textureVersion, out var entry, out bool draw, out float copyAlpha);
                     if (draw) AddPending(entry, texture);
                     if (cached)
                     {
@@ -224,7 +226,7 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
                         var uvMin = new Vector2(entry.X / (float)UIGraphicCache.WIDTH, entry.Y / (float)UIGraphicCache.HEIGHT);
                         var uvMax = new Vector2((entry.X + entry.W) / (float)UIGraphicCache.WIDTH, (entry.Y + entry.H) / (float)UIGraphicCache.HEIGHT);
                         int at = batch.Count;
-                        batch.AddRect(offset, offset + new Vector2(entry.W, entry.H), uvMin, uvMax);
+                        batch.AddRect(offset, offset + new Vector2(entry.W, entry.H), uvMin, uvMax, copyAlpha);
                         AddSegment(runs, r, _cache.TextureId, at, 6, true);
                         LastCopiedGraphics++;
                         first = batch.Count;
@@ -250,9 +252,10 @@ public sealed class UIOverlay : IOverlayDrawer, IDisposable
     private void AddSegment(ReadOnlySpan<UIBatchRun> runs, int run, uint texture, int first, int count, bool cached)
     {
         if (count <= 0) return;
-        // neighbours in the buffer with the same state are one draw; copies only need the same clip
+        // neighbours in the buffer with the same state are one draw; copies only need the same clip and blending
         if (_segmentCount > 0 && _segments[_segmentCount - 1] is var last && last.Texture == texture && last.Cached == cached
-            && last.First + last.Count == first && (last.Run == run || (cached && SameClip(runs[last.Run], runs[run]))))
+            && last.First + last.Count == first
+            && (last.Run == run || (cached && SameClip(runs[last.Run], runs[run]) && runs[last.Run].Blend == runs[run].Blend)))
         {
             _segments[_segmentCount - 1] = last with { Count = last.Count + count };
             return;

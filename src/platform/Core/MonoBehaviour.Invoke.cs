@@ -23,6 +23,12 @@ public abstract partial class MonoBehaviour
         ScheduleInvoke(methodName, time, repeatRate, nameof(InvokeRepeating));
     }
 
+    /// <summary>
+    /// Makes room in this world for <paramref name="count"/> more delayed calls pending at once, so that a
+    /// level whose objects each schedule one as they go schedules them without allocating; for loading time.
+    /// </summary>
+    public static void ReserveInvokes(int count) => World.Current.GetSystem<InvokeRunner>().Reserve(count);
+
     public void CancelInvoke() => World.Current.GetSystem<InvokeRunner>().Cancel(this, null);
 
     public void CancelInvoke(string methodName) => World.Current.GetSystem<InvokeRunner>().Cancel(this, methodName);

@@ -8,7 +8,7 @@ public static class HeadlessHost
 {
     public static int Run(IGameBoot boot, HostOptions options, TextWriter? statsOut = null)
     {
-        var world = HostRuntime.Start(boot, options with { Headless = true }, new FixedClock());
+        var world = HostRuntime.Start(boot, options with { Headless = true, DrawsNothing = true }, new FixedClock());
         // timing every frame is only worth it when someone reads the figures
         var stats = options.Stats ? new FrameStats() : null;
         long frames = 0;

@@ -6,6 +6,13 @@ public sealed record HostOptions
     /// <summary>No window: a fixed 60 Hz clock, as fast as the CPU allows.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>
+    /// Nothing of this run is ever drawn (a headless run with no screenshot): the levels of detail and the
+    /// visibility pass, which feed only drawing and the animations drawn, are skipped. Off for tests that
+    /// look at what a camera sees.
+    /// </summary>
+    public bool DrawsNothing { get; init; }
+
     /// <summary>Stop after this many frames (null: run until quit).</summary>
     public int? Frames { get; init; }
 

@@ -3,6 +3,7 @@ namespace Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Maths;
+using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.Sdk;
 using Sinkhole.Platform.Storage;
 
@@ -26,6 +27,7 @@ public static class HostRuntime
         // stores and facades are static: a new run starts from this run's data folder, not the last one's
         PlatformServices.ResetAll();
         var world = World.Create(clock);
+        if (options.Headless && options.DrawsNothing) world.GetSystem<RenderRegistry>().DrawsNothing = true;
         world.Scenes.SetBuildList(boot.Scenes);
         PlatformServices.Install(world, options);
         WorldCreated?.Invoke(world, options);

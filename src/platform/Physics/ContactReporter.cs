@@ -27,11 +27,13 @@ internal sealed class ContactReporter
     }
 
     private readonly PhysicsWorld _physics;
-    private HashSet<ColliderPair> _overlaps = new();
-    private HashSet<ColliderPair> _overlapsBefore = new();
+    // room for twenty holes' triggers amid a crowd, and for the events of a step in which a pile falls
+    // apart, so that a busy moment does not grow them
+    private HashSet<ColliderPair> _overlaps = new(1024);
+    private HashSet<ColliderPair> _overlapsBefore = new(1024);
     private readonly HashSet<ColliderPair> _touching = new();
-    private List<Event> _queue = new();
-    private List<Event> _sending = new();
+    private List<Event> _queue = new(512);
+    private List<Event> _sending = new(512);
     // sized for a busy round up front, so that play does not grow them
     private readonly List<ColliderShape> _near = new(1024); // this pass's shapes near triggers, in runs: one per trigger, or one per body with several
     private readonly List<(ColliderPair Pair, bool Before)> _found = new(256); // this pass's overlaps in the order found

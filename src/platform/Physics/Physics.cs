@@ -77,6 +77,12 @@ public static class Physics
     /// <summary>Advances the simulation by <paramref name="step"/> seconds and sends the callbacks.</summary>
     public static void Simulate(float step) => W.Simulate(step);
 
+    /// <summary>
+    /// Sizes the simulation's pools for the bodies now in the world, so that play does not grow them; for the
+    /// end of a level's loading, on the thread that steps the world.
+    /// </summary>
+    public static void ReserveForPlay() => W.ReserveForPlay();
+
     /// <summary>Brings moved transforms into the simulation now, for queries made before the next step.</summary>
     public static void SyncTransforms() => W.SyncTransforms();
 

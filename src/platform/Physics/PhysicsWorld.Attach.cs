@@ -55,6 +55,7 @@ internal sealed partial class PhysicsWorld
         if (pb is null)
         {
             body = Jitter.CreateRigidBody();
+            LibraryReserve.Body(body, moving: true);
             pb = new PhysicsBody(this, body, rb, t);
             body.Friction = BODY_FRICTION;
         }
@@ -294,7 +295,7 @@ internal sealed partial class PhysicsWorld
         if (owner is null)
         {
             var t = c.transform;
-            pb = Unpark(ref c.Parked) ?? new PhysicsBody(this, Jitter.CreateRigidBody(), null, t);
+            pb = Unpark(ref c.Parked) ?? new PhysicsBody(this, LibraryReserve.Body(Jitter.CreateRigidBody(), moving: false), null, t);
             var body = pb.Body;
             if (!PlaceShape(c, pb))
             {

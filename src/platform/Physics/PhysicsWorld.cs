@@ -117,6 +117,29 @@ internal sealed partial class PhysicsWorld : WorldSystem
     private bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
         a is ColliderShape sa && b is ColliderShape sb && !ReferenceEquals(sa.RigidBody, sb.RigidBody) && ShouldCollide(sa, sb);
 
+    /// <summary>
+    /// Sizes the library's pools for the bodies there are and those waiting to join, and learns now which
+    /// callbacks each kind of component on them takes, rather than at its first contact.
+    /// </summary>
+    internal void ReserveForPlay()
+    {
+        if (_disposed) return;
+        LibraryReserve.World(Jitter, Jitter.RigidBodies.Count + _pending.Count);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var pb = _bodies[i];
+            LearnHooks(pb.Owner.gameObject);
+            for (int s = 0; s < pb.Shapes.Count; s++) LearnHooks(pb.Shapes[s].Owner.gameObject);
+        }
+        for (int i = 0; i < _pending.Count; i++) LearnHooks(_pending[i].gameObject);
+    }
+
+    private static void LearnHooks(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++) PhysicsHookCache.Of(comps[i]);
+    }
+
     /// <summary>The body moved or changed: the next trigger pass tests its pairs again instead of keeping their answers.</summary>
     internal void Touch(PhysicsBody pb) => pb.ChangedAt = _contacts.Pass;
 

@@ -87,6 +87,28 @@ public sealed class RenderRegistry : WorldSystem
 
     public int RendererCount => RendererList.Count;
 
+    /// <summary>
+    /// Set by a host that never draws: no levels of detail are picked, no visibility is worked out and
+    /// moves are not followed, so every group keeps the level it had and every renderer keeps its seen
+    /// state. The game's rules never read either; only drawing and the animations drawn do.
+    /// </summary>
+    public bool DrawsNothing
+    {
+        get => _drawsNothing;
+        set
+        {
+            if (value == _drawsNothing) return;
+            _drawsNothing = value;
+            if (value) return;
+            // what came, moved or was hidden meanwhile was not followed: everything is measured and picked again
+            for (int i = 0; i < _lookedCount; i++) MarkStale(i, moved: false);
+            foreach (var r in RendererList) Look(r);
+            for (int i = 0; i < LodGroupList.Count; i++) _levels.Unsettle(i);
+        }
+    }
+
+    private bool _drawsNothing;
+
     public int ParticleSystemCount => ParticleList.Count;
 
     /// <summary>The enabled renderers, for the backend to walk without copying; valid until one is enabled or disabled.</summary>
@@ -159,8 +181,20 @@ public sealed class RenderRegistry : WorldSystem
         if (r.RegistryIndex >= 0) return;
         IndexedList.Add(RendererList, r, ref r.RegistryIndex);
         r.Registry = this;
-        if (!r.LodHidden) AddLooked(r);
-        else QueueHiddenSeen(r); // hidden while it was switched off and still counted as seen
+        if (!_drawsNothing) Look(r);
+    }
+
+    // a shown renderer is tested by the visibility pass; a hidden one is not, and if it still counts as seen
+    // (hidden while it was switched off, or while nothing was drawn) it is told it is gone from view
+    private void Look(Renderer r)
+    {
+        if (!r.LodHidden)
+        {
+            AddLooked(r);
+            return;
+        }
+        RemoveLooked(r);
+        QueueHiddenSeen(r);
     }
 
     internal void Remove(Renderer r)
@@ -179,13 +213,7 @@ public sealed class RenderRegistry : WorldSystem
     /// <summary>A registered renderer was shown or hidden by its level-of-detail group.</summary>
     internal void OnLodHiddenChanged(Renderer r)
     {
-        if (!r.LodHidden)
-        {
-            AddLooked(r);
-            return;
-        }
-        RemoveLooked(r);
-        QueueHiddenSeen(r);
+        if (!_drawsNothing) Look(r);
     }
 
     private void AddLooked(Renderer r)
@@ -264,6 +292,7 @@ public sealed class RenderRegistry : WorldSystem
     /// <summary>The renderer's object moved, or its layer or mesh changed: the next pass measures it again.</summary>
     internal void MarkStale(int lookedIndex, bool moved)
     {
+        if (_drawsNothing) return; // nothing reads the boxes; turning drawing on measures them all again
         ref var stale = ref _looked[lookedIndex].Stale;
         if (!moved) stale = Staleness.Changed;
         else if (stale == Staleness.None) stale = Staleness.Moved;
@@ -342,7 +371,10 @@ public sealed class RenderRegistry : WorldSystem
     }
 
     /// <summary>The group moved or changed: the next pass calls it again.</summary>
-    internal void UnsettleLevel(int index) => _levels.Unsettle(index);
+    internal void UnsettleLevel(int index)
+    {
+        if (!_drawsNothing) _levels.Unsettle(index);
+    }
 
     internal void Add(Light l)
     {
@@ -375,7 +407,7 @@ public sealed class RenderRegistry : WorldSystem
     protected internal override void AfterLateUpdate()
     {
         long t = FrameSplits.Start();
-        PickLevels();
+        if (!DrawsNothing) PickLevels();
         FrameSplits.Stop(FrameSplit.LevelsOfDetail, t);
         SimulateParticles();
     }
@@ -401,7 +433,7 @@ public sealed class RenderRegistry : WorldSystem
     protected internal override void EndOfFrame()
     {
         long t = FrameSplits.Start();
-        UpdateVisibility();
+        if (!DrawsNothing) UpdateVisibility();
         FrameSplits.Stop(FrameSplit.Visibility, t);
     }
 

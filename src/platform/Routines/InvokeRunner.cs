@@ -31,6 +31,18 @@ internal sealed class InvokeRunner : WorldSystem
         _entries.Add(e);
     }
 
+    /// <summary>
+    /// Room for <paramref name="count"/> more calls waiting at once: that many entries made now, and the lists
+    /// that hold them sized for all of them, so that scheduling and firing them later allocates nothing.
+    /// </summary>
+    internal void Reserve(int count)
+    {
+        while (_pool.Count < count) _pool.Push(new Entry());
+        int all = _entries.Count + _pool.Count;
+        _entries.EnsureCapacity(all);
+        _pool.EnsureCapacity(all);
+    }
+
     /// <summary>Cancels the calls of <paramref name="target"/> (all of them, or those with that name).</summary>
     internal void Cancel(MonoBehaviour target, string? name)
     {

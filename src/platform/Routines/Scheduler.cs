@@ -35,5 +35,8 @@ public static class Scheduler
 
     public static int KillAllCoroutines() => System.KillAll();
 
+    /// <summary>Makes room for <paramref name="count"/> more routines running at once in this world; for loading time.</summary>
+    public static void Reserve(int count) => System.Reserve(count);
+
     private static SchedulerSystem System => World.Current.GetSystem<SchedulerSystem>();
 }

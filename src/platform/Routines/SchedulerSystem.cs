@@ -52,6 +52,16 @@ internal sealed class SchedulerSystem : WorldSystem
         return handle;
     }
 
+    /// <summary>Room for <paramref name="count"/> more routines running at once, made now, so that starting them allocates nothing.</summary>
+    internal void Reserve(int count)
+    {
+        while (_pool.Count < count) _pool.Push(new ScheduledRoutine());
+        int all = _update.Count + _late.Count + _pool.Count;
+        _update.EnsureCapacity(all);
+        _late.EnsureCapacity(all);
+        _pool.EnsureCapacity(all);
+    }
+
     internal static bool IsRunning(RoutineHandle handle)
     {
         var r = handle.Live;

@@ -83,6 +83,12 @@ public static partial class Tween
         return new TweenHandle(t);
     }
 
+    /// <summary>
+    /// Makes at least <paramref name="count"/> pooled tweens of each kind of value, and as many sequences, wait
+    /// in this world's pools, so that a burst of that many more at once starts without allocating; for loading time.
+    /// </summary>
+    public static void Reserve(int count) => System.Reserve(count);
+
     /// <summary>A pooled sequence to build through its handle.</summary>
     public static SequenceHandle NewSequence() => new(System.RentSequence());
 

@@ -74,6 +74,31 @@ internal sealed class TweenSystem : WorldSystem
         return s;
     }
 
+    /// <summary>
+    /// At least <paramref name="count"/> pooled tweens of each kind of value and as many sequences wait for
+    /// reuse, and the lists that hold them have room for all of them, so that starting them allocates nothing.
+    /// </summary>
+    internal void Reserve(int count)
+    {
+        Fill(TweenMath.Floats, count);
+        Fill(TweenMath.Ints, count);
+        Fill(TweenMath.Vector2s, count);
+        Fill(TweenMath.Vector3s, count);
+        Fill(TweenMath.Quaternions, count);
+        Fill(TweenMath.Colors, count);
+        while (_freeSequences.Count < count) _freeSequences.Push(Sequence.NewPooled());
+        // every tween now running could come back at once, on top of those waiting
+        _freeSequences.EnsureCapacity(_freeSequences.Count + _tweens.Count);
+        _tweens.EnsureCapacity(_tweens.Count + 7 * count);
+    }
+
+    private void Fill<T>(TweenMath<T> math, int count)
+    {
+        var free = FreeTweeners(math);
+        while (free.Count < count) free.Push(Tweener<T>.NewPooled(math));
+        free.EnsureCapacity(free.Count + _tweens.Count);
+    }
+
     protected internal override void AfterUpdate()
     {
         int n = _tweens.Count, w = 0;

@@ -38,6 +38,21 @@ public class UIEventTests : UITestBase
 
     private GameObject? Hit(Vector2 p) => EventSystem.current.RaycastTop(p).gameObject;
 
+    // a pointer resting up is not raycast each frame, yet asking about it still answers for where it rests
+    [Theory]
+    [InlineData(false, 0f, true)]
+    [InlineData(false, 150f, false)]
+    [InlineData(true, 0f, true)]
+    [InlineData(true, 150f, false)]
+    public void Whether_the_pointer_is_over_the_interface_is_answered_held_or_resting(bool down, float offset, bool over)
+    {
+        var canvas = Canvas.Create("Panel");
+        Add<Image>(canvas.transform, "Panel", Vector2.Zero, new Vector2(200, 200));
+        Frame(CENTER + new Vector2(offset, 0), down);
+        Frame(CENTER + new Vector2(offset, 0), down);
+        Assert.Equal(over, EventSystem.current.IsPointerOverGameObject());
+    }
+
     [Fact]
     public void The_later_sibling_is_on_top_and_a_higher_canvas_beats_it()
     {

@@ -136,7 +136,14 @@ public sealed partial class GameManager
     /// Sorts the holes in play by level, then points, best first, and crowns the leader; when the leader has
     /// no points the player is shown first, nobody is crowned and no place is written.
     /// </summary>
-    public override void UpdateRanking() => RankHoles(ORDER, writePositions: true);
+    public override void UpdateRanking()
+    {
+        RankingRefreshes++;
+        RankHoles(ORDER, writePositions: true);
+    }
+
+    /// <summary>How many times the ranking was refreshed in this round.</summary>
+    public int RankingRefreshes { get; private set; }
 
     /// <summary>The rank XP for <paramref name="rank"/> holes still alive, clamped to the table (0 = victory).</summary>
     public int GetStarRewardByRank(int rank) => STAR_REWARD_TABLE[Math.Clamp(rank, 0, STAR_REWARD_TABLE.Length - 1)];

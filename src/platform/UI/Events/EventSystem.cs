@@ -4,11 +4,12 @@ using Sinkhole.Platform.Core;
 using Sinkhole.Platform.UI;
 
 /// <summary>
-/// Routes the pointer to interface handlers. Each frame (early, after input has been polled) it
-/// raycasts the pointer against every graphic — topmost first by canvas sorting order, then
-/// reverse drawing order; graphics with <see cref="Graphic.raycastTarget"/> off, under a canvas
-/// group that does not block raycasts, clipped away or inactive are skipped — and sends press,
-/// release, click and drag events to the first handler on the hit object or its parents.
+/// Routes the pointer to interface handlers. Each frame the pointer is down, pressed or released
+/// (early, after input has been polled) it raycasts the pointer against every graphic — topmost
+/// first by canvas sorting order, then reverse drawing order; graphics with
+/// <see cref="Graphic.raycastTarget"/> off, under a canvas group that does not block raycasts,
+/// clipped away or inactive are skipped — and sends press, release, click and drag events to the
+/// first handler on the hit object or its parents.
 /// A click needs the press and the release on the same handler and no drag taken by another
 /// object in between; a drag starts once the pointer has moved <see cref="pixelDragThreshold"/>
 /// pixels from the press.
@@ -16,6 +17,7 @@ using Sinkhole.Platform.UI;
 public sealed class EventSystem : WorldSystem
 {
     private readonly PointerEventData _pointer = new();
+    private bool _pointerIdle; // up, neither pressed nor released this frame: not raycast
     private readonly UIDrawList _drawList = new();
     private readonly List<RaycastResult> _hits = new();
     private bool _wasDown;
@@ -43,11 +45,15 @@ public sealed class EventSystem : WorldSystem
 
     public GameObject? currentSelectedGameObject => _selected ? _selected : null;
 
-    /// <summary>The pointer's state as of this frame's processing.</summary>
+    /// <summary>The pointer's state as of this frame's processing (resting up, it has no current raycast).</summary>
     public PointerEventData pointer => _pointer;
 
     /// <summary>Whether the pointer was over an interface graphic this frame (steering ignores such touches).</summary>
-    public bool IsPointerOverGameObject() => _pointer.pointerCurrentRaycast.isValid && _pointer.pointerCurrentRaycast.gameObject;
+    public bool IsPointerOverGameObject()
+    {
+        var hit = _pointerIdle ? RaycastTop(_pointer.position) : _pointer.pointerCurrentRaycast;
+        return hit.isValid && hit.gameObject;
+    }
 
     public void SetSelectedGameObject(GameObject? go)
     {
@@ -91,6 +97,7 @@ public sealed class EventSystem : WorldSystem
             backspacePressed = enterPressed = false;
             if (_wasDown) Release(_pointer.position);
             _wasDown = false;
+            _pointerIdle = false;
             _pointer.pointerCurrentRaycast = default;
             return;
         }
@@ -106,7 +113,10 @@ public sealed class EventSystem : WorldSystem
         _pointer.position = pos;
         _lastPosition = pos;
         _hasLast = true;
-        _pointer.pointerCurrentRaycast = RaycastTop(pos);
+        // what lies under the pointer matters to a press, its drag and its release: a pointer resting up
+        // (the mouse over the map, or no pointer at all headless) is not raycast every frame
+        _pointerIdle = !pressed && !released && !down && !_wasDown;
+        _pointer.pointerCurrentRaycast = _pointerIdle ? default : RaycastTop(pos);
         _pointer.pointerEnter = _pointer.pointerCurrentRaycast.isValid ? _pointer.pointerCurrentRaycast.gameObject : null;
 
         if (pressed) Press(pos);
