@@ -52,6 +52,17 @@ public sealed class UIFloatingText : MonoBehaviour
     private float _killWidth, _levelUpWidth;
     private float[] _poolWidths = [];
 
+    // the widths of the texts each kind of label has shown, kept: measuring reads the text afresh, which
+    // allocates, and the same few texts come again and again
+    private readonly Dictionary<string, float> _captureWidths = new(), _killWidths = new(), _levelUpWidths = new();
+
+    private static float WidthOf(Text label, Dictionary<string, float> kept)
+    {
+        var text = label.text;
+        if (!kept.TryGetValue(text, out float width)) kept[text] = width = label.preferredWidth;
+        return width;
+    }
+
     public void ShowText(string str)
     {
         if (textPool.Length == 0) return;
@@ -78,7 +89,7 @@ public sealed class UIFloatingText : MonoBehaviour
         var label = levelUpText;
         if (label == null) return;
         label.text = LocalizationManager.GetTranslation(isMaxLevel ? SIZE_MAX_KEY : SIZE_UP_KEY);
-        _levelUpWidth = label.preferredWidth;
+        _levelUpWidth = WidthOf(label, _levelUpWidths);
         label.gameObject.SetActive(true);
         label.color = color;
         label.rectTransform.anchoredPosition = new Vector2(0f, START_Y);
@@ -101,7 +112,7 @@ public sealed class UIFloatingText : MonoBehaviour
         label.gameObject.SetActive(true);
         Stop(label);
         label.text = KillText(LocalizationManager.GetTranslation(KillKey(count)), pts);
-        _killWidth = label.preferredWidth;
+        _killWidth = WidthOf(label, _killWidths);
         label.color = color.WithAlpha(1f);
         rt.localScale = new Vector3(0.9f);
         Tween.Scale(rt, 1.2f, 0.2f).SetEase(Ease.OutBack);
@@ -144,7 +155,7 @@ public sealed class UIFloatingText : MonoBehaviour
             if (!Meets(box, killShown, killBox, levelUpShown, levelUpBox)) continue;
             if (i < _poolWidths.Length)
             {
-                if (_poolWidths[i] < 0f) _poolWidths[i] = label.preferredWidth;
+                if (_poolWidths[i] < 0f) _poolWidths[i] = WidthOf(label, _captureWidths);
                 box = WordsBox(label, _poolWidths[i], space);
                 if (!Meets(box, killShown, killBox, levelUpShown, levelUpBox)) continue;
             }
