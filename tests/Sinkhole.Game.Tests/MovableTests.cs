@@ -108,6 +108,8 @@ public class MovableTests : IDisposable
     [Fact]
     public void A_walker_of_speed_1_to_2_goes_forward_or_backward_with_equal_chance()
     {
+        // a fixed seed: the shared generator's state otherwise depends on which tests ran before
+        Random.InitState(20261224);
         int forward = 0;
         const int WALKERS = 400;
         var walkers = Enumerable.Range(0, WALKERS).Select(_ => Ride(Walker())).ToList();

@@ -271,6 +271,124 @@ public class PhysicsBodyTests
         Assert.False(Physics.Raycast(new Vector3(1.5f, 5f, 0f), Vector3.down, out hit, 10f) && hit.collider!.name == "right leg");
     }
 
+    /// <summary>
+    /// A collider two links below a moving kinematic body (a hole's part under its sizer), whose middle link
+    /// changes in the step the body moves once more: it is found where it now is, not carried as before.
+    /// </summary>
+    [Theory]
+    [InlineData("link moved")]
+    [InlineData("link given to an object elsewhere")]
+    [InlineData("link given back to the body")]
+    public void A_collider_whose_link_to_a_moving_body_changes_is_found_where_it_now_is(string change)
+    {
+        NewWorld();
+        var body = Body("hole", Vector3.Zero, kinematic: true);
+        body.useGravity = false;
+        var link = new GameObject("link").transform;
+        link.SetParent(body.transform, false);
+        link.localPosition = new Vector3(3f, 0f, 0f);
+        var tip = new GameObject("tip");
+        tip.transform.SetParent(link, false);
+        tip.AddComponent<BoxCollider>().size = new Vector3(0.5f);
+        var elsewhere = new GameObject("elsewhere").transform;
+        elsewhere.position = new Vector3(0f, 0f, 20f);
+        for (int i = 0; i < 3; i++)
+        {
+            body.transform.position += new Vector3(0f, 0f, 0.05f);
+            Steps(1);
+        }
+
+        if (change == "link moved") link.localPosition = new Vector3(-3f, 0f, 0f);
+        else if (change == "link given to an object elsewhere") link.SetParent(elsewhere, false);
+        else
+        {
+            link.SetParent(elsewhere, false);
+            link.SetParent(body.transform, false);
+            link.localPosition = new Vector3(-3f, 0f, 0f);
+        }
+        body.transform.position += new Vector3(0f, 0f, 0.05f); // the body moves in this step too, after the change
+        Steps(1);
+        for (int i = 0; i < 3; i++)
+        {
+            body.transform.position += new Vector3(0f, 0f, 0.05f);
+            Steps(1);
+        }
+
+        var at = tip.transform.position;
+        Assert.True(Physics.Raycast(at + new Vector3(0f, 5f, 0f), Vector3.down, out var hit, 10f), $"nothing above the tip at {at}");
+        Assert.Equal("tip", hit.collider!.name);
+        Assert.Equal(change == "link given to an object elsewhere" ? null : body, hit.collider.attachedRigidbody);
+        Assert.False(Physics.Raycast(new Vector3(3f, 5f, body.transform.position.Z), Vector3.down, 10f), "the tip is still carried where it was");
+    }
+
+    /// <summary>
+    /// A collider resized or re-placed while its body keeps its turn, static or on a resting kinematic body,
+    /// or on a moving one: its box is the new shape's, however much of the old one the physics kept.
+    /// </summary>
+    [Theory]
+    [InlineData("box size", "static")]
+    [InlineData("box size", "resting")]
+    [InlineData("box size", "moving")]
+    [InlineData("box centre", "static")]
+    [InlineData("box centre", "moving")]
+    [InlineData("sphere centre", "resting")]
+    [InlineData("capsule height", "static")]
+    [InlineData("capsule height", "moving")]
+    [InlineData("cylinder radius", "resting")]
+    [InlineData("cylinder centre", "moving")]
+    [InlineData("child moved", "moving")]
+    public void A_collider_changed_under_an_unturned_body_has_the_box_of_its_new_shape(string change, string body)
+    {
+        NewWorld();
+        var root = new GameObject("root");
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f);
+        root.transform.SetPositionAndRotation(new Vector3(2f, 1f, -3f), turn);
+        Rigidbody? rb = null;
+        if (body != "static")
+        {
+            rb = root.AddComponent<Rigidbody>();
+            rb.isKinematic = true;
+            rb.useGravity = false;
+        }
+        var holder = change == "child moved" ? new GameObject("child") : root;
+        if (change == "child moved") holder.transform.SetParent(root.transform, false);
+        Collider c = change switch
+        {
+            _ when change.StartsWith("box", StringComparison.Ordinal) || change == "child moved" => holder.AddComponent<BoxCollider>(),
+            _ when change.StartsWith("sphere", StringComparison.Ordinal) => holder.AddComponent<SphereCollider>(),
+            _ when change.StartsWith("capsule", StringComparison.Ordinal) => holder.AddComponent<CapsuleCollider>(),
+            _ => holder.AddComponent<CylinderCollider>(),
+        };
+        void Move()
+        {
+            if (body == "moving") root.transform.position += new Vector3(0.05f, 0f, 0f);
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            Move();
+            Steps(1);
+        }
+        var before = c.bounds;
+
+        switch (change)
+        {
+            case "box size": ((BoxCollider)c).size = new Vector3(3f, 1f, 1f); break;
+            case "box centre": ((BoxCollider)c).center = new Vector3(0f, 2f, 0f); break;
+            case "sphere centre": ((SphereCollider)c).center = new Vector3(0f, 2f, 0f); break;
+            case "capsule height": ((CapsuleCollider)c).height = 6f; break;
+            case "cylinder radius": ((CylinderCollider)c).radius = 2f; break;
+            case "cylinder centre": ((CylinderCollider)c).center = new Vector3(1f, 0f, 0f); break;
+            default: holder.transform.localPosition = new Vector3(0f, 0f, 2f); break;
+        }
+        Move();
+        Steps(1);
+
+        var expected = PhysicsWorld.ComputeDetachedBounds(c);
+        AssertNear(expected.min, c.bounds.min);
+        AssertNear(expected.max, c.bounds.max);
+        Assert.True(Vector3.Distance(before.min, c.bounds.min) > 0.1f || Vector3.Distance(before.max, c.bounds.max) > 0.1f, "the change did not move the box");
+    }
+
     [Fact]
     public void An_off_centre_child_collider_moves_the_centre_of_mass()
     {
@@ -375,6 +493,22 @@ public class PhysicsBodyTests
         rb.velocity = new Vector3(10f, 0f, 0f);
         Steps(60);
         Assert.Equal(10f * remaining, rb.velocity.X, 3);
+    }
+
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 120f)]
+    public void A_moving_bodys_drag_follows_a_change_of_the_step(float step)
+    {
+        NewWorld();
+        var rb = Body("puck", Vector3.zero);
+        rb.useGravity = false;
+        rb.drag = 3f;
+        rb.velocity = new Vector3(10f, 0f, 0f);
+        Steps(10); // awake all along, so only the physics moves it
+        float before = rb.velocity.X;
+        Physics.Simulate(step);
+        Assert.Equal(before / (1f + 3f * step), rb.velocity.X, 4);
     }
 
     [Fact]

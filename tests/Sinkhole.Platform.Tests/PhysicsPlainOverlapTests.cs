@@ -16,7 +16,7 @@ public class PhysicsPlainOverlapTests
     public static TheoryData<string, string> Kinds() => new()
     {
         { "cylinder", "box" }, { "cylinder", "capsule" }, { "cylinder", "cylinder" }, { "cylinder", "sphere" },
-        { "box", "capsule" }, { "box", "box" }, { "box", "sphere" }, { "box", "cylinder" },
+        { "box", "capsule" }, { "box", "box" }, { "box", "sphere" }, { "box", "cylinder" }, { "capsule", "capsule" },
     };
 
     private static Collider Shape(string kind, Vector3 at, Quaternion turn, Random rnd)
@@ -81,5 +81,91 @@ public class PhysicsPlainOverlapTests
         // the scatter holds both answers, and most pairs are plain
         Assert.InRange(overlapping, 40, 360);
         Assert.True(plain > pairs.Count / 3, $"{plain} of {pairs.Count} pairs settled plainly");
+    }
+
+    /// <summary>
+    /// A walker's capsule over a slab: a slab turned about the vertical, one tilted like a slope with the
+    /// capsule along its normal, and a capsule lying on its side; and a car's box, on the level and on a
+    /// slope; and a zone laid square on the ground, whose face only touches it. Gaps inside the plain
+    /// margin, where only the exact distance tells overlapping from apart; a sunk end overlaps, faces that
+    /// only touch do not.
+    /// </summary>
+    public static TheoryData<string, float, bool> Walkers() => new()
+    {
+        { "turned", -5e-4f, true }, { "turned", -1e-4f, true }, { "turned", 1e-4f, false }, { "turned", 5e-4f, false },
+        { "sloped", -1e-4f, true }, { "sloped", 1e-4f, false },
+        { "lying", -1e-4f, true }, { "lying", 1e-4f, false },
+        { "sunk", -0.3f, true },
+        { "car", -1e-4f, true }, { "car", 1e-4f, false }, { "car on a slope", -1e-4f, true }, { "car on a slope", 1e-4f, false },
+        { "zone", 0f, false }, { "zone", -1e-4f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Walkers))]
+    public void A_walker_over_a_slab_is_decided_by_its_distance_to_the_face(string pose, float gap, bool touching)
+    {
+        NewWorld();
+        const float RADIUS = 0.3f, HEIGHT = 1.8f;
+        var slab = new GameObject("slab");
+        var slabTurn = pose switch
+        {
+            "sloped" or "car on a slope" => Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f),
+            "zone" => Quaternion.Identity, // laid square on the ground, its face exactly on the slab's
+            _ => Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f),
+        };
+        slab.transform.SetPositionAndRotation(new Vector3(3f, -0.5f, -2f), slabTurn);
+        slab.AddComponent<BoxCollider>().size = new Vector3(40f, 1f, 40f);
+        var normal = Vector3.Transform(Vector3.UnitY, slabTurn);
+        var face = slab.transform.position + normal * 0.5f + Vector3.Transform(new Vector3(4f, 0f, 6f), slabTurn); // off the face's centre
+        var walker = new GameObject("walker");
+        Collider volume;
+        float reach = HEIGHT * 0.5f; // from the walker's centre to its lowest point along the normal
+        var turn = pose.StartsWith("car", StringComparison.Ordinal) ? slabTurn * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f) : slabTurn;
+        if (pose.StartsWith("car", StringComparison.Ordinal) || pose == "zone")
+        {
+            volume = walker.AddComponent<BoxCollider>();
+            ((BoxCollider)volume).size = new Vector3(2f, 1f, 4f);
+            reach = 0.5f;
+        }
+        else
+        {
+            var capsule = walker.AddComponent<CapsuleCollider>();
+            capsule.radius = RADIUS;
+            capsule.height = HEIGHT;
+            if (pose == "lying")
+            {
+                capsule.direction = 0;
+                reach = RADIUS;
+            }
+            volume = capsule;
+        }
+        volume.isTrigger = true;
+        walker.transform.SetPositionAndRotation(face + normal * (reach + gap), turn);
+        walker.AddComponent<Rigidbody>().isKinematic = true;
+        Steps(1);
+
+        var slabShape = slab.GetComponent<BoxCollider>()!.Shape!;
+        Assert.Equal(touching, ColliderShape.PlainOverlap(volume.Shape!, slabShape));
+        Assert.Equal(touching, ColliderShape.PlainOverlap(slabShape, volume.Shape!));
+    }
+
+    [Fact]
+    public void A_capsule_reaching_past_a_slabs_edge_is_left_to_the_iterative_test()
+    {
+        NewWorld();
+        var slab = new GameObject("slab");
+        slab.transform.position = new Vector3(0f, -0.5f, 0f);
+        slab.AddComponent<BoxCollider>().size = new Vector3(4f, 1f, 4f);
+        var walker = new GameObject("walker");
+        var capsule = walker.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.3f;
+        capsule.height = 1.8f;
+        capsule.direction = 0; // lying across the slab's edge at x = 2, its underside on the face
+        capsule.isTrigger = true;
+        walker.transform.position = new Vector3(2f, 0.3f, 0f);
+        walker.AddComponent<Rigidbody>().isKinematic = true;
+        Steps(1);
+
+        Assert.Null(ColliderShape.PlainOverlap(capsule.Shape!, slab.GetComponent<BoxCollider>()!.Shape!));
     }
 }

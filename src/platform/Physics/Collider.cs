@@ -19,6 +19,7 @@ public abstract class Collider : Behaviour
     internal bool Pending, LayerDirty;
     internal int TriggerIndex = -1;
     internal int TransformVersion = int.MinValue;
+    internal int OwnerVersion, ScaleVersion; // the body's object's version and its own scale count when TransformVersion was taken
     internal Vector3 LossyScale;
     internal ColliderChain Chain;         // local placements between this collider and its body's object
     internal HookSummary OwnHooks, BodyHooks; // which callbacks the components of its object and of its rigidbody's object take
@@ -34,6 +35,7 @@ public abstract class Collider : Behaviour
         {
             if (IsTrigger == value) return;
             IsTrigger = value;
+            Shape?.TakeFilter();
             Physics?.OnTriggerFlagChanged(this);
         }
     }
@@ -78,6 +80,7 @@ public abstract class Collider : Behaviour
     {
         transform.AddPlacementWatcher(this);
         Layer = gameObject.layer;
+        Shape?.TakeFilter();
         _onLayerChanged ??= OnLayerChanged;
         gameObject.LayerChanged += _onLayerChanged;
         PhysicsWorld.Current.RegisterCollider(this);
@@ -106,6 +109,7 @@ public abstract class Collider : Behaviour
     private void OnLayerChanged(GameObject go)
     {
         Layer = go.layer;
+        Shape?.TakeFilter();
         Physics?.MarkLayerDirty(this);
     }
 }

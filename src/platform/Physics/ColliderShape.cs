@@ -49,6 +49,23 @@ internal sealed class ColliderShape : RigidBodyShape, IDynamicTreeProxy
     {
         Owner = owner;
         Transform = owner.transform;
+        TakeFilter();
+    }
+
+    /// <summary>
+    /// The owner's layer and trigger flag as the broad phase's pair filter reads them: it runs for every
+    /// pair the tree makes, drops or visits in a step, and reading them here spares it the collider.
+    /// </summary>
+    public int FilterLayer;
+
+    /// <summary>The bit of <see cref="FilterLayer"/>, or none for a trigger, which meets no solid.</summary>
+    public uint SolidBit;
+
+    /// <summary>Copies the owner's layer and trigger flag; called whenever either changes.</summary>
+    public void TakeFilter()
+    {
+        FilterLayer = Owner.Layer;
+        SolidBit = Owner.IsTrigger ? 0u : 1u << Owner.Layer;
     }
 
     /// <summary>The physics world's body record this shape belongs to, while attached.</summary>
@@ -65,6 +82,7 @@ internal sealed class ColliderShape : RigidBodyShape, IDynamicTreeProxy
         Kind = ColliderShapeKind.Box;
         _half = Vector3.Max(half, new Vector3(1e-4f)).ToJ();
         _localMassValid = false;
+        _boxKept = false;
     }
 
     public void SetSphere(float radius)
@@ -72,6 +90,7 @@ internal sealed class ColliderShape : RigidBodyShape, IDynamicTreeProxy
         Kind = ColliderShapeKind.Sphere;
         _radius = MathF.Max(radius, 1e-4f);
         _localMassValid = false;
+        _boxKept = false;
     }
 
     public void SetCapsule(float radius, float halfLength)
@@ -80,6 +99,7 @@ internal sealed class ColliderShape : RigidBodyShape, IDynamicTreeProxy
         _radius = MathF.Max(radius, 1e-4f);
         _halfLength = MathF.Max(halfLength, 0f);
         _localMassValid = false;
+        _boxKept = false;
     }
 
     public void SetCylinder(float radius, float halfHeight)
@@ -88,6 +108,7 @@ internal sealed class ColliderShape : RigidBodyShape, IDynamicTreeProxy
         _radius = MathF.Max(radius, 1e-4f);
         _halfLength = MathF.Max(halfHeight, 1e-4f);
         _localMassValid = false;
+        _boxKept = false;
     }
 
     public void SetHull(JVector[] points, Vector3 scale)
@@ -96,6 +117,7 @@ internal sealed class ColliderShape : RigidBodyShape, IDynamicTreeProxy
         _points = points;
         _pointScale = scale.ToJ();
         _localMassValid = false;
+        _boxKept = false;
     }
 
     /// <summary>Places the primitive in body space.</summary>
@@ -105,6 +127,7 @@ internal sealed class ColliderShape : RigidBodyShape, IDynamicTreeProxy
         _rotated = MathF.Abs(_rotation.W) < 1f - 1e-7f;
         _rotMatrix = _rotated ? JMatrix.CreateFromQuaternion(_rotation) : JMatrix.Identity;
         _position = position.ToJ();
+        _boxKept = false;
     }
 
     public override void SupportMap(in JVector direction, out JVector result)
@@ -186,9 +209,135 @@ internal sealed class ColliderShape : RigidBodyShape, IDynamicTreeProxy
     {
         if (a.Kind == ColliderShapeKind.Cylinder && a.PlainCylinder(b) is { } ca) return ca;
         if (b.Kind == ColliderShapeKind.Cylinder && b.PlainCylinder(a) is { } cb) return cb;
+        // a capsule over a box's face is told exactly from its two ends, before the box's own test takes six support points
+        if (a.Kind == ColliderShapeKind.Box && b.Kind == ColliderShapeKind.Capsule && a.CapsuleOverFace(b) is { } fa) return fa;
+        if (b.Kind == ColliderShapeKind.Box && a.Kind == ColliderShapeKind.Capsule && b.CapsuleOverFace(a) is { } fb) return fb;
         if (a.Kind == ColliderShapeKind.Box && a.PlainBox(b) is { } ba) return ba;
         if (b.Kind == ColliderShapeKind.Box && b.PlainBox(a) is { } bb) return bb;
+        if (a.Kind == ColliderShapeKind.Box && b.Kind == ColliderShapeKind.Box) return a.BoxOverFace(b) ?? b.BoxOverFace(a);
+        if (a.Kind == ColliderShapeKind.Capsule && b.Kind == ColliderShapeKind.Capsule) return CapsulesMeet(a, b);
         return null;
+    }
+
+    /// <summary>The world ends of an attached capsule's axis.</summary>
+    private void AxisEnds(out JVector from, out JVector to)
+    {
+        var body = Body!.Body;
+        var axis = JVector.Transform(_rotated ? _rotMatrix.GetColumn(1) : JVector.UnitY, body.Orientation);
+        var centre = body.Position + JVector.Transform(_position, body.Orientation);
+        from = centre - axis * _halfLength;
+        to = centre + axis * _halfLength;
+    }
+
+    /// <summary>
+    /// Two capsules (walkers passing each other) meet when their axes come nearer than their radii
+    /// together: the nearest points of two segments, worked out directly. Touching is apart.
+    /// </summary>
+    private static bool CapsulesMeet(ColliderShape a, ColliderShape b)
+    {
+        a.AxisEnds(out var p1, out var q1);
+        b.AxisEnds(out var p2, out var q2);
+        var d1 = q1 - p1;
+        var d2 = q2 - p2;
+        var r = p1 - p2;
+        float aa = JVector.Dot(d1, d1), e = JVector.Dot(d2, d2), f = JVector.Dot(d2, r);
+        const float TINY = 1e-12f;
+        float s, t;
+        if (aa <= TINY && e <= TINY) (s, t) = (0f, 0f); // two spheres
+        else if (aa <= TINY) (s, t) = (0f, Math.Clamp(f / e, 0f, 1f));
+        else
+        {
+            float c = JVector.Dot(d1, r);
+            if (e <= TINY) (s, t) = (Math.Clamp(-c / aa, 0f, 1f), 0f);
+            else
+            {
+                float bb = JVector.Dot(d1, d2);
+                float denom = aa * e - bb * bb;
+                // parallel axes (upright walkers) have a whole stretch of nearest points: any one will do
+                s = denom > 1e-6f * aa * e ? Math.Clamp((bb * f - c * e) / denom, 0f, 1f) : 0f;
+                t = (bb * s + f) / e;
+                if (t < 0f) (s, t) = (Math.Clamp(-c / aa, 0f, 1f), 0f);
+                else if (t > 1f) (s, t) = (Math.Clamp((bb - c) / aa, 0f, 1f), 1f);
+            }
+        }
+        var gap = p1 + d1 * s - (p2 + d2 * t);
+        float reach = a._radius + b._radius;
+        return gap.LengthSquared() < reach * reach;
+    }
+
+    /// <summary>
+    /// A capsule whose whole axis lies over one face of this box, as a walker's over the ground: the box's
+    /// nearest point to every point of the axis is straight down that face's normal, so they meet when the
+    /// axis end nearest the face comes within the radius of it, or the axis passes through. Decided here
+    /// to the exact distance, where a capsule resting on the face (the common case) kept the iterative test
+    /// going to its last round, every step, for an answer that only its rounding settled. Null when the
+    /// axis reaches past the face's edges.
+    /// </summary>
+    private bool? CapsuleOverFace(ColliderShape capsule)
+    {
+        var cb = capsule.Body!.Body;
+        var axis = JVector.Transform(capsule._rotated ? capsule._rotMatrix.GetColumn(1) : JVector.UnitY, cb.Orientation);
+        var centre = cb.Position + JVector.Transform(capsule._position, cb.Orientation);
+        Span<JVector> ends = [centre - axis * capsule._halfLength, centre + axis * capsule._halfLength];
+        return PointsOverFace(ends, capsule._radius);
+    }
+
+    /// <summary>A box resting on this one (a car on the ground): its corners over one face, as for <see cref="CapsuleOverFace"/>.</summary>
+    private bool? BoxOverFace(ColliderShape box)
+    {
+        var bb = box.Body!.Body;
+        var m = JMatrix.CreateFromQuaternion(bb.Orientation) * box._rotMatrix;
+        var centre = bb.Position + JVector.Transform(box._position, bb.Orientation);
+        var x = m.GetColumn(0) * box._half.X;
+        var y = m.GetColumn(1) * box._half.Y;
+        var z = m.GetColumn(2) * box._half.Z;
+        Span<JVector> corners = [
+            centre - x - y - z, centre - x - y + z, centre - x + y - z, centre - x + y + z,
+            centre + x - y - z, centre + x - y + z, centre + x + y - z, centre + x + y + z];
+        return PointsOverFace(corners, 0f);
+    }
+
+    /// <summary>
+    /// The hull of some world points, grown by a radius, against this box, when every point lies over one
+    /// face (within its edges along the face): the box's nearest point to each is then straight along the
+    /// face's normal, and the nearest of them decides. A hull that only touches the face does not overlap:
+    /// a zone laid exactly on the ground is not in it (the iterative test's answer there is down to its
+    /// rounding, and went either way). Null when no face has them all over it.
+    /// </summary>
+    private bool? PointsOverFace(ReadOnlySpan<JVector> points, float radius)
+    {
+        var body = Body!.Body;
+        var m = JMatrix.CreateFromQuaternion(body.Orientation) * _rotMatrix;
+        var c = body.Position + JVector.Transform(_position, body.Orientation);
+        var u0 = m.GetColumn(0);
+        var u1 = m.GetColumn(1);
+        var u2 = m.GetColumn(2);
+        bool inX = true, inY = true, inZ = true;
+        for (int i = 0; i < points.Length; i++)
+        {
+            var d = points[i] - c;
+            inX &= MathF.Abs(JVector.Dot(d, u0)) <= _half.X;
+            inY &= MathF.Abs(JVector.Dot(d, u1)) <= _half.Y;
+            inZ &= MathF.Abs(JVector.Dot(d, u2)) <= _half.Z;
+        }
+        JVector n;
+        float h;
+        if (inX && inZ) (n, h) = (u1, _half.Y);
+        else if (inX && inY) (n, h) = (u2, _half.Z);
+        else if (inY && inZ) (n, h) = (u0, _half.X);
+        else return null;
+        float nearest = float.PositiveInfinity;
+        bool above = false, below = false;
+        for (int i = 0; i < points.Length; i++)
+        {
+            float a = JVector.Dot(points[i] - c, n);
+            if (MathF.Abs(a) < h) return true; // a point inside the box
+            if (a > 0f) above = true;
+            else below = true;
+            nearest = MathF.Min(nearest, MathF.Abs(a) - h);
+        }
+        // through the box, or nearer its face than the radius; only touching is apart
+        return (above && below) || nearest < radius;
     }
 
     /// <summary>The farthest point of this attached shape in a world direction, in world space.</summary>
@@ -270,13 +419,55 @@ internal sealed class ColliderShape : RigidBodyShape, IDynamicTreeProxy
             && MathF.Abs(JVector.Dot(d, u2)) <= _half.Z - PLAIN_MARGIN;
     }
 
+    // What a box depends on besides the body's position, kept for the last orientation: a hole's parts and
+    // a walker on a straight stretch keep theirs step after step, and the box is then only moved.
+    private bool _boxKept;
+    private JQuaternion _boxOrientation;
+    private JVector _boxOffset;  // box, sphere: the centre from the body's position; cylinder, capsule: the box's low corner
+    private JVector _boxExtent;  // box: half its size; cylinder, capsule: the box's high corner; both from the body's position
+
+    private bool BoxKeptFor(in JQuaternion q) => _boxKept
+        && BitConverter.SingleToInt32Bits(q.X) == BitConverter.SingleToInt32Bits(_boxOrientation.X)
+        && BitConverter.SingleToInt32Bits(q.Y) == BitConverter.SingleToInt32Bits(_boxOrientation.Y)
+        && BitConverter.SingleToInt32Bits(q.Z) == BitConverter.SingleToInt32Bits(_boxOrientation.Z)
+        && BitConverter.SingleToInt32Bits(q.W) == BitConverter.SingleToInt32Bits(_boxOrientation.W);
+
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        if (Kind == ColliderShapeKind.Hull)
+        {
+            base.CalculateBoundingBox(orientation, position, out box);
+            return;
+        }
+        if (!BoxKeptFor(orientation))
+        {
+            KeepBox(orientation);
+            _boxOrientation = orientation;
+            _boxKept = true;
+        }
+        if (Kind == ColliderShapeKind.Sphere)
+        {
+            var c = position + _boxOffset;
+            var r = new JVector(_radius);
+            box = new JBoundingBox(c - r, c + r);
+            return;
+        }
+        if (Kind == ColliderShapeKind.Box)
+        {
+            var c = position + _boxOffset;
+            box = new JBoundingBox(c - _boxExtent, c + _boxExtent);
+            return;
+        }
+        JVector.Add(_boxOffset, position, out box.Min);
+        JVector.Add(_boxExtent, position, out box.Max);
+    }
+
+    /// <summary>The parts of the box that depend on the orientation alone, with the arithmetic of the box itself.</summary>
+    private void KeepBox(in JQuaternion orientation)
     {
         if (Kind == ColliderShapeKind.Sphere)
         {
-            var c = position + JVector.Transform(_position, orientation);
-            var r = new JVector(_radius);
-            box = new JBoundingBox(c - r, c + r);
+            _boxOffset = JVector.Transform(_position, orientation);
             return;
         }
         if (Kind == ColliderShapeKind.Box)
@@ -284,35 +475,29 @@ internal sealed class ColliderShape : RigidBodyShape, IDynamicTreeProxy
             var q = orientation * _rotation;
             var m = JMatrix.CreateFromQuaternion(q);
             JMatrix.Absolute(m, out var abs);
-            var e = JVector.Transform(_half, abs);
-            var c = position + JVector.Transform(_position, orientation);
-            box = new JBoundingBox(c - e, c + e);
+            _boxExtent = JVector.Transform(_half, abs);
+            _boxOffset = JVector.Transform(_position, orientation);
             return;
         }
-        if (Kind == ColliderShapeKind.Cylinder || Kind == ColliderShapeKind.Capsule)
+        // Cylinder or capsule: the library's own box from six support points, with the same arithmetic: these
+        // primitives are symmetric about their centre, so the support away from an axis is the one towards it
+        // mirrored, and three support points do.
+        var axes = JMatrix.Transpose(JMatrix.CreateFromQuaternion(orientation));
+        JBoundingBox box = default;
+        for (int i = 0; i < 3; i++)
         {
-            // The library's own box from six support points, with the same arithmetic: these primitives
-            // are symmetric about their centre, so the support away from an axis is the one towards it
-            // mirrored, and three support points do.
-            var axes = JMatrix.Transpose(JMatrix.CreateFromQuaternion(orientation));
-            box = default;
-            for (int i = 0; i < 3; i++)
-            {
-                var direction = axes.GetColumn(i);
-                var d = _rotated ? JVector.TransposedTransform(direction, _rotMatrix) : direction;
-                LocalSupport(d, out var local);
-                var toward = _rotated ? JVector.Transform(local, _rotMatrix) : local;
-                float max = JVector.Dot(direction, toward + _position);
-                float min = JVector.Dot(direction, -toward + _position);
-                if (i == 0) { box.Max.X = max; box.Min.X = min; }
-                else if (i == 1) { box.Max.Y = max; box.Min.Y = min; }
-                else { box.Max.Z = max; box.Min.Z = min; }
-            }
-            JVector.Add(box.Min, position, out box.Min);
-            JVector.Add(box.Max, position, out box.Max);
-            return;
+            var direction = axes.GetColumn(i);
+            var d = _rotated ? JVector.TransposedTransform(direction, _rotMatrix) : direction;
+            LocalSupport(d, out var local);
+            var toward = _rotated ? JVector.Transform(local, _rotMatrix) : local;
+            float max = JVector.Dot(direction, toward + _position);
+            float min = JVector.Dot(direction, -toward + _position);
+            if (i == 0) { box.Max.X = max; box.Min.X = min; }
+            else if (i == 1) { box.Max.Y = max; box.Min.Y = min; }
+            else { box.Max.Z = max; box.Min.Z = min; }
         }
-        base.CalculateBoundingBox(orientation, position, out box);
+        _boxOffset = box.Min;
+        _boxExtent = box.Max;
     }
 
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)

@@ -11,6 +11,9 @@ internal sealed class CollisionMatrix
 
     public bool Collide(int a, int b) => (_rows[a] & (1u << b)) != 0;
 
+    /// <summary>The row of a layer that is known to be in range, for the broad phase's filter.</summary>
+    public uint Bits(int layer) => _rows[layer];
+
     public void Set(int a, int b, bool collide)
     {
         Check(a);

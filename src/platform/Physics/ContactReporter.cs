@@ -157,10 +157,11 @@ internal sealed class ContactReporter
             for (int i = start; i < end; i++)
             {
                 var other = _near[i];
+                // the layer first: it is on the shape, where the box is, and rules out most of a hole's run
+                if (!matrix.Collide(layer, other.FilterLayer)) continue;
                 if (shared && JBoundingBox.Disjoint(other.WorldBoundingBox, box)) continue;
                 var oc = other.Owner;
                 if (oc.IsTrigger && oc.GetInstanceID() < id) continue; // that trigger's own pass tests this pair
-                if (!matrix.Collide(layer, oc.Layer)) continue;
                 var pair = new ColliderPair(trigger, oc);
                 if (triggerStill && other.Body!.ChangedAt != Pass)
                 {

@@ -172,7 +172,7 @@ internal sealed partial class PhysicsWorld
             Array.Resize(ref _slots, _slots.Length * 2);
             Array.Resize(ref _flagged, _slots.Length / 64);
         }
-        _slots[pb.Index] = new BodySlot { Owner = pb.Owner, Version = int.MinValue, Attention = true };
+        _slots[pb.Index] = new BodySlot { Owner = pb.Owner, Version = int.MinValue, WrittenVersion = int.MinValue, Attention = true };
         Flag(pb.Index);
     }
 
@@ -391,6 +391,8 @@ internal sealed partial class PhysicsWorld
         shape.OwnerPosition = Vector3.Transform(t.TransformPoint(centre) - o.position, inv);
         shape.SetPlacement(shape.OwnerRotation, shape.OwnerPosition - pb.Com);
         c.TransformVersion = t.version;
+        c.OwnerVersion = o.version;
+        c.ScaleVersion = t.ScaleVersion;
         c.LossyScale = scale;
         if (ReferenceEquals(t, o)) c.Chain.Clear();
         else c.Chain.Capture(t, o);

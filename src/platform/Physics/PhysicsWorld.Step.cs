@@ -58,6 +58,10 @@ internal sealed partial class PhysicsWorld
         // that they moved, or they were attended. A resting body nobody touched costs nothing at all.
         // A body flagged while an earlier one syncs is visited in this pass if it comes later, in the next
         // step if it came before, as when every slot was scanned in turn.
+        // A body that only the last write-back moved needs nothing from its sync while the step stays the
+        // same (its damping is made for the step): every awake body was flagged by its own move.
+        bool sameStep = dt == _lastSyncStep;
+        _lastSyncStep = dt;
         var slots = _slots;
         var flagged = _flagged;
         int count = _bodies.Count;
@@ -74,7 +78,8 @@ internal sealed partial class PhysicsWorld
             if (i >= count) break;
             flagged[w] &= ~(1UL << i); // a move or request during its own sync flags it again, for the next step
             ref var slot = ref slots[i];
-            if (!slot.Attention && slot.Owner.version == slot.Version && (!slot.Compound || InnerStill(_bodies[i]))) continue;
+            if (!slot.Attention && (slot.Owner.version == slot.Version || (sameStep && slot.Owner.version == slot.WrittenVersion))
+                && (!slot.Compound || InnerStill(_bodies[i]))) continue;
             var pb = _bodies[i];
             SyncBody(pb, dt);
             slot.Version = pb.OwnerVersion;
@@ -115,7 +120,8 @@ internal sealed partial class PhysicsWorld
         pb.OwnerVersion = o.version;
         Touch(pb);
         var c = pb.Shapes[0].Owner;
-        c.TransformVersion = o.version;
+        c.TransformVersion = c.OwnerVersion = o.version;
+        c.ScaleVersion = o.ScaleVersion;
         if (FindOwner(c) is not null) MarkPending(c); // it was moved under a rigidbody
         else WakeAround(pb.Shapes[0]); // static bodies sleep, so nothing else tells a resting body that one moved into it
     }
@@ -129,17 +135,30 @@ internal sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>Colliders on child objects that moved inside the body are rebuilt.</summary>
+    /// <summary>
+    /// Colliders on child objects that moved inside the body are rebuilt. A change of a transform counts
+    /// once on it and on each transform below it, so a collider whose count grew by no more than its body
+    /// object's did was only carried along: none of the links between them changed, and their placements
+    /// need no comparing (a hole's dozen parts move with it every step). A link given a new parent also
+    /// counts on the scale count below it, which then sends the collider to the full comparison.
+    /// </summary>
     private void CheckInnerColliders(PhysicsBody pb)
     {
         var shapes = pb.Shapes;
+        int ov = pb.Owner.version;
         for (int s = 0; s < shapes.Count; s++)
         {
             var c = shapes[s].Owner;
             var t = shapes[s].Transform;
             int v = t.version;
             if (v == c.TransformVersion) continue;
-            if (ReferenceEquals(t, pb.Owner) || c.Chain.Matches()) c.TransformVersion = v;
+            if (ReferenceEquals(t, pb.Owner) || (unchecked(v - c.TransformVersion == ov - c.OwnerVersion) && t.ScaleVersion == c.ScaleVersion)
+                || c.Chain.Matches())
+            {
+                c.TransformVersion = v;
+                c.OwnerVersion = ov;
+                c.ScaleVersion = t.ScaleVersion;
+            }
             else MarkPending(c);
         }
     }
@@ -274,14 +293,21 @@ internal sealed partial class PhysicsWorld
         {
             pb.Moving = false;
             if ((body.Position.ToV() - pb.TargetPosition).LengthSquared() > 1e-8f) body.Position = pb.TargetPosition.ToJ();
-            if (pb.WriteBackMove) o.SetPositionAndRotation(pb.TargetPosition, pb.TargetRotation);
+            // moved by its transform: that and its colliders' counts are as the sync before the step left them
+            if (!pb.WriteBackMove) return;
+            o.SetPositionAndRotation(pb.TargetPosition, pb.TargetRotation);
         }
         else return;
         pb.OwnerVersion = o.version;
+        if (pb.Index >= 0) _slots[pb.Index].WrittenVersion = o.version;
         var shapes = pb.Shapes;
+        int ov = o.version;
         for (int s = 0; s < shapes.Count; s++)
         {
-            shapes[s].Owner.TransformVersion = shapes[s].Transform.version;
+            var c = shapes[s].Owner;
+            c.TransformVersion = shapes[s].Transform.version;
+            c.OwnerVersion = ov;
+            c.ScaleVersion = shapes[s].Transform.ScaleVersion;
         }
     }
 

@@ -38,6 +38,7 @@ internal sealed partial class PhysicsWorld : WorldSystem
     private readonly Action<Island> _onIslandDeactivated;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private bool _simulating;
+    private float _lastSyncStep = float.NaN;
     private bool _disposed;
 
     /// <summary>What the per-step scan needs to skip a body that nobody touched, without reading the body itself.</summary>
@@ -45,6 +46,7 @@ internal sealed partial class PhysicsWorld : WorldSystem
     {
         public Transform Owner;
         public int Version;
+        public int WrittenVersion; // the owner's version as the last write-back left it
         public bool Attention; // a request, a pending change, or its colliders changed
         public bool Compound;  // several colliders, or one on a child: their transforms are checked too
     }
@@ -115,7 +117,8 @@ internal sealed partial class PhysicsWorld : WorldSystem
     /// a collider's layer or trigger flag changes, its pairs are made again (<see cref="RefilterPairs"/>).
     /// </summary>
     private bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
-        a is ColliderShape sa && b is ColliderShape sb && !ReferenceEquals(sa.RigidBody, sb.RigidBody) && ShouldCollide(sa, sb);
+        a is ColliderShape sa && b is ColliderShape sb && (sa.SolidBit & Matrix.Bits(sb.FilterLayer)) != 0 && sb.SolidBit != 0
+        && !ReferenceEquals(sa.RigidBody, sb.RigidBody);
 
     /// <summary>
     /// Sizes the library's pools for the bodies there are and those waiting to join, and learns now which
