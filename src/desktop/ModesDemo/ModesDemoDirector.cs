@@ -10,6 +10,7 @@ using Sinkhole.Platform.Diagnostics;
 using Sinkhole.Platform.Maths;
 using BattleRoyale = Sinkhole.Game.Rounds.BattleRoyale;
 using SpeedRun = Sinkhole.Game.Rounds.SpeedRun;
+using Timer = Sinkhole.Game.Rounds.Timer;
 
 /// <summary>
 /// Asks for a round of the state's mode on the city as the command line does, starts the game from its
@@ -26,7 +27,9 @@ internal sealed class ModesDemoDirector : MonoBehaviour
     private float _next;
     private bool _done;
 
-    private bool IsBattleRoyale => state is ModesDemoState.BattleRoyalePlay or ModesDemoState.BattleRoyaleEaten or ModesDemoState.BattleRoyaleVictory;
+    private bool IsBattleRoyale => state is ModesDemoState.BattleRoyalePlay or ModesDemoState.BattleRoyaleEaten or ModesDemoState.BattleRoyaleVictory or ModesDemoState.BattleRoyaleKills;
+
+    private string ModeId => state == ModesDemoState.ClassicFrenzy ? "Timer" : IsBattleRoyale ? "BattleRoyale" : "SpeedRun";
 
     protected override void Start()
     {
@@ -40,7 +43,7 @@ internal sealed class ModesDemoDirector : MonoBehaviour
         PowerUpManager.AvailablePoweUp = power;
         PowerUpManager.CurrentPowerUp = power;
         DontDestroyOnLoad(gameObject);
-        new DevLaunch { ModeId = IsBattleRoyale ? "BattleRoyale" : "SpeedRun", MapId = MAP_ID }.MakeCurrent();
+        new DevLaunch { ModeId = ModeId, MapId = MAP_ID }.MakeCurrent();
         SceneLoader.LoadScene(0);
     }
 
@@ -69,6 +72,19 @@ internal sealed class ModesDemoDirector : MonoBehaviour
                 if (!game.HasGameEnded && t > 1f)
                     for (int i = 1; i < 20; i++) game.ProcessKill(0, i);
                 if (game.HasGameEnded && t > 4.2f) Finish();
+                break;
+            case ModesDemoState.BattleRoyaleKills:
+                // two kills more than the streak's 5 s apart: the second is the streak's second word
+                if (At(ref _kills, 0, t, 1f)) game.ProcessKill(0, 1);
+                if (At(ref _kills, 1, t, 6.3f)) game.ProcessKill(0, 2);
+                if (t > 6.75f) Finish();
+                break;
+            case ModesDemoState.ClassicFrenzy:
+                // three quick kills in normal mode: the third starts frenzy, its bar comes in under the kill slots
+                if (At(ref _kills, 0, t, 1f)) game.ProcessKill(0, 1);
+                if (At(ref _kills, 1, t, 1.4f)) game.ProcessKill(0, 2);
+                if (At(ref _kills, 2, t, 1.8f)) game.ProcessKill(0, 3);
+                if (t > 2.3f) Finish();
                 break;
             case ModesDemoState.SpeedRunPlay:
                 Feed(game, player, 0.3f);
@@ -132,7 +148,33 @@ internal sealed class ModesDemoDirector : MonoBehaviour
             case ModesDemoState.Shrink:
                 player.SetLevel(5, false, 0f);
                 break;
+            case ModesDemoState.BattleRoyaleKills:
+                player.SetLevel(6, false, 0f);
+                break;
+            case ModesDemoState.ClassicFrenzy:
+            {
+                player.SetLevel(6, false, 0f);
+                RemoteTuning.BlackHole.FrenzyModeEnabled = true;
+                (BaseUIManager.BaseInstance as Timer.UIManager)?.ShowFrenzyPanel();
+                // one bot far up-left, so its edge marker sits by the frenzy panel
+                if (game.CurrentHoleDictionary.TryGetValue(4, out var bot))
+                {
+                    if (bot.GetComponent<BotHoleController>() is { } brain) brain.enabled = false;
+                    bot.transform.position = player.transform.position + new Vector3(-60f, 0f, 24f);
+                }
+                break;
+            }
         }
+    }
+
+    private int _kills;
+
+    // true once for step number step of the moment, on the first frame at or after time at
+    private static bool At(ref int done, int step, float t, float at)
+    {
+        if (done != step || t < at) return false;
+        done++;
+        return true;
     }
 
     // drops what fits into the player's grown hole, the biggest first, a few every frame, up to a share of the map

@@ -4,7 +4,7 @@ using Sinkhole.Platform.Core;
 using Sinkhole.Platform.Scenes;
 
 /// <summary>
-/// The battle royale, the speed run and the power-ups played for real on the city, from the start scene on
+/// The battle royale, the speed run, the classic round's frenzy and the power-ups played for real on the city, from the start scene on
 /// (development, <c>--scene modes-STATE</c>): each state steers the round to the moment it is named after and
 /// then ends the run, so a window screenshot shows that moment as a player sees it.
 /// </summary>
@@ -24,6 +24,8 @@ internal static class ModesDemoScene
         ModesDemoState.BattleRoyalePlay => "br-play",
         ModesDemoState.BattleRoyaleEaten => "br-eaten",
         ModesDemoState.BattleRoyaleVictory => "br-victory",
+        ModesDemoState.BattleRoyaleKills => "br-kills",
+        ModesDemoState.ClassicFrenzy => "frenzy",
         ModesDemoState.SpeedRunPlay => "sr-play",
         ModesDemoState.SpeedRunEnd => "sr-end",
         ModesDemoState.Magnet => "magnet",
@@ -46,6 +48,8 @@ internal enum ModesDemoState
     BattleRoyalePlay,
     BattleRoyaleEaten,
     BattleRoyaleVictory,
+    BattleRoyaleKills,
+    ClassicFrenzy,
     SpeedRunPlay,
     SpeedRunEnd,
     Magnet,

@@ -25,8 +25,10 @@ public static class BattleRoyaleHudBuilder
         hud.playerCounter = ModeHudParts.Counter(display, "PlayersLeft", ModeHudParts.TOP, new Vector2(0f, -22f), new Vector2(300f, 74f), new Vector2(0.5f, 1f),
             HudArt.Glyph.Target, HudWidgets.GOLD, "TXT_GAME_HOLES_LEFT", 36);
         BuildRanking(hud, display);
-        // the edge markers keep clear of the top bar
-        if (shared.indicators != null) shared.indicators.keepClear = [(RectTransform)hud.killCounter.transform, (RectTransform)hud.playerCounter.transform];
+        // the edge markers and the celebrations keep clear of the top bar
+        RectTransform[] topBar = [(RectTransform)hud.killCounter.transform, (RectTransform)hud.playerCounter.transform];
+        if (shared.indicators != null) shared.indicators.keepClear = topBar;
+        if (shared.floatingText != null) shared.floatingText.keepClear = topBar;
         ModeHudParts.StartAids(shared, display);
 
         BuildGameOver(hud, rt);
@@ -50,7 +52,9 @@ public static class BattleRoyaleHudBuilder
         ranking.rankingElements = rows;
         ranking.localPlayerElement = extra;
         hud.ranking = ranking;
-        if (hud.shared?.indicators != null) hud.shared.indicators.ranking = ranking; // the edge markers keep clear of the list
+        // the edge markers and the celebrations keep clear of the list
+        if (hud.shared?.indicators != null) hud.shared.indicators.ranking = ranking;
+        if (hud.shared?.floatingText != null) hud.shared.floatingText.ranking = ranking;
         list.gameObject.SetActive(true);
     }
 

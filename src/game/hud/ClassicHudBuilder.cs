@@ -78,22 +78,27 @@ public static class ClassicHudBuilder
         killText.verticalOverflow = VerticalWrapMode.Truncate;
         hud.killCounter = kills.gameObject.AddComponent<UICounter>();
         hud.killCounter.countText = killText;
-        // the edge markers keep clear of the top bar
-        if (hud.indicators != null) hud.indicators.keepClear = [clock.rectTransform, kills.rectTransform, chests.rectTransform];
         hud.killCounter.countLocalizationLabel = "TXT_GAME_KILL_COUNT";
 
-        var frenzy = BuildFrenzyPanel(hud, display);
+        var frenzy = BuildFrenzyPanel(hud, display, out var frenzyParts);
         score.onScreenMoveUI = [kills.gameObject, frenzy];
+        // the edge markers and the celebrations keep clear of the top bar, and of the frenzy panel's kill
+        // slots and bar while they show
+        RectTransform[] topBar = [clock.rectTransform, kills.rectTransform, chests.rectTransform, .. frenzyParts];
+        if (hud.indicators != null) hud.indicators.keepClear = topBar;
+        if (hud.floatingText != null) hud.floatingText.keepClear = topBar;
         return (RectTransform)chestIcon.transform;
     }
 
-    private static GameObject BuildFrenzyPanel(ClassicHud hud, RectTransform display)
+    /// <summary>The frenzy panel; <paramref name="parts"/> are what of it shows at times (the kill slots, the bar).</summary>
+    private static GameObject BuildFrenzyPanel(ClassicHud hud, RectTransform display, out RectTransform[] parts)
     {
         var panelRect = HudWidgets.Rect(display, "FrenzyPanel", TOP_LEFT, new Vector2(18f, -86f), new Vector2(240f, 120f), new Vector2(0f, 1f), active: false);
         var states = panelRect.gameObject.AddComponent<FrenzyPanelAnimator>();
 
         var row = HudWidgets.Rect(panelRect, "Markers", TOP_LEFT, new Vector2(4f, 0f), new Vector2(200f, 44f), new Vector2(0f, 1f));
         var markers = new UIAnimator[3];
+        parts = new RectTransform[markers.Length + 1];
         for (int i = 0; i < markers.Length; i++)
         {
             var cell = HudWidgets.Rect(row, "Kill" + i, new Vector2(0f, 0.5f), new Vector2(22f + i * 50f, 0f), new Vector2(44f, 44f));
@@ -104,6 +109,7 @@ public static class ClassicHudBuilder
             marker.slot = slot;
             marker.fill = fill;
             markers[i] = marker;
+            parts[i] = slot.rectTransform;
         }
         states.markersRow = row.gameObject;
 
@@ -122,6 +128,7 @@ public static class ClassicHudBuilder
         scroll.whRatio = new Vector2(4f, 1f);
         fillRect.gameObject.SetActive(true);
         states.bar = bar;
+        parts[^1] = bar;
         states.barTitle = title;
         states.barIcon = icon;
         states.barFill = raw;
@@ -147,7 +154,9 @@ public static class ClassicHudBuilder
         ranking.rankingElements = rows;
         ranking.localPlayerElement = extra;
         hud.ranking = ranking;
-        if (hud.indicators != null) hud.indicators.ranking = ranking; // the edge markers keep clear of the list
+        // the edge markers and the celebrations keep clear of the list
+        if (hud.indicators != null) hud.indicators.ranking = ranking;
+        if (hud.floatingText != null) hud.floatingText.ranking = ranking;
         list.gameObject.SetActive(true);
     }
 

@@ -32,15 +32,8 @@ public sealed class UIIndicatorManager : MonoBehaviour
     private Vector2[] _positions = [];
     private bool[] _shown = [];
 
-    // the boxes markers keep clear of (the live ranking first, then keepClear), measured again only
-    // when the ranking's rows, a widget's showing or place, or the screen change
-    private Rect[] _boxes = [];
-    private bool[] _boxShown = [];
-    private Vector2[] _keepClearAt = [];
-    private bool _boxesChecked, _rankingShown;
-    private int _rankingVersion;
-    private Vector2 _boxesArea;
-    private RectTransform? _boxesSpace;
+    // the boxes markers keep clear of (the live ranking first, then keepClear)
+    private readonly KeepClearBoxes _boxes = new();
 
     public IReadOnlyList<UIIndicator> Indicators => _indicators;
 
@@ -101,7 +94,8 @@ public sealed class UIIndicatorManager : MonoBehaviour
     /// <summary>
     /// Markers whose targets lie the same way (several bots past one corner) share an edge anchor: each
     /// one that would cover an earlier one moves just past it, along the edge towards the screen's middle,
-    /// else the other way along the edge, else inwards, so every name reads and stays on screen. A marker
+    /// else the other way along the edge, else inwards, so every name reads and stays on screen; a crowd
+    /// too big for its edge never goes off screen or into the middle, over the player's hole. A marker
     /// that would slide under the live ranking or a top-bar widget moves just past it: below it, unless it
     /// mostly sits above the widget's top and fits there, else beside it.
     /// </summary>
@@ -133,7 +127,7 @@ public sealed class UIIndicatorManager : MonoBehaviour
             var rt = list[i].rectTransform;
             if (!_shown[i] || rt!.parent is not RectTransform screen) continue;
             var area = screen.rect.size;
-            if (!measured) RefreshBoxes(screen, area); // the markers share one screen
+            if (!measured) _boxes.Refresh(screen, ranking, keepClear); // the markers share one screen
             measured = true;
             var anchor = _anchors[i];
             bool side = anchor.X <= UIIndicator.EDGE_MIN_X || anchor.X >= UIIndicator.EDGE_MAX_X;
@@ -148,7 +142,7 @@ public sealed class UIIndicatorManager : MonoBehaviour
                 if (k >= 0)
                 {
                     // just past the widget: below it (or above, when the marker is mostly over its top), else beside it
-                    var box = _boxes[k];
+                    var box = _boxes.Box(k);
                     var h = UIIndicator.HALF_EXTENT;
                     var below = new Vector2(at.X, box.yMin - h.Y);
                     var above = new Vector2(at.X, box.yMax + h.Y);
@@ -167,8 +161,15 @@ public sealed class UIIndicatorManager : MonoBehaviour
                     var a = side ? new Vector2(at.X, o.Y + along.Y) : new Vector2(o.X + along.X, at.Y);
                     var b = side ? new Vector2(at.X, o.Y - along.Y) : new Vector2(o.X - along.X, at.Y);
                     var c = side ? new Vector2(o.X + inwards.X, at.Y) : new Vector2(at.X, o.Y + inwards.Y);
-                    to = Free(a, i, area, size) ? a : Free(b, i, area, size) ? b : Fits(a, area) ? a : c;
+                    // a crowd that has filled its edge goes inwards only while it stays on screen
+                    if (Free(a, i, area, size)) to = a;
+                    else if (Free(b, i, area, size)) to = b;
+                    else if (Fits(a, area)) to = a;
+                    else if (Fits(c, area)) to = c;
+                    else break;
                 }
+                // nor into the middle, where the player's hole is: there it stays over the others instead
+                if (InTheMiddle(to, area) && !InTheMiddle(at, area)) break;
                 rt.anchoredPosition = _positions[i] + (to - at);
                 _positions[i] = rt.anchoredPosition;
             }
@@ -195,66 +196,25 @@ public sealed class UIIndicatorManager : MonoBehaviour
     private int Blocking(Vector2 at)
     {
         var h = UIIndicator.HALF_EXTENT;
-        for (int k = 0; k < _boxes.Length; k++)
+        for (int k = 0; k < _boxes.Count; k++)
         {
-            if (!_boxShown[k]) continue;
-            var box = _boxes[k];
+            if (!_boxes.Shown(k)) continue;
+            var box = _boxes.Box(k);
             if (at.X + h.X > box.xMin && at.X - h.X < box.xMax && at.Y + h.Y > box.yMin && at.Y - h.Y < box.yMax) return k;
         }
         return -1;
     }
 
-    /// <summary>
-    /// Brings the widgets' boxes up to date when the ranking's rows, a widget's showing or place, or the
-    /// screen changed (rarely: a row comes or goes, the window is resized).
-    /// </summary>
-    private void RefreshBoxes(RectTransform screen, Vector2 area)
-    {
-        var clear = keepClear;
-        if (_boxes.Length != clear.Length + 1)
-        {
-            _boxes = new Rect[clear.Length + 1];
-            _boxShown = new bool[clear.Length + 1];
-            _keepClearAt = new Vector2[clear.Length];
-            _boxesChecked = false;
-        }
-        var list = ranking;
-        bool rankingShown = list != null && list.gameObject.activeInHierarchy;
-        int version = list != null ? list.ShownRowsVersion : 0;
-        bool same = _boxesChecked && rankingShown == _rankingShown && version == _rankingVersion && area == _boxesArea && ReferenceEquals(screen, _boxesSpace);
-        for (int k = 0; k < clear.Length && same; k++)
-        {
-            var w = clear[k];
-            bool shown = w != null && w.gameObject.activeInHierarchy;
-            same = shown == _boxShown[k + 1] && (!shown || w!.anchoredPosition == _keepClearAt[k]);
-        }
-        if (same) return;
-        _boxesChecked = true;
-        _rankingVersion = version;
-        _rankingShown = rankingShown;
-        _boxesArea = area;
-        _boxesSpace = screen;
-        _boxShown[0] = rankingShown && list!.ShownBox(screen, out _boxes[0]);
-        for (int k = 0; k < clear.Length; k++)
-        {
-            var w = clear[k];
-            _boxShown[k + 1] = w != null && w.gameObject.activeInHierarchy;
-            if (!_boxShown[k + 1]) continue;
-            _keepClearAt[k] = w!.anchoredPosition;
-            _boxes[k + 1] = BoxIn(w, screen);
-        }
-    }
+    /// <summary>The share of the screen's width and height, round its middle, that a marker never moves into.</summary>
+    public static readonly Vector2 MIDDLE_SHARE = new(0.4f, 0.3f);
 
-    // a widget's rectangle in the local space of space, measured from its lower-left corner
-    private static Rect BoxIn(RectTransform widget, RectTransform space)
+    // whether a marker centred at at would reach into the middle of the screen, where the player's hole is
+    private static bool InTheMiddle(Vector2 at, Vector2 area)
     {
-        var toSpace = space.worldToLocalMatrix;
-        var origin = space.rect.min;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        widget.GetWorldCorners(corners);
-        var lo = Vector3.Transform(corners[0], toSpace);
-        var hi = Vector3.Transform(corners[2], toSpace);
-        return Rect.MinMaxRect(MathF.Min(lo.X, hi.X) - origin.X, MathF.Min(lo.Y, hi.Y) - origin.Y, MathF.Max(lo.X, hi.X) - origin.X, MathF.Max(lo.Y, hi.Y) - origin.Y);
+        var h = UIIndicator.HALF_EXTENT;
+        var m = area * MIDDLE_SHARE * 0.5f;
+        var c = area * 0.5f;
+        return at.X + h.X > c.X - m.X && at.X - h.X < c.X + m.X && at.Y + h.Y > c.Y - m.Y && at.Y - h.Y < c.Y + m.Y;
     }
 
     private Vector2 Centre(int i, Vector2 area) => _anchors[i] * area + _positions[i];

@@ -77,24 +77,7 @@ public class IndicatorAndFloatingTextTests : HudFixture
             markers.Add(Hud.indicators!.AddIndicator(player, bots[^1])!);
         }
         Frames(2);
-        var screen = ((Platform.UI.RectTransform)markers[0].rectTransform!.parent!).rect.size;
-        var half = UIIndicator.HALF_EXTENT;
-        var centres = new List<Vector2>();
-        for (int i = 0; i < markers.Count; i++)
-        {
-            var m = markers[i];
-            Assert.True(m.gameObject.activeSelf);
-            var rt = m.rectTransform!;
-            var v = Camera.WorldToViewportPoint(bots[i].transform.position);
-            Assert.Equal(UIIndicator.EdgeAnchor(v.X, v.Y), rt.anchorMin); // anchored on the edge as before
-            var c = rt.anchorMin * screen + rt.anchoredPosition;
-            Assert.InRange(c.X, half.X - 0.01f, screen.X - half.X + 0.01f);
-            Assert.InRange(c.Y, half.Y - 0.01f, screen.Y - half.Y + 0.01f);
-            foreach (var other in centres)
-                Assert.True(MathF.Abs(other.X - c.X) >= 2f * half.X - 0.01f || MathF.Abs(other.Y - c.Y) >= 2f * half.Y - 0.01f,
-                    $"two markers overlap at {other} and {c}");
-            centres.Add(c);
-        }
+        AssertOnTheirEdgesAndApart(markers, bots, width, height);
     }
 
     public static TheoryData<int, int, int, int> BesideTheRanking => new()
@@ -145,25 +128,12 @@ public class IndicatorAndFloatingTextTests : HudFixture
         }
         Assert.Equal(Math.Min(holes, ClassicHudBuilder.RANKING_ROWS) + (holes > ClassicHudBuilder.RANKING_ROWS ? 1 : 0), rows);
 
-        var boxes = new List<(Vector2 min, Vector2 max)>();
-        for (int i = 0; i < markers.Count; i++)
+        var boxes = AssertOnTheirEdgesAndApart(markers, bots, width, height);
+        for (int i = 0; i < boxes.Count; i++)
         {
-            var rt = markers[i].rectTransform!;
-            Assert.True(markers[i].gameObject.activeSelf);
-            var v = Camera.WorldToViewportPoint(bots[i].transform.position);
-            Assert.Equal(UIIndicator.EdgeAnchor(v.X, v.Y), rt.anchorMin); // still anchored on the clamped edge point
-            var min = rt.TransformPoint(new Vector3(-UIIndicator.HALF_EXTENT, 0f));
-            var max = rt.TransformPoint(new Vector3(UIIndicator.HALF_EXTENT, 0f));
-            Assert.InRange(min.X, -0.5f, width + 0.5f);
-            Assert.InRange(max.X, -0.5f, width + 0.5f);
-            Assert.InRange(min.Y, -0.5f, height + 0.5f);
-            Assert.InRange(max.Y, -0.5f, height + 0.5f);
+            var (min, max) = boxes[i];
             bool clear = max.X <= left + 0.5f || min.Y >= top - 0.5f || max.Y <= bottom + 0.5f;
             Assert.True(clear, $"marker {i} at {min}..{max} lies under the ranking ({left}, {bottom}..{top})");
-            foreach (var (oMin, oMax) in boxes)
-                Assert.True(max.X <= oMin.X + 0.5f || min.X >= oMax.X - 0.5f || max.Y <= oMin.Y + 0.5f || min.Y >= oMax.Y - 0.5f,
-                    $"marker {i} at {min}..{max} covers another at {oMin}..{oMax}");
-            boxes.Add((new Vector2(min.X, min.Y), new Vector2(max.X, max.Y)));
         }
         // the first up-right marker sits on the right edge right under the list, not further down
         var first = boxes[0];
@@ -235,6 +205,146 @@ public class IndicatorAndFloatingTextTests : HudFixture
             bool clear = max.X <= corners[0].X + 0.5f || min.X >= corners[2].X - 0.5f || max.Y <= corners[0].Y + 0.5f || min.Y >= corners[2].Y - 0.5f;
             Assert.True(clear, $"the marker at {min}..{max} lies under {widget.name} ({corners[0]}..{corners[2]})");
         }
+    }
+
+    public static TheoryData<int, int, float, float> OneCrowdedSide => new()
+    {
+        // screen size, and where a battle royale's nineteen bots crowd: past one side, past the top, past a corner
+        { 720, 1280, 100f, 0f },
+        { 540, 960, -100f, 0f },
+        { 1080, 1920, 0f, 100f },
+        { 720, 1280, 100f, 100f },
+    };
+
+    [Theory]
+    [MemberData(nameof(OneCrowdedSide))]
+    public void A_crowd_of_markers_too_big_for_its_edge_stays_on_screen_and_off_the_players_hole(int width, int height, float x, float z)
+    {
+        Platform.Core.Screen.SetSize(width, height);
+        var br = BattleRoyaleHudBuilder.Build(20);
+        Hud.inGameDisplayRoot!.SetActive(false); // the classic round's interface is not part of this round
+        var player = SkinnedHole(0, 0, local: true);
+        var round = new List<Hole> { player };
+        var markers = new List<UIIndicator>();
+        for (int i = 1; i < 20; i++)
+        {
+            var bot = SkinnedHole(i, 0, position: new Vector3(x + (x == 0f ? 0.1f * i : 0f), 0f, z + (x == 0f ? 0f : 0.1f * i)));
+            round.Add(bot);
+            markers.Add(br.shared!.indicators!.AddIndicator(player, bot)!);
+        }
+        br.ranking!.UpdateRanking(round);
+        Frames(2);
+        // the opening and a rim's width round it, on screen
+        float r = player.Size * 0.5f + 1f;
+        var p = player.transform.position;
+        var lo = Camera.WorldToScreenPoint(p - new Vector3(r, 0f, r));
+        var hi = Camera.WorldToScreenPoint(p + new Vector3(r, 0f, r));
+        float x0 = MathF.Min(lo.X, hi.X), x1 = MathF.Max(lo.X, hi.X), y0 = MathF.Min(lo.Y, hi.Y), y1 = MathF.Max(lo.Y, hi.Y);
+        foreach (var m in markers)
+        {
+            Assert.True(m.gameObject.activeSelf);
+            var (min, max) = MarkerBox(m);
+            Assert.True(min.X >= -0.5f && max.X <= width + 0.5f && min.Y >= -0.5f && max.Y <= height + 0.5f, $"a marker at {min}..{max} is off the {width}×{height} screen");
+            Assert.True(max.X <= x0 || min.X >= x1 || max.Y <= y0 || min.Y >= y1, $"a marker at {min}..{max} covers the player's hole ({x0}, {y0})..({x1}, {y1})");
+        }
+    }
+
+    public static TheoryData<int, int, bool> BesideTheFrenzyPanel => new()
+    {
+        // screen size, and whether the event's chest counter has moved the left column down
+        { 540, 960, false },
+        { 720, 1280, false },
+        { 1080, 1920, false },
+        { 720, 1280, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(BesideTheFrenzyPanel))]
+    public void A_marker_on_the_left_edge_keeps_clear_of_the_frenzy_panel_while_it_shows(int width, int height, bool eventRound)
+    {
+        Platform.Core.Screen.SetSize(width, height);
+        if (eventRound)
+        {
+            Hud.eventScore!.gameObject.SetActive(true);
+            Hud.eventScore.Init();
+        }
+        var player = SkinnedHole(0, 0, local: true);
+        // far left, level with the kill slots: a spread-out marker lands on them when it forgets them
+        var marker = Hud.indicators!.AddIndicator(player, SkinnedHole(1, 0, position: new Vector3(-100f, 0f, 14.4f)))!;
+        var panel = Hud.frenzyPanel!;
+        var states = (FrenzyPanelAnimator)panel._frenzyPanelAnimator!;
+        var slots = panel.frenzyKillListItems.Select(m => ((KillMarkerAnimator)m).slot!.rectTransform).ToArray();
+        var bar = states.bar!;
+        var counter = (Platform.UI.RectTransform)Hud.killCounter!.transform;
+
+        // off: the marker sits just under the kill counter, where the slots would be
+        Frames(2);
+        Assert.Equal(Corners(counter)[0].Y, MarkerBox(marker).max.Y, 0);
+        Assert.True(Overlaps(marker, slots[0]), "the fixture's marker does not reach the slots");
+
+        // on: the kill slots show; in frenzy the bar shows (it grows in) and the slots go
+        states.SetBool(UIFrenzyPanel.IS_FRENZY_MODE, true);
+        foreach (var m in panel.frenzyKillListItems) m.SetBool(UIFrenzyPanel.IS_VISIBLE, true);
+        Seconds(0.3f); // the slots pop in; the markers follow a frame behind
+        for (int frame = 0; frame < 5; frame++)
+        {
+            Frames(1);
+            foreach (var slot in slots) Assert.False(Overlaps(marker, slot), $"frame {frame}: the marker at {MarkerBox(marker)} covers a kill slot");
+        }
+        panel.OnStartFrenzyMode();
+        for (int frame = 0; frame < 25; frame++)
+        {
+            Frames(1);
+            Assert.False(Overlaps(marker, bar), $"frame {frame}: the marker at {MarkerBox(marker)} covers the frenzy bar at {Corners(bar)[0]}..{Corners(bar)[2]}");
+        }
+        Assert.True(MarkerBox(marker).max.Y <= Corners(bar)[0].Y + 0.5f, "the marker went above the bar, into the top bar");
+
+        // off again: the bar shrinks away, the panel shows nothing, and the marker goes back up
+        panel.OnEndFrenzyMode();
+        states.SetBool(UIFrenzyPanel.IS_FRENZY_MODE, false);
+        Seconds(0.5f);
+        Assert.Equal(Corners(counter)[0].Y, MarkerBox(marker).max.Y, 0);
+    }
+
+    private static Vector3[] Corners(Platform.UI.RectTransform rt)
+    {
+        var corners = new Vector3[4];
+        rt.GetWorldCorners(corners);
+        return corners;
+    }
+
+    private static bool Overlaps(UIIndicator marker, Platform.UI.RectTransform widget)
+    {
+        var (min, max) = MarkerBox(marker);
+        var c = Corners(widget);
+        return max.X > c[0].X + 0.5f && min.X < c[2].X - 0.5f && max.Y > c[0].Y + 0.5f && min.Y < c[2].Y - 0.5f;
+    }
+
+    /// <summary>
+    /// Every marker shows, anchored on the edge point of its bot as before it was spread out, wholly on a
+    /// screen of <paramref name="width"/>×<paramref name="height"/> pixels and covering no other; returns
+    /// their boxes in screen pixels, in order.
+    /// </summary>
+    private List<(Vector3 min, Vector3 max)> AssertOnTheirEdgesAndApart(List<UIIndicator> markers, List<Hole> bots, int width, int height)
+    {
+        var boxes = new List<(Vector3 min, Vector3 max)>();
+        for (int i = 0; i < markers.Count; i++)
+        {
+            var rt = markers[i].rectTransform!;
+            Assert.True(markers[i].gameObject.activeSelf);
+            var v = Camera.WorldToViewportPoint(bots[i].transform.position);
+            Assert.Equal(UIIndicator.EdgeAnchor(v.X, v.Y), rt.anchorMin);
+            var (min, max) = MarkerBox(markers[i]);
+            Assert.InRange(min.X, -0.5f, width + 0.5f);
+            Assert.InRange(max.X, -0.5f, width + 0.5f);
+            Assert.InRange(min.Y, -0.5f, height + 0.5f);
+            Assert.InRange(max.Y, -0.5f, height + 0.5f);
+            foreach (var (oMin, oMax) in boxes)
+                Assert.True(max.X <= oMin.X + 0.5f || min.X >= oMax.X - 0.5f || max.Y <= oMin.Y + 0.5f || min.Y >= oMax.Y - 0.5f,
+                    $"marker {i} at {min}..{max} covers another at {oMin}..{oMax}");
+            boxes.Add((min, max));
+        }
+        return boxes;
     }
 
     private static (Vector3 min, Vector3 max) MarkerBox(UIIndicator marker) =>
