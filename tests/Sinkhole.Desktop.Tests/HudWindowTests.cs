@@ -103,7 +103,9 @@ public class HudWindowTests
     [DisplayFact]
     public void The_extra_time_offer_opens_over_the_round_with_its_draining_ring()
     {
-        var shot = Take("hud-extratime");
+        // the ring drains over five seconds of game time; a loaded machine's frames each run up to four
+        // steps, so the shot comes early enough that even then the ring has not run out
+        var shot = Take("hud-extratime", frames: 60);
         Assert.True(Share(shot, CORAL, 100f, 280f, 620f, 400f) > 0.5f, "the offer's header is missing");
         Assert.True(Count(shot, GOLD, 240f, 420f, 480f, 660f) > 300, "the countdown ring is missing");
     }
