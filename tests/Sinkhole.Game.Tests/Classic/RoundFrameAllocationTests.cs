@@ -15,15 +15,11 @@ public class RoundFrameAllocationTests
     [Fact]
     public void Quiet_frames_of_a_classic_round_under_way_allocate_nothing()
     {
-        using var f = new ClassicRoundFixture();
-        f.WithTuning("""{ "HalfTimeConfig": { "UseHalfTime": false }, "ExtraTimeConfig": { "ExtraTimeEnabled": false }, "GeneralConfig": { "ReviveWithRV": false } }""")
-            .Start("Timer", "City", autoplay: "medium", seed: 1);
-        f.RunUntilPlaying();
+        using var f = StartUnderWay();
         var game = f.Game;
-        f.Run.RunFrames(20 * 60);
-        var pools = EngineObject.FindObjectsOfType<MovableManager>().SelectMany(m => m.movableSets).SelectMany(s => s.movablePools).ToArray();
-        int PoolSizes() { int n = 0; foreach (var p in pools) n += p.PoolSize; return n; }
-        int Points() { int n = 0; foreach (var h in game.CurrentHoles) n += h.Points; return n; }
+        var pools = MovablePools();
+        int PoolSizes() => SumPoolSizes(pools);
+        int Points() => SumPoints(game);
 
         int quiet = 0, allocating = 0, busy = 0;
         long worst = 0;
@@ -60,16 +56,12 @@ public class RoundFrameAllocationTests
     public void Frames_of_a_classic_round_under_way_allocate_nothing_captures_and_kills_included()
     {
         const int WINDOWS = 30, FRAMES = 3 * 60;
-        using var f = new ClassicRoundFixture();
-        f.WithTuning("""{ "HalfTimeConfig": { "UseHalfTime": false }, "ExtraTimeConfig": { "ExtraTimeEnabled": false }, "GeneralConfig": { "ReviveWithRV": false } }""")
-            .Start("Timer", "City", autoplay: "medium", seed: 1);
-        f.RunUntilPlaying();
+        using var f = StartUnderWay();
         var game = f.Game;
-        f.Run.RunFrames(20 * 60);
-        var pools = EngineObject.FindObjectsOfType<MovableManager>().SelectMany(m => m.movableSets).SelectMany(s => s.movablePools).ToArray();
+        var pools = MovablePools();
         var lookup = Sinkhole.Game.Hole.FallingObjectLookup.Current;
-        int PoolSizes() { int n = 0; foreach (var p in pools) n += p.PoolSize; return n; }
-        int Points() { int n = 0; foreach (var h in game.CurrentHoles) n += h.Points; return n; }
+        int PoolSizes() => SumPoolSizes(pools);
+        int Points() => SumPoints(game);
         int Dead() { int n = 0; foreach (var h in game.CurrentHoles) if (h.IsDead) n++; return n; }
 
         int frames = WINDOWS * FRAMES;
@@ -116,4 +108,22 @@ public class RoundFrameAllocationTests
             $"{clean} of {WINDOWS} windows clean, with {cleanCaptures} of {captures} scoring frames; {string.Join("; ", dirty)}");
         Assert.True(killFrames.Exists(i => bytes[i] == 0), "every kill's frame allocated: " + string.Join(", ", killFrames.Select(i => $"{bytes[i]} B")));
     }
+
+    // a classic round on the shipped city under the autopilot, 20 s into play, with no pauses to offer
+    private static ClassicRoundFixture StartUnderWay()
+    {
+        var f = new ClassicRoundFixture();
+        f.WithTuning("""{ "HalfTimeConfig": { "UseHalfTime": false }, "ExtraTimeConfig": { "ExtraTimeEnabled": false }, "GeneralConfig": { "ReviveWithRV": false } }""")
+            .Start("Timer", "City", autoplay: "medium", seed: 1);
+        f.RunUntilPlaying();
+        f.Run.RunFrames(20 * 60);
+        return f;
+    }
+
+    private static ObjectPool[] MovablePools() =>
+        EngineObject.FindObjectsOfType<MovableManager>().SelectMany(m => m.movableSets).SelectMany(s => s.movablePools).ToArray();
+
+    private static int SumPoolSizes(ObjectPool[] pools) { int n = 0; foreach (var p in pools) n += p.PoolSize; return n; }
+
+    private static int SumPoints(Sinkhole.Game.Rounds.Timer.GameManager game) { int n = 0; foreach (var h in game.CurrentHoles) n += h.Points; return n; }
 }
